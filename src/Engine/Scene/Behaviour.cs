@@ -10,6 +10,8 @@ namespace Engine;
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+    private List<Action>? _undoAtDisable;
+    private List<Action>? _undoAtDestroy;
 
     internal bool Registered { get; set; }
     internal bool Awoken { get; set; }
@@ -77,6 +79,67 @@ public abstract class Behaviour : Component
     }
 
     public void StopAllRoutines() => SceneObject.World.Routines.StopAll(this);
+
+    /// <summary>
+    /// Subscribes now and unsubscribes when this component is disabled or destroyed. Call it from <c>OnEnable</c>:
+    /// a component enabled again subscribes again, once.
+    /// </summary>
+    public void Subscribe(Action subscribe, Action unsubscribe)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        subscribe();
+        (_undoAtDisable ??= new List<Action>()).Add(unsubscribe);
+    }
+
+    /// <summary>Adds the listener to the engine event until this component is disabled or destroyed.</summary>
+    public void Subscribe<T>(Events.EngineEvent<T> source, Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Subscribe(() => source.AddListener(listener), () => source.RemoveListener(listener));
+    }
+
+    /// <summary>Subscribes now and unsubscribes only when this component is destroyed: for what a component hears while disabled.</summary>
+    public void SubscribeUntilDestroyed(Action subscribe, Action unsubscribe)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        subscribe();
+        (_undoAtDestroy ??= new List<Action>()).Add(unsubscribe);
+    }
+
+    /// <summary>Runs the undo of every subscription bound to the component's enabled time (and, when destroyed, to its life).</summary>
+    internal void EndSubscriptions(bool destroying)
+    {
+        RunUndos(_undoAtDisable);
+        if (destroying)
+        {
+            RunUndos(_undoAtDestroy);
+        }
+    }
+
+    private void RunUndos(List<Action>? undos)
+    {
+        if (undos is null || undos.Count == 0)
+        {
+            return;
+        }
+
+        // Newest first, and detached before running, so an undo that subscribes again is kept for the next time.
+        var pending = undos.ToArray();
+        undos.Clear();
+        for (var i = pending.Length - 1; i >= 0; i--)
+        {
+            try
+            {
+                pending[i]();
+            }
+            catch (Exception e)
+            {
+                Logging.EngineLog.Exception(e, this);
+            }
+        }
+    }
 
     public void Invoke(Action action, float delaySeconds) => StartRoutine(InvokeLater(action, delaySeconds));
 

@@ -170,6 +170,7 @@ internal sealed class Lifecycle
 
         behaviour.EnabledCalled = false;
         _world.Routines.StopAll(behaviour);
+        behaviour.EndSubscriptions(destroying: false);
         Call(behaviour, static b => b.OnDisable());
     }
 
@@ -251,6 +252,7 @@ internal sealed class Lifecycle
 
         Disable(behaviour);
         _world.Routines.StopAll(behaviour);
+        behaviour.EndSubscriptions(destroying: true);
         if (behaviour.Awoken)
         {
             Call(behaviour, static b => b.OnDestroy());

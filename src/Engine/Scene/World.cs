@@ -52,6 +52,9 @@ public sealed class World : IDisposable
 
     public SceneRegistry Scenes { get; } = new();
 
+    /// <summary>The run's state kept per world by the game and its framework.</summary>
+    public WorldServices Services { get; } = new();
+
     public ResourceStore Resources { get; }
 
     /// <summary>The window's size in pixels; the host sets it, tests set it by hand.</summary>
@@ -251,10 +254,34 @@ public sealed class World : IDisposable
         }
 
         target.IsDestroyPending = true;
+        EndSubscriptionsOf(target);
         _destroyQueue.Add(target);
         if (!_inFrame)
         {
             ProcessDestruction();
+        }
+    }
+
+    /// <summary>A component asked to go hears nothing more in the rest of the frame, though its removal waits for the frame's end.</summary>
+    private static void EndSubscriptionsOf(EngineObject target)
+    {
+        switch (target)
+        {
+            case Behaviour behaviour:
+                behaviour.EndSubscriptions(destroying: true);
+                break;
+            case SceneObject obj:
+                foreach (var component in obj.Components)
+                {
+                    (component as Behaviour)?.EndSubscriptions(destroying: true);
+                }
+
+                foreach (var child in obj.Transform.Children)
+                {
+                    EndSubscriptionsOf(child.SceneObject);
+                }
+
+                break;
         }
     }
 
@@ -560,6 +587,7 @@ public sealed class World : IDisposable
         }
 
         ProcessDestruction();
+        Services.Dispose();
         Preferences?.Dispose();
         if (_current == this)
         {
