@@ -26,9 +26,9 @@ public sealed class PhysicsWorld : IWorldSystem
     private int _syncedVersion = -1;
     private bool _dirty = true;
 
-    private PhysicsWorld()
-    {
-    }
+    private readonly World _world;
+
+    private PhysicsWorld(World world) => _world = world;
 
     /// <summary>The physics of the world, added to it on first use.</summary>
     public static PhysicsWorld Of(World world)
@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IWorldSystem
         var physics = world.GetSystem<PhysicsWorld>();
         if (physics is null)
         {
-            physics = new PhysicsWorld();
+            physics = new PhysicsWorld(world);
             world.AddSystem(physics);
         }
 
@@ -217,8 +217,8 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         _grid.Build(_active);
-        _syncedVersion = Transform.PoseVersion;
-        _syncedStructure = Transform.StructureVersion;
+        _syncedVersion = _world.PoseVersion;
+        _syncedStructure = _world.StructureVersion;
         _dirty = false;
     }
 
@@ -242,7 +242,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         _grid.Build(_active);
-        _syncedVersion = Transform.PoseVersion;
+        _syncedVersion = _world.PoseVersion;
     }
 
     /// <summary>
@@ -251,13 +251,13 @@ public sealed class PhysicsWorld : IWorldSystem
     /// </summary>
     internal void RefreshIfMoved()
     {
-        if (_dirty || _syncedStructure != Transform.StructureVersion)
+        if (_dirty || _syncedStructure != _world.StructureVersion)
         {
             Refresh();
             return;
         }
 
-        if (_syncedVersion == Transform.PoseVersion)
+        if (_syncedVersion == _world.PoseVersion)
         {
             return;
         }
@@ -285,7 +285,7 @@ public sealed class PhysicsWorld : IWorldSystem
             _grid.Build(_active);
         }
 
-        _syncedVersion = Transform.PoseVersion;
+        _syncedVersion = _world.PoseVersion;
     }
 
     private static PhysicsBody? FindBody(Collider collider)
