@@ -520,6 +520,12 @@ public sealed class World : IDisposable
                         component.IsDestroyed = true;
                         component.SceneObject.RemoveComponentEntry(component);
                         break;
+                    case SceneObject or Component:
+                        break;
+                    default:
+                        // Assets such as materials have no life-cycle calls: they only stop existing.
+                        target.IsDestroyed = true;
+                        break;
                 }
             }
         }

@@ -71,6 +71,16 @@ public class RandomPickersTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstBagHoldsEveryItemEvenTheTypesDefault()
+    {
+        var ints = new Shuffler<int>(new[] { 0, 1, 2 }, new Random(3));
+        var texts = new Shuffler<string?>(new[] { null, "A" }, new Random(3));
+
+        Assert.Equal(new[] { 0, 1, 2 }, Enumerable.Range(0, 3).Select(_ => ints.GetNext()).Order());
+        Assert.Equal(new[] { null, "A" }, Enumerable.Range(0, 2).Select(_ => texts.GetNext()).Order());
+    }
+
+    [Fact]
     public void ShufflerOfTwoAlternatesAfterTheFirstBag()
     {
         var bag = new Shuffler<string>(new[] { "A", "B" }, new Random(2));
