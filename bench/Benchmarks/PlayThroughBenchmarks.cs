@@ -32,10 +32,6 @@ public class PlayThroughBenchmarks
             Directory.Delete(_folder, recursive: true);
         }
 
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        UserDataInfos.ResetForNewRun();
-        GameFlow.Status = GameFlowStatus.Empty;
         _clock = new ManualClock();
         _world = new World(_clock, PreferencesStore.Open(_folder));
         EngineLog.WriteToConsole = false;

@@ -15,7 +15,6 @@ public sealed class GameWorld : IDisposable
         Clock = new ManualClock();
         World = new World(Clock, PreferencesStore.Open(DataDir));
         EngineLog.WriteToConsole = false;
-        RunReset.ForgetRun();
     }
 
     public string DataDir { get; }

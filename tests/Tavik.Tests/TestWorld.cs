@@ -55,13 +55,11 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ForgetRun();
         Directory.Delete(_folder, recursive: true);
     }
 
     private (ManualClock, World) StartRun()
     {
-        ForgetRun();
         var clock = new ManualClock();
         var world = new World(clock) { Preferences = PreferencesStore.Open(_folder) };
         EngineLog.WriteToConsole = false;
@@ -69,6 +67,4 @@ public sealed class TestWorld : IDisposable
         GameSetup.Register(world);
         return (clock, world);
     }
-
-    private static void ForgetRun() => RunReset.ForgetRun();
 }

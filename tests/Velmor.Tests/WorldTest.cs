@@ -11,8 +11,24 @@ public abstract class WorldTest : IDisposable
 {
     protected WorldTest()
     {
+        World = StartWorld();
+    }
+
+    protected ManualClock Clock { get; private set; } = null!;
+
+    protected World World { get; private set; }
+
+    /// <summary>Ends the world and starts another, as a new start of the game does; the logs run on.</summary>
+    protected void ReplaceWorld()
+    {
+        World.Dispose();
+        World = StartWorld();
+    }
+
+    private World StartWorld()
+    {
         Clock = new ManualClock();
-        World = new World(Clock);
+        var world = new World(Clock);
         EngineLog.WriteToConsole = false;
         KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
         EngineLog.MessageLogged += m =>
@@ -29,11 +45,8 @@ public abstract class WorldTest : IDisposable
                 TaggedLines.Add(e);
             }
         };
+        return world;
     }
-
-    protected ManualClock Clock { get; }
-
-    protected World World { get; }
 
     protected List<LogMessage> EngineLines { get; } = new();
 

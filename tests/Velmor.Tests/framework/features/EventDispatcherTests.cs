@@ -7,8 +7,6 @@ namespace Velmor.Tests.Framework.Features;
 
 public sealed class EventDispatcherTests : WorldTest
 {
-    public EventDispatcherTests() => EventDispatcher.Reset();
-
     [Fact]
     public void IdsCountUpWhateverTheEventName()
     {

@@ -18,30 +18,31 @@ public abstract class PersistenceTest : WorldTest, IDisposable
 
     protected PreferencesStore Store => World.Preferences!;
 
-    /// <summary>A new start of the game: the store is closed and opened again and the cache and saved values start empty.</summary>
+    /// <summary>A new start of the game: a new world over the same store, whose cache and saved values start empty.</summary>
     protected void Restart()
     {
-        Store.Dispose();
+        ReplaceWorld();
         World.Preferences = PreferencesStore.Open(_folder);
         var now = Dates.Now;
         StartRun();
         Dates.Now = now;
     }
 
+    /// <summary>Called at the start of each run, for what a test hands the new world (providers, settings).</summary>
+    protected virtual void OnRunStarted()
+    {
+    }
+
     private void StartRun()
     {
-        DataCache.ResetForNewRun();
         Dates = new TestClock();
         DataCache.Clock = Dates;
-        DataSave.ResetForNewRun();
-        UserDataInfos.ResetForNewRun();
+        OnRunStarted();
     }
 
     public new void Dispose()
     {
         base.Dispose();
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
         Directory.Delete(_folder, recursive: true);
         GC.SuppressFinalize(this);
     }
