@@ -32,13 +32,13 @@ public class PlayThroughBenchmarks
             Directory.Delete(_folder, recursive: true);
         }
 
-        EngineLog.WriteToConsole = false;
         DataCache.ResetForNewRun();
         DataSave.ResetForNewRun();
         UserDataInfos.ResetForNewRun();
         GameFlow.Status = GameFlowStatus.Empty;
         _clock = new ManualClock();
         _world = new World(_clock, PreferencesStore.Open(_folder));
+        EngineLog.WriteToConsole = false;
         GameSetup.Register(_world);
         _player = new ScriptedPlayer(_world);
         _world.LoadScene(GameSetup.GameScene);

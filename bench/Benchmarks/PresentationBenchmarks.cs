@@ -31,9 +31,9 @@ public class PresentationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.WriteToConsole = false;
         _clock = new ManualClock();
         _world = new World(_clock);
+        EngineLog.WriteToConsole = false;
         CharacterTemplates.Register(_world);
         HazardTemplates.Register(_world);
         _guards = _world.Build(Room);

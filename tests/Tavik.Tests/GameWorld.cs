@@ -13,8 +13,8 @@ public sealed class GameWorld : IDisposable
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tavik-tests", Guid.NewGuid().ToString("N"));
         Clock = new ManualClock();
-        EngineLog.WriteToConsole = false;
         World = new World(Clock, PreferencesStore.Open(DataDir));
+        EngineLog.WriteToConsole = false;
         RunReset.ForgetRun();
     }
 

@@ -18,9 +18,6 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld()
     {
-        EngineLog.ClearListeners();
-        EngineLog.WriteToConsole = false;
-        EngineLog.MessageLogged += _log.Add;
         (Clock, World) = StartRun();
     }
 
@@ -59,7 +56,6 @@ public sealed class TestWorld : IDisposable
     {
         World.Dispose();
         ForgetRun();
-        EngineLog.ClearListeners();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -68,6 +64,8 @@ public sealed class TestWorld : IDisposable
         ForgetRun();
         var clock = new ManualClock();
         var world = new World(clock) { Preferences = PreferencesStore.Open(_folder) };
+        EngineLog.WriteToConsole = false;
+        EngineLog.MessageLogged += _log.Add;
         GameSetup.Register(world);
         return (clock, world);
     }

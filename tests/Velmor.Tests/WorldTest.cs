@@ -9,32 +9,26 @@ namespace Velmor.Tests;
 /// <summary>A fresh world on a manual clock for each test, with the engine and tagged log lines it wrote.</summary>
 public abstract class WorldTest : IDisposable
 {
-    private readonly Action<LogMessage> _onEngineLog;
-    private readonly Action<TaggedLogEntry> _onTagged;
-
     protected WorldTest()
     {
-        EngineLog.ClearListeners();
-        EngineLog.WriteToConsole = false;
         Clock = new ManualClock();
         World = new World(Clock);
+        EngineLog.WriteToConsole = false;
         KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
-        _onEngineLog = m =>
+        EngineLog.MessageLogged += m =>
         {
             lock (EngineLines)
             {
                 EngineLines.Add(m);
             }
         };
-        _onTagged = e =>
+        TaggedLogger.Written += e =>
         {
             lock (TaggedLines)
             {
                 TaggedLines.Add(e);
             }
         };
-        EngineLog.MessageLogged += _onEngineLog;
-        TaggedLogger.Written += _onTagged;
     }
 
     protected ManualClock Clock { get; }
@@ -63,8 +57,6 @@ public abstract class WorldTest : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        TaggedLogger.Written -= _onTagged;
-        EngineLog.MessageLogged -= _onEngineLog;
         GC.SuppressFinalize(this);
     }
 }

@@ -30,9 +30,9 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly long[] _newSignatures = new long[32];
     private int _changeCount;
 
-    private PhysicsWorld()
-    {
-    }
+    private readonly World _world;
+
+    private PhysicsWorld(World world) => _world = world;
 
     /// <summary>The physics of the world, added to it on first use.</summary>
     public static PhysicsWorld Of(World world)
@@ -40,7 +40,7 @@ public sealed class PhysicsWorld : IWorldSystem
         var physics = world.GetSystem<PhysicsWorld>();
         if (physics is null)
         {
-            physics = new PhysicsWorld();
+            physics = new PhysicsWorld(world);
             world.AddSystem(physics);
         }
 
@@ -249,8 +249,8 @@ public sealed class PhysicsWorld : IWorldSystem
 
         _grid.Build(_active);
         NoteRebuiltLayers(shapesChanged: _dirty);
-        _syncedVersion = Transform.PoseVersion;
-        _syncedStructure = Transform.StructureVersion;
+        _syncedVersion = _world.PoseVersion;
+        _syncedStructure = _world.StructureVersion;
         _dirty = false;
     }
 
@@ -301,7 +301,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         _grid.Build(_active);
-        _syncedVersion = Transform.PoseVersion;
+        _syncedVersion = _world.PoseVersion;
     }
 
     /// <summary>
@@ -310,13 +310,13 @@ public sealed class PhysicsWorld : IWorldSystem
     /// </summary>
     internal void RefreshIfMoved()
     {
-        if (_dirty || _syncedStructure != Transform.StructureVersion)
+        if (_dirty || _syncedStructure != _world.StructureVersion)
         {
             Refresh();
             return;
         }
 
-        if (_syncedVersion == Transform.PoseVersion)
+        if (_syncedVersion == _world.PoseVersion)
         {
             return;
         }
@@ -345,7 +345,7 @@ public sealed class PhysicsWorld : IWorldSystem
             _grid.Build(_active);
         }
 
-        _syncedVersion = Transform.PoseVersion;
+        _syncedVersion = _world.PoseVersion;
     }
 
     private static PhysicsBody? FindBody(Collider collider)

@@ -19,16 +19,10 @@ public sealed class Transform : Component
     private Quaternion _worldRotation;
     private Vector3 _worldPosition;
 
-    /// <summary>Moves on every change of any pose, parent or active state, so caches of world poses know when to refresh.</summary>
-    internal static int PoseVersion;
-
-    /// <summary>Moves when the tree itself changes (a parent, an active state, a destruction), which asks caches for a full rebuild.</summary>
-    internal static int StructureVersion;
-
-    /// <summary>The value of <see cref="PoseVersion"/> at this transform's own last change.</summary>
+    /// <summary>The value of <see cref="World.PoseVersion"/> at this transform's own last change.</summary>
     internal int Stamp { get; private set; }
 
-    /// <summary>The latest change of this transform or of any of its parents, as a <see cref="PoseVersion"/> value.</summary>
+    /// <summary>The latest change of this transform or of any of its parents, as a <see cref="World.PoseVersion"/> value.</summary>
     public int ChainStamp
     {
         get
@@ -241,7 +235,7 @@ public sealed class Transform : Component
         Parent = parent;
         parent?._children.Add(this);
         MarkChanged();
-        StructureVersion++;
+        SceneObject.World.StructureVersion++;
         if (worldPositionStays)
         {
             Position = position;
@@ -313,7 +307,7 @@ public sealed class Transform : Component
 
     private void MarkChanged()
     {
-        Stamp = ++PoseVersion;
+        Stamp = ++SceneObject.World.PoseVersion;
         InvalidateWorld();
     }
 
@@ -322,7 +316,7 @@ public sealed class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
         MarkChanged();
-        StructureVersion++;
+        SceneObject.World.StructureVersion++;
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

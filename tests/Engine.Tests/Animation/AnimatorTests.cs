@@ -14,7 +14,7 @@ public sealed class AnimatorTests : IDisposable
 
     public AnimatorTests()
     {
-        EngineLog.ClearListeners();
+        _world = new World(_clock);
         EngineLog.WriteToConsole = false;
         EngineLog.MessageLogged += m =>
         {
@@ -23,14 +23,11 @@ public sealed class AnimatorTests : IDisposable
                 _warnings.Add(m);
             }
         };
-        _world = new World(_clock);
     }
 
     public void Dispose()
     {
         _world.Dispose();
-        EngineLog.ClearListeners();
-        EngineLog.WriteToConsole = true;
     }
 
     [Theory]

@@ -11,10 +11,9 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(ResourceStore? resources = null)
     {
-        EngineLog.ClearListeners();
+        World = new World(Clock, resources: resources);
         EngineLog.WriteToConsole = false;
         EngineLog.MessageLogged += Log.Add;
-        World = new World(Clock, resources: resources);
     }
 
     public ManualClock Clock { get; } = new();
@@ -35,7 +34,5 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        EngineLog.ClearListeners();
-        EngineLog.WriteToConsole = true;
     }
 }

@@ -18,16 +18,14 @@ public sealed class LocalizationManagerTests : IDisposable
         Write("English", """{ "Terms": { "Level": "Level", "Empty": "" } }""");
         Write("French", """{ "Terms": { "Level": "Niveau" } }""");
         Write("Broken", """{ "Terms": { "Level": 3 } }""");
+        _world = new World(new ManualClock(), resources: new ResourceStore(_content));
         EngineLog.WriteToConsole = false;
         EngineLog.MessageLogged += _log.Add;
-        _world = new World(new ManualClock(), resources: new ResourceStore(_content));
     }
 
     public void Dispose()
     {
-        LocalizationManager.CurrentLanguage = LocalizationManager.DefaultLanguage;
         _world.Dispose();
-        EngineLog.MessageLogged -= _log.Add;
         Directory.Delete(_content, recursive: true);
     }
 

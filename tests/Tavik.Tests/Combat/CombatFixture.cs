@@ -11,9 +11,8 @@ public sealed class CombatFixture : IDisposable
 {
     public CombatFixture()
     {
-        EngineLog.ClearListeners();
-        EngineLog.MessageLogged += Log.Add;
         Game = new GameWorld();
+        EngineLog.MessageLogged += Log.Add;
         CharacterTemplates.Register(World);
         HazardTemplates.Register(World);
         (Hub, Time, Wallet) = World.Build(() => (
@@ -92,6 +91,5 @@ public sealed class CombatFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        EngineLog.ClearListeners();
     }
 }

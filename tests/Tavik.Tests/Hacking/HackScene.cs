@@ -22,7 +22,6 @@ public sealed class HackScene : IDisposable
 
     public HackScene(string room = "HackServerRoom", int buildingIndex = 0, Action<World>? beforeStart = null, bool withGuards = false)
     {
-        EngineLog.ClearListeners();
         Game = new GameWorld();
         FingerInput.Of(World).Source = Fingers;
         GameSetup.Register(World);
@@ -137,7 +136,6 @@ public sealed class HackScene : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        EngineLog.ClearListeners();
     }
 
     private void RemoveGuards()

@@ -18,7 +18,6 @@ public sealed class PathDisplayTests : IDisposable
 
     public PathDisplayTests()
     {
-        EngineLog.ClearListeners();
         EngineLog.MessageLogged += m =>
         {
             if (m.Level == LogLevel.Error)
@@ -31,7 +30,6 @@ public sealed class PathDisplayTests : IDisposable
     public void Dispose()
     {
         _stage.Dispose();
-        EngineLog.ClearListeners();
     }
 
     private World World => _stage.Game.World;

@@ -20,9 +20,8 @@ public sealed class GameScene : IDisposable
 
     public GameScene(string? dataDir = null)
     {
-        EngineLog.ClearListeners();
-        EngineLog.MessageLogged += _log.Add;
         Game = new GameWorld(dataDir);
+        EngineLog.MessageLogged += _log.Add;
         FingerInput.Of(World).Source = Fingers;
         GameSetup.Register(World);
         World.LoadScene(GameSetup.GameScene);
@@ -96,7 +95,6 @@ public sealed class GameScene : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        EngineLog.ClearListeners();
     }
 
     private void ClearOpposition()

@@ -41,6 +41,5 @@ public sealed class PersoInputTests : IDisposable
         Assert.True(body.IsKinematic);
         Assert.False(body.UseGravity);
         Assert.Equal(3, warnings.Count(w => w == PlayerPathFollower.MissingPathWarning));
-        Engine.Logging.EngineLog.ClearListeners();
     }
 }

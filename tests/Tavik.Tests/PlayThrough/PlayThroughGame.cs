@@ -21,8 +21,6 @@ public sealed class PlayThroughGame : IDisposable
     public PlayThroughGame(bool careful = true)
     {
         Careful = careful;
-        EngineLog.ClearListeners();
-        EngineLog.MessageLogged += Keep;
         Game = new GameWorld();
         Player = Start();
     }
@@ -97,11 +95,11 @@ public sealed class PlayThroughGame : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        EngineLog.ClearListeners();
     }
 
     private ScriptedPlayer Start()
     {
+        EngineLog.MessageLogged += Keep;
         GameSetup.Register(World);
         var player = new ScriptedPlayer(World, Careful);
         World.LoadScene(GameSetup.GameScene);

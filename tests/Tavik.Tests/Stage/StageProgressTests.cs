@@ -94,15 +94,8 @@ public sealed class StageProgressTests : IDisposable
         var other = new Engine.SceneObject("other").AddComponent<StageController>();
         var warnings = new List<string>();
         Engine.Logging.EngineLog.MessageLogged += m => warnings.Add(m.Text);
-        try
-        {
-            _stage.Controller.InstantiateSingleton();
-            other.InstantiateSingleton();
-        }
-        finally
-        {
-            Engine.Logging.EngineLog.ClearListeners();
-        }
+        _stage.Controller.InstantiateSingleton();
+        other.InstantiateSingleton();
 
         Assert.Same(_stage.Controller, StageController.Instance);
         Assert.Equal(new[] { "Instance of StageController already exist !" }, warnings);

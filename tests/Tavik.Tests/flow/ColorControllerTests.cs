@@ -61,15 +61,8 @@ public sealed class ColorControllerTests : IDisposable
     {
         var errors = new List<string>();
         Engine.Logging.EngineLog.MessageLogged += m => errors.Add(m.Text);
-        try
-        {
-            var controller = Controller();
-            controller.SetPalette(controller.GetPalette(2));
-        }
-        finally
-        {
-            Engine.Logging.EngineLog.ClearListeners();
-        }
+        var controller = Controller();
+        controller.SetPalette(controller.GetPalette(2));
 
         Assert.Equal(Color.Grey, _wall.Color);
         Assert.Contains(errors, e => e.Contains("no colour palette"));

@@ -12,7 +12,7 @@ public sealed class KerranLogTests : WorldTest
         KerranLog.Log(LogSource.Sequence, "dropped");
         KerranLog.LogWarning(LogSource.Sequence, "careful");
         KerranLog.LogError(LogSource.Shop, "broken");
-        KerranLog.Log("mytag", "custom", 1);
+        KerranLog.Log(new LogTag("mytag"), "custom", 1);
 
         Assert.Equal(
             new[]
@@ -36,6 +36,33 @@ public sealed class KerranLogTests : WorldTest
         Assert.Equal(new[] { "Fail 3 x", "Alone", "Rate 0.5 Null" }, TaggedLines.Select(l => l.Message));
         Assert.All(TaggedLines, l => Assert.Equal("shop", l.Tag));
         Assert.Contains(EngineLines, l => l.Text == "[shop] Fail 3 x");
+    }
+
+    [Fact]
+    public void AMessageWithoutSourceWhoseFirstValueIsATextIsNeverTakenForATag()
+    {
+        KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
+
+        KerranLog.Log("Fail", 3, "x");
+        KerranLog.LogWarning("Careful", "twice");
+        KerranLog.LogError("Error : boom", "(kept)");
+
+        Assert.Equal(
+            new[]
+            {
+                new TaggedLogEntry(LogLevel.Log, "Fail 3 x", "kerran"),
+                new TaggedLogEntry(LogLevel.Warning, "Careful twice", "kerran"),
+                new TaggedLogEntry(LogLevel.Error, "Error : boom (kept)", "kerran"),
+            },
+            TaggedLines);
+    }
+
+    [Fact]
+    public void ADefaultTagCountsAsNoTag()
+    {
+        KerranLog.LogWarning(default(LogTag), "plain");
+
+        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, "plain", "kerran"), Assert.Single(TaggedLines));
     }
 
     [Theory]
@@ -72,11 +99,11 @@ public sealed class KerranLogTests : WorldTest
     [Fact]
     public void EmptyCustomTagFallsBackToKerranAndItsSwitch()
     {
-        KerranLog.Log("", "silent");
+        KerranLog.Log(new LogTag(""), "silent");
         KerranLog.consoleTagEnablerObject.CustomTagsEnabled = false;
         KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
-        KerranLog.Log("", "loud");
-        KerranLog.Log("custom", "off");
+        KerranLog.Log(new LogTag(""), "loud");
+        KerranLog.Log(new LogTag("custom"), "off");
 
         Assert.Equal(("loud", "kerran"), (Assert.Single(TaggedLines).Message, TaggedLines[0].Tag));
     }
@@ -113,7 +140,7 @@ public sealed class KerranLogTests : WorldTest
 
         KerranLog.Log(LogSource.Web, "on");
         KerranLog.Log(LogSource.Ads, "missing means off");
-        KerranLog.Log("tag", "custom off");
+        KerranLog.Log(new LogTag("tag"), "custom off");
 
         Assert.Equal("on", Assert.Single(TaggedLines).Message);
     }
