@@ -96,7 +96,7 @@ public class TestWorld : IDisposable
     public T Add<T>(string name) where T : Component, new() => new SceneObject(World, name).AddComponent<T>();
 
     /// <summary>Ends this run (quit, store closed) and starts a new world on a new clock over the same saved data.</summary>
-    public void Restart()
+    public virtual void Restart()
     {
         World.Dispose();
         (Clock, World) = StartRun();
