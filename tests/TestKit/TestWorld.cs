@@ -35,9 +35,6 @@ public class TestWorld : IDisposable
             DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "testkit-" + Guid.NewGuid().ToString("N"));
         }
 
-        EngineLog.WriteToConsole = false;
-        EngineLog.MessageLogged += KeepLine;
-        TaggedLogger.Written += KeepTaggedLine;
         (Clock, World) = StartRun();
     }
 
@@ -50,7 +47,7 @@ public class TestWorld : IDisposable
 
     public PreferencesStore Store => World.Preferences ?? throw new InvalidOperationException("this test world has no store");
 
-    /// <summary>A copy of the engine log lines so far (lines may come from other threads).</summary>
+    /// <summary>A copy of the engine log lines of this test's worlds so far (lines may come from other threads).</summary>
     public IReadOnlyList<LogMessage> Log
     {
         get
@@ -117,8 +114,6 @@ public class TestWorld : IDisposable
 
         _disposed = true;
         World.Dispose();
-        TaggedLogger.Written -= KeepTaggedLine;
-        EngineLog.MessageLogged -= KeepLine;
         if (_ownsDataDir && Directory.Exists(DataDir))
         {
             Directory.Delete(DataDir, recursive: true);
@@ -129,6 +124,11 @@ public class TestWorld : IDisposable
     {
         var clock = new ManualClock();
         var world = new World(clock, DataDir is null ? null : PreferencesStore.Open(DataDir), _resources);
+
+        // The log's listeners belong to the world, so each new world is listened to again.
+        EngineLog.WriteToConsole = false;
+        EngineLog.MessageLogged += KeepLine;
+        TaggedLogger.Written += KeepTaggedLine;
         _setUp?.Invoke(world);
         return (clock, world);
     }

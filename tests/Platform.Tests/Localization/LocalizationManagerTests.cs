@@ -21,7 +21,6 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public void Dispose()
     {
-        LocalizationManager.CurrentLanguage = LocalizationManager.DefaultLanguage;
         _test.Dispose();
         Directory.Delete(_content, recursive: true);
     }

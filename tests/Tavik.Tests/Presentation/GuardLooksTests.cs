@@ -125,7 +125,31 @@ public sealed class GuardLooksTests : IDisposable
         guy.LifeCount = 1;
         _fight.Step();
         Assert.True(area.SceneObject.ActiveSelf);
-        Assert.NotEqual(version, mesh.Version);
+        Assert.Equal(weapon.Range, mesh.Vertices.Max(v => v.Length()), 3);
+    }
+
+    [Fact]
+    public void TheRangeAreaIsRebuiltWhenTheGuardOrAWallMovesAndOnlyThen()
+    {
+        var guard = Guard(Vector3.Zero);
+        var mesh = guard.GetComponent<GuyShooterRangeView>()!._viewMeshFilter!.Mesh!;
+        var wall = _fight.Wall(new Vector3(0f, 1f, 20f), new Vector3(4f, 2f, 0.4f));
+        _fight.Step();
+        var reach = mesh.Vertices.Average(v => v.Length());
+
+        var still = mesh.Version;
+        _fight.Step(3);
+        Assert.Equal(still, mesh.Version);
+
+        wall.Transform.Position = new Vector3(0f, 1f, 2f);
+        _fight.Step();
+        Assert.True(mesh.Vertices.Average(v => v.Length()) < reach - 0.5f, "the moved wall cuts the area short");
+
+        var cut = mesh.Version;
+        guard.Transform.Rotation = Engine.Rotations.Euler(0f, 180f, 0f);
+        _fight.Step();
+        Assert.NotEqual(cut, mesh.Version);
+        Assert.Equal(reach, mesh.Vertices.Average(v => v.Length()), 2);
     }
 
     [Fact]

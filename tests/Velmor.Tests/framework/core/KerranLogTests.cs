@@ -21,7 +21,7 @@ public sealed class KerranLogTests : TestWorld
         KerranLog.Log(LogSource.Sequence, "dropped");
         KerranLog.LogWarning(LogSource.Sequence, "careful");
         KerranLog.LogError(LogSource.Shop, "broken");
-        KerranLog.Log("mytag", "custom", 1);
+        KerranLog.Log(new LogTag("mytag"), "custom", 1);
 
         Assert.Equal(
             new[]
@@ -45,6 +45,33 @@ public sealed class KerranLogTests : TestWorld
         Assert.Equal(new[] { "Fail 3 x", "Alone", "Rate 0.5 Null" }, TaggedLog.Select(l => l.Message));
         Assert.All(TaggedLog, l => Assert.Equal("shop", l.Tag));
         Assert.Contains(Log, l => l.Text == "[shop] Fail 3 x");
+    }
+
+    [Fact]
+    public void AMessageWithoutSourceWhoseFirstValueIsATextIsNeverTakenForATag()
+    {
+        KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
+
+        KerranLog.Log("Fail", 3, "x");
+        KerranLog.LogWarning("Careful", "twice");
+        KerranLog.LogError("Error : boom", "(kept)");
+
+        Assert.Equal(
+            new[]
+            {
+                new TaggedLogEntry(LogLevel.Log, "Fail 3 x", "kerran"),
+                new TaggedLogEntry(LogLevel.Warning, "Careful twice", "kerran"),
+                new TaggedLogEntry(LogLevel.Error, "Error : boom (kept)", "kerran"),
+            },
+            TaggedLines);
+    }
+
+    [Fact]
+    public void ADefaultTagCountsAsNoTag()
+    {
+        KerranLog.LogWarning(default(LogTag), "plain");
+
+        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, "plain", "kerran"), Assert.Single(TaggedLines));
     }
 
     [Theory]
@@ -81,11 +108,11 @@ public sealed class KerranLogTests : TestWorld
     [Fact]
     public void EmptyCustomTagFallsBackToKerranAndItsSwitch()
     {
-        KerranLog.Log("", "silent");
+        KerranLog.Log(new LogTag(""), "silent");
         KerranLog.consoleTagEnablerObject.CustomTagsEnabled = false;
         KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
-        KerranLog.Log("", "loud");
-        KerranLog.Log("custom", "off");
+        KerranLog.Log(new LogTag(""), "loud");
+        KerranLog.Log(new LogTag("custom"), "off");
 
         Assert.Equal(("loud", "kerran"), (Assert.Single(TaggedLog).Message, TaggedLog[0].Tag));
     }
@@ -122,7 +149,7 @@ public sealed class KerranLogTests : TestWorld
 
         KerranLog.Log(LogSource.Web, "on");
         KerranLog.Log(LogSource.Ads, "missing means off");
-        KerranLog.Log("tag", "custom off");
+        KerranLog.Log(new LogTag("tag"), "custom off");
 
         Assert.Equal("on", Assert.Single(TaggedLog).Message);
     }

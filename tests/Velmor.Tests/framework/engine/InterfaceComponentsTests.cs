@@ -103,6 +103,20 @@ public sealed class InterfaceComponentsTests : TestWorld
         Assert.Throws<ArgumentOutOfRangeException>(() => palette.ApplySave(9));
     }
 
+    [Fact]
+    public void ADestroyedMaterialIsSkippedWithTheLogLine()
+    {
+        var palette = Palette(out var red, out var blue);
+        palette.CreateSave("green", new Color(0f, 1f, 0f));
+        World.Destroy(red);
+
+        Assert.True(palette.ApplySave("green"));
+
+        Assert.Equal(new Color(0f, 1f, 0f), blue.Color);
+        Assert.NotEqual(new Color(0f, 1f, 0f), red.Color);
+        Assert.Contains(EngineLines, l => l.Text == "Color Palette: Material `red` is null, can't apply color.");
+    }
+
     [Theory]
     [InlineData(5, 0, true)]
     [InlineData(1, 1, false)]

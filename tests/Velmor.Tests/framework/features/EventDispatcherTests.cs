@@ -179,6 +179,21 @@ public sealed class EventDispatcherTests : TestWorld
     }
 
     [Fact]
+    public void AListenerReferenceNobodyHoldsIsDisposedWhenItIsCollected()
+    {
+        var disposed = new ManualResetEventSlim();
+        DropListener(disposed);
+
+        for (var attempt = 0; attempt < 10 && !disposed.IsSet; attempt++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.True(disposed.IsSet);
+    }
+
+    [Fact]
     public void EachHandlerGetsItsOwnCopyOfACloneableValue()
     {
         var received = new List<Box>();
@@ -195,5 +210,13 @@ public sealed class EventDispatcherTests : TestWorld
     private sealed class Box : ICloneable
     {
         public object Clone() => new Box();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DropListener(ManualResetEventSlim disposed) => _ = new HookedListener(disposed);
+
+    private sealed class HookedListener(ManualResetEventSlim disposed) : ListenerRef
+    {
+        public override void OnDispose() => disposed.Set();
     }
 }

@@ -75,6 +75,20 @@ public sealed class VelmorerCheckerTests : TestWorld
     }
 
     [Fact]
+    public void TheWorldShowsTheWarningOnceAfterItsFirstSceneHasLoaded()
+    {
+        Configure("Store", true);
+        World.Scenes.Register("first", _ => { });
+        StaffStartCall.Register(World);
+
+        Assert.Empty(Overlays());
+        World.LoadScene("first");
+        World.LoadScene("first");
+
+        Assert.Single(Overlays());
+    }
+
+    [Fact]
     public void ThePlayersBuildAndTheShippedSettingsOfferNoStaffMode()
     {
         Assert.Equal(InstallMode.Store, ApplicationInstall.Mode);
@@ -87,4 +101,6 @@ public sealed class VelmorerCheckerTests : TestWorld
         World.Resources.Add(IsVelmorerSettingsAsset.ResourcePath, new IsVelmorerSettingsAsset { EnforceAndroid = enforce });
         World.Resources.Add(VelmorerGameAccountsAsset.ResourcePath, new VelmorerGameAccountsAsset { Accounts = accounts.ToList() });
     }
+
+    private UiText[] Overlays() => World.FindObjectsOfType<UiText>().Where(t => t.Text == IsVelmorerAndroidWarning.Text).ToArray();
 }

@@ -184,7 +184,10 @@ public sealed class DataCacheTests : PersistenceTest
 
         Assert.Equal(stored, Store.GetString(DataCache.RECOVERY_PREFIX + "k"));
         Assert.False(Store.HasKey("k"));
-        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("Error : ") && l.Text.Contains(DataCache.RECOVERY_PREFIX + "k"));
+        var error = Assert.Single(TaggedLog, l => l.Level == LogLevel.Error);
+        Assert.Equal("kerran", error.Tag);
+        Assert.StartsWith("Error : ", error.Message);
+        Assert.Contains(DataCache.RECOVERY_PREFIX + "k", error.Message);
     }
 
     [Fact]
