@@ -6,7 +6,7 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class InterfaceComponentsTests : WorldTest
+public sealed class InterfaceComponentsTests : TestWorld
 {
     public InterfaceComponentsTests() => DeviceDetector.Reset();
 
@@ -172,7 +172,7 @@ public sealed class InterfaceComponentsTests : WorldTest
     {
         var rotator = new SceneObject("spinner").AddComponent<UIRotator>();
 
-        StepFrames(10, 0.05);
+        Step(10, 0.05);
 
         Assert.Equal(90f, rotator.Transform.EulerAngles.Z, 1f);
     }
