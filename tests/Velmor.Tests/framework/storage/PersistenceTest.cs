@@ -1,29 +1,20 @@
-using Engine.Storage;
 using Velmor.Tools.Data;
 
 namespace Velmor.Tests.framework.storage;
 
-/// <summary>A world over a real preferences store in a temporary folder, with a clock for the cache's dates and a restart.</summary>
-public abstract class PersistenceTest : WorldTest, IDisposable
+/// <summary>A test world over a real preferences store in a temporary folder, with a clock for the cache's dates.</summary>
+public abstract class PersistenceTest : TestWorld
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmor-store-" + Guid.NewGuid().ToString("N"));
-
     protected PersistenceTest()
-    {
-        World.Preferences = PreferencesStore.Open(_folder);
-        StartRun();
-    }
+        : base(store: true) => StartRun();
 
     protected TestClock Dates { get; private set; } = new();
 
-    protected PreferencesStore Store => World.Preferences!;
-
-    /// <summary>A new start of the game: a new world over the same store, whose cache and saved values start empty.</summary>
-    protected void Restart()
+    /// <summary>A new start of the game over the same store: the cache and saved values start empty, the dates go on.</summary>
+    public override void Restart()
     {
-        ReplaceWorld();
-        World.Preferences = PreferencesStore.Open(_folder);
         var now = Dates.Now;
+        base.Restart();
         StartRun();
         Dates.Now = now;
     }
@@ -38,12 +29,5 @@ public abstract class PersistenceTest : WorldTest, IDisposable
         Dates = new TestClock();
         DataCache.Clock = Dates;
         OnRunStarted();
-    }
-
-    public new void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(_folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 }
