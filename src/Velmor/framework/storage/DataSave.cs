@@ -154,7 +154,7 @@ public sealed class DataSave
     }
 
     /// <summary>Sends every value held in memory. The loader refuses this route while offline; nobody waits for the result.</summary>
-    public static Promise<APIResponse> Push()
+    public static Promise<APIResponse?> Push()
     {
         var body = new JObject { ["custom_user_data"] = DictionnaryExtensions.ConvertToJSON(_Instance._cachedData)! };
         return DataLoader.GetOne<APIResponse>(PUSH_URL, parameters: body);
@@ -223,7 +223,7 @@ public sealed class DataSave
 
     private void TakePulled(APIResponse reply)
     {
-        if (!reply.Data.HasKey("custom_user_data"))
+        if (reply.Data is null || !reply.Data.HasKey("custom_user_data"))
         {
             return;
         }
