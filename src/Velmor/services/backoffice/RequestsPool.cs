@@ -37,6 +37,12 @@ public sealed class RequestsPool
             KerranLog.LogWarning(LogSource.Web, "the stored request pool cannot be read, it starts empty: " + e.Message);
             _pooledRequests = new List<APIRequest>();
         }
+
+        if (_pooledRequests.RemoveAll(r => string.IsNullOrEmpty(r.Route)) > 0)
+        {
+            KerranLog.LogWarning(LogSource.Web, "dropped stored pooled requests that name no route");
+            Store();
+        }
     }
 
     public IReadOnlyList<APIRequest> Requests => _pooledRequests;
