@@ -1,11 +1,18 @@
+using Engine;
 using Engine.Randomness;
+using Engine.Timing;
 using Velmor.Tools.Class;
 using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.Collections;
 
-public class RandomPickersTests
+public class RandomPickersTests : IDisposable
 {
+    // The shared generator belongs to the running world.
+    private readonly World _world = new(new ManualClock());
+
+    public void Dispose() => _world.Dispose();
+
     // Seeds whose first shared draw in [0, 1] is exactly 1 and exactly 0.
     private const int SeedDrawingOne = 7597963;
     private const int SeedDrawingZero = 3351175;

@@ -7,7 +7,7 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class ImageHelpersTests : WorldTest
+public sealed class ImageHelpersTests : TestWorld
 {
     [Theory]
     [InlineData(200, 100, 100, 100, RESCALE_MODE.FIT, 100, 50)]
@@ -66,7 +66,7 @@ public sealed class ImageHelpersTests : WorldTest
         var undecoded = ImageExtensions.LoadTexture(new byte[] { 1, 2, 3 }, out decoded);
         Assert.False(decoded);
         Assert.Equal((2, 2), (undecoded!.Width, undecoded.Height));
-        Assert.Contains(EngineLines, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("not a PNG or JPEG", StringComparison.Ordinal));
+        Assert.Contains(Log, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("not a PNG or JPEG", StringComparison.Ordinal));
         Assert.Throws<ImageDecodeException>(() => new byte[] { 0x89, 0x50 }.ToTexture2D(2, 2));
     }
 
@@ -179,7 +179,7 @@ public sealed class ImageHelpersTests : WorldTest
         blur.blurStrength = 2f;
 
         Assert.Equal(458f, blur.Material!.GetFloat("_ScreenDensity"));
-        StepFrames(200, 0.02);
+        Step(200, 0.02);
         Assert.Equal(2f * 458f, blur.Material.GetFloat("_Progress"), 1f);
     }
 
@@ -193,7 +193,7 @@ public sealed class ImageHelpersTests : WorldTest
         dissolve.Offset = new Vector2(99, 99);
         dissolve.PerspectiveFactor = 2f;
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(new Vector2(6, 8), dissolve.Offset);
         Assert.Equal(new Vector4(6, 8, 0, 0), dissolve.Material!.GetVector("_Offset"));
@@ -208,7 +208,7 @@ public sealed class ImageHelpersTests : WorldTest
         deform.Force = 0.3f;
         wave.Origin = new Vector2(0.5f, 0.25f);
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(0.3f, deform.Material!.GetFloat("_Force"));
         Assert.Equal(1f, deform.Material.GetFloat("_Gradient"));

@@ -6,7 +6,7 @@ using Velmor.Services.ExternalServices.VelmorerChecker;
 
 namespace Velmor.Tests.Framework.Features;
 
-public sealed class VelmorerCheckerTests : WorldTest
+public sealed class VelmorerCheckerTests : TestWorld
 {
     private const string TeamId = "G:123456789";
 
@@ -59,7 +59,7 @@ public sealed class VelmorerCheckerTests : WorldTest
         Configure("Store", false, "G:1");
 
         Assert.Empty(VelmorerChecker.VelmorerGameAccounts);
-        Assert.Contains(TaggedLines, l => l.Message.Contains("'G:1'", StringComparison.Ordinal));
+        Assert.Contains(TaggedLog, l => l.Message.Contains("'G:1'", StringComparison.Ordinal));
     }
 
     [Theory]
