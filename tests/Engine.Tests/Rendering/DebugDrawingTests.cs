@@ -42,11 +42,11 @@ public sealed class DebugDrawingTests : IDisposable
         Assert.Equal(3, Debug.Shapes.Count);
         Assert.Equal(new Vector3(1, 0, 3), Debug.Shapes[1].B);
 
-        _test.Frames(1, 0.1);
+        _test.Step(1, 0.1);
         Assert.Equal(new[] { DebugShapeKind.Line, DebugShapeKind.Sphere }, Debug.Shapes.Select(s => s.Kind));
-        _test.Frames(5, 0.1);
+        _test.Step(5, 0.1);
         Assert.Equal(DebugShapeKind.Sphere, Assert.Single(Debug.Shapes).Kind);
-        _test.Frames(5, 0.1);
+        _test.Step(5, 0.1);
         Assert.Empty(Debug.Shapes);
     }
 

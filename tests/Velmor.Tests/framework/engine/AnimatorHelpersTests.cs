@@ -94,13 +94,13 @@ public sealed class AnimatorHelpersTests : TestWorld
         animator.ClipEnded += (layer, _) => ended += layer == 0 ? 1 : 0;
 
         animator.OverrideController = controller;
-        StepFrames(60, Frame);
+        Step(60, FixedFrame);
 
         Assert.Same(sneak, animator.GetCurrentClip());
         Assert.Equal(0.6f, animator.GetCurrentState().NormalizedTime, 2);
         Assert.Equal(0, ended);
         animator.OnClipFinished(() => ended += 10);
-        StepFrames(110, Frame);
+        Step(110, FixedFrame);
         Assert.Equal(11, ended);
         Assert.Equal("hold", animator.GetCurrentClip(1)!.Name);
     }
