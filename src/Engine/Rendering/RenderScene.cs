@@ -30,6 +30,15 @@ public sealed class RenderScene : IWorldSystem
     /// </summary>
     public List<TextureCopy> Copies { get; } = new();
 
+    /// <summary>
+    /// Renders asked of cameras this frame, in the order asked: the backend draws them after the interface. Whatever
+    /// no backend drew is dropped when the next frame begins.
+    /// </summary>
+    public List<CameraShot> Shots { get; } = new();
+
+    /// <summary>Objects whose subtrees only shots draw: the screen and texture cameras leave them out.</summary>
+    public List<SceneObject> IsolatedRoots { get; } = new();
+
     /// <summary>Enabled cameras, lowest depth first (equal depths keep their enabling order).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -67,7 +76,11 @@ public sealed class RenderScene : IWorldSystem
         Copies.Add(new TextureCopy(source, destination));
     }
 
-    void IWorldSystem.BeginFrame(World world) => Copies.Clear();
+    void IWorldSystem.BeginFrame(World world)
+    {
+        Copies.Clear();
+        Shots.Clear();
+    }
 
     public static RenderScene Of(World world)
     {
