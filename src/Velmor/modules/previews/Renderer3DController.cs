@@ -285,10 +285,14 @@ public class Renderer3DController : Behaviour
             TakeNextIndex();
         }
 
-        // Leftover copies and cameras of an earlier build of the scene.
-        foreach (var child in Transform.Children)
+        // Leftover copies and cameras of an earlier build of the scene; inside a scene build this wakes late, after its
+        // own camera and copies were made, and those stay.
+        foreach (var child in Transform.Children.ToArray())
         {
-            child.SceneObject.Destroy();
+            if (!IsOwnChild(child.SceneObject))
+            {
+                child.SceneObject.Destroy();
+            }
         }
     }
 
@@ -345,6 +349,24 @@ public class Renderer3DController : Behaviour
     }
 
     protected static string RandomId() => RandomSource.Shared.Range(0, 999999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private bool IsOwnChild(SceneObject child)
+    {
+        if (_renderCamera is not null && ReferenceEquals(_renderCamera.SceneObject, child))
+        {
+            return true;
+        }
+
+        foreach (var (_, renderer) in activeRenderers)
+        {
+            if (ReferenceEquals(renderer.rootObject, child))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static void SetLayer(SceneObject obj, int layer)
     {
