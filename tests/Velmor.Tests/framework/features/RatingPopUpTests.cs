@@ -70,22 +70,17 @@ public sealed class RatingPopUpTests : PersistenceTest
     }
 
     [Fact]
-    public void TheShowPopupEventIsSentOnlyWhenTheDialogReallyOpens()
+    public void TheFirstOfferOfARunSendsItsEventEvenWhenTheAppIsAlreadyRated()
     {
         DataSave.Set(RatingPopUp.AlreadyRatedKey, true);
-        Assert.Equal("Already rated app.", Error(RatingPopUp.ShowRatePopUp("t", "m", "first")));
-        RatingPopUp.ResetForNewRun();
-        DataSave.Set(RatingPopUp.AlreadyRatedKey, false);
 
-        RatingPopUp.ShowRatePopUp("t", "m", "second");
-        RateDialogHost.Current!.Close();
+        Assert.Equal("Already rated app.", Error(RatingPopUp.ShowRatePopUp("t", "m", "first")));
+        Assert.Equal("Already shown in this session.", Error(RatingPopUp.ShowRatePopUp("t", "m", "second")));
 
         Assert.True(_analytics.WaitForEvents(1, TimeSpan.FromSeconds(5)));
-        var sent = _analytics.Events[0];
-        Assert.Equal("second", sent.Parameters["location"]);
-
-        // The refused prompt sent nothing, so this is the event's first occurrence.
-        Assert.Equal(1, sent.Parameters["occurence"]);
+        var sent = Assert.Single(_analytics.Events);
+        Assert.Equal("first", sent.Parameters["location"]);
+        Assert.Null(RateDialogHost.Current);
     }
 
     private static MESSAGE_STATE Result(Promise<MESSAGE_STATE> promise)
