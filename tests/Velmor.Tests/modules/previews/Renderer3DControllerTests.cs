@@ -3,11 +3,12 @@ using System.Text.Json;
 using Engine;
 using Engine.Rendering;
 using Velmor.QRV.Renderer3D;
+using TestKit;
 using Xunit;
 
 namespace Velmor.Tests.Modules.Previews;
 
-public sealed class Renderer3DControllerTests : WorldTest
+public sealed class Renderer3DControllerTests : TestWorld
 {
     private readonly PreviewScene _scene;
 
@@ -127,13 +128,13 @@ public sealed class Renderer3DControllerTests : WorldTest
         controller.StopRendering("a", raw);
         Assert.Null(raw.Texture);
         controller.StartRendering("a", raw);
-        StepFrames(3);
+        Step(3);
         Assert.True(renderer.enabled);
         Assert.Same(texture, renderer.renderTexture);
 
         controller.StopRendering("a", raw);
         Assert.True(renderer.enabled);
-        StepFrames(2);
+        Step(2);
         Assert.False(renderer.enabled);
         Assert.Null(renderer.renderTexture);
         Assert.False(renderer.object3D!.ActiveSelf);
@@ -147,7 +148,7 @@ public sealed class Renderer3DControllerTests : WorldTest
         var raw = _scene.RawImage();
         controller.StartRendering("a", _scene.Cube, new Vector2(64f, 64f), raw, false, null);
         controller.StopRendering("a", raw);
-        StepFrames(2);
+        Step(2);
 
         controller.StartRendering("a", raw);
         Step();
@@ -172,7 +173,7 @@ public sealed class Renderer3DControllerTests : WorldTest
         controller.StartRendering(b, rawB);
 
         controller.StopRendering("a", rawA);
-        StepFrames(3);
+        Step(3);
 
         Assert.True(a.enabled);
         Assert.True(b.enabled);
@@ -306,7 +307,7 @@ public sealed class Renderer3DControllerTests : WorldTest
         var renderer = controller.StartRendering("a", _scene.Cube, new Vector2(64f, 64f), raw, false, null)!;
 
         controller.StopRendering(renderer, raw);
-        StepFrames(2);
+        Step(2);
 
         Assert.Null(controller.GetRenderer("a"));
         Assert.False(renderer.object3D.Exists());

@@ -2,11 +2,12 @@ using System.Numerics;
 using Engine;
 using Velmor.QRV.Renderer3D;
 using Velmor.QRV.Shop;
+using TestKit;
 using Xunit;
 
 namespace Velmor.Tests.Modules.Previews;
 
-public sealed class ShopRendererControllerTests : WorldTest
+public sealed class ShopRendererControllerTests : TestWorld
 {
     private static readonly Vector2 Size = new(64f, 64f);
     private readonly PreviewScene _scene;
