@@ -14,10 +14,8 @@ public static class VelmorEncryption
 {
     private const int EntropyBytes = 32;
     private const int Iterations = 1000;
-    private static readonly Lazy<string> ConfiguredPassPhrase = new(LoadPassPhrase);
-
-    /// <summary>The pass phrase of the content settings, read once.</summary>
-    public static string PassPhrase => ConfiguredPassPhrase.Value;
+    /// <summary>The pass phrase of the content settings; the repository ships none, so each build sets its own.</summary>
+    public static string PassPhrase => LoadPassPhrase();
 
     public static string Encrypt(string plainText) => Encrypt(plainText, PassPhrase);
 
@@ -27,6 +25,7 @@ public static class VelmorEncryption
     {
         try
         {
+            VelmorEncryptionSettings.RequireAny(passPhrase);
             var salt = Generate256BitsOfRandomEntropy();
             var iv = Generate256BitsOfRandomEntropy();
             var cipher = Rijndael256Cbc.Encrypt(Encoding.UTF8.GetBytes(plainText), DeriveKey(passPhrase, salt), iv);
@@ -47,6 +46,7 @@ public static class VelmorEncryption
     {
         try
         {
+            VelmorEncryptionSettings.RequireAny(passPhrase);
             var joined = Convert.FromBase64String(cipherText);
             if (joined.Length < EntropyBytes * 2 + Rijndael256Cbc.BlockBytes)
             {
@@ -76,7 +76,7 @@ public static class VelmorEncryption
     {
         var resources = World.HasCurrent ? World.Current.Resources : new ResourceStore(ResourceStore.FindContentRoot());
         var settings = resources.Load<VelmorEncryptionSettings>(VelmorEncryptionSettings.ResourcePath);
-        settings.Validate();
+        VelmorEncryptionSettings.Require(settings.PassPhrase);
         return settings.PassPhrase;
     }
 }
