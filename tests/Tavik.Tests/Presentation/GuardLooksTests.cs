@@ -39,7 +39,7 @@ public sealed class GuardLooksTests : IDisposable
         guy.Hit(99, Vector3.UnitX);
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         Assert.False(model.GetComponent<Animator>()!.Enabled);
-        _fight.StepFor(1.5);
+        _fight.Step(TimeSpan.FromSeconds(1.5));
 
         Assert.Equal(90f, pose.FallAngle, 1);
         Assert.True(Vector3.Dot(model.Up, Vector3.UnitX) > 0.99f, "the body lies along the shot");
@@ -95,7 +95,7 @@ public sealed class GuardLooksTests : IDisposable
         point.Position = new Vector3(4f, 1.2f, 4f);
         guard.GetComponentInChildren<CharacterAnimations>()!.defaultBodyTarget = point;
 
-        _fight.StepFor(1.0);
+        _fight.Step(TimeSpan.FromSeconds(1.0));
 
         var arm = pose.rightArm!;
         var pointing = Vector3.Normalize(Vector3.Transform(-Vector3.UnitY, arm.Rotation));
@@ -180,7 +180,7 @@ public sealed class GuardLooksTests : IDisposable
         // The gunner drops its target after each shot: "Detect" falls with it and rises at the next find.
         var afterShot = new List<bool>();
         guard.GetComponent<GuyShooter>()!.OnLostTarget += _ => afterShot.Add(animator.GetBool("Detect"));
-        _fight.StepFor(1.2);
+        _fight.Step(TimeSpan.FromSeconds(1.2));
         Assert.Equal([false], afterShot);
         _fight.Step();
         Assert.True(animator.GetBool("Detect"));
