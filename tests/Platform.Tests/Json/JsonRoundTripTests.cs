@@ -88,7 +88,7 @@ public sealed class JsonRoundTripTests
 
     [Fact]
     public void AnObjectKeyWithAnEscapedLoneSurrogateReadsAsTheReplacementCharacter() =>
-        Assert.True(JNode.Parse("{\"\\uDFAA\":0}").AsObject.HasKey("\uFFFD"));
+        Assert.True(JNode.Parse("{\"\\uDFAA\":0}").AsObject!.HasKey("\uFFFD"));
 
     [Fact]
     public void RefusesToWriteATreeThatHoldsItself()
