@@ -1,173 +1,285 @@
+using System.Globalization;
 using Engine;
 using Engine.Logging;
 using Velmor.Tools.Logging;
+using Velmor.Services.ExternalServices.VelmorerChecker;
 
 namespace Velmor.Services.Analytics;
 
 /// <summary>
-/// The one door for analytics events: it normalises each event (lower-case name with blanks, reserved keys renamed,
-/// a running count per event, the current menu, mode and level), then hands a copy to every game-play provider on a
-/// background task, so a send never blocks or fails its caller.
+/// The one door for analytics: events, user properties and purchases. Each event is normalised at the call (lower-case
+/// name with blanks, reserved keys renamed, a running count per event, the current menu, mode and level) on a copy of
+/// the caller's map, then handed to each named provider on the main thread once the centre exists and that provider
+/// is ready and allowed; a send never blocks or fails its caller. The centre belongs to the current world.
 /// </summary>
 public static class AnalyticsCenter
 {
-    private const string OccurrencePrefix = "event_occurence_";
-    private static readonly object Gate = new();
-    private static readonly List<IAnalyticsProvider> GamePlayProviders = new();
-    private static readonly Dictionary<string, int> Occurrences = new();
+    public const string OccurrencePrefix = "event_occurence_";
 
-    public static string? lastModeNameStarted;
-    public static int lastLevelStarted = -1;
-    public static string? lastOpenedMenuName;
+    // Serialises the first lookup of a world's centre by sends from several threads; holds nothing itself.
+    private static readonly object LookupGate = new();
 
-    /// <summary>Adds a provider that receives the game-play events.</summary>
-    public static void AddGamePlayProvider(IAnalyticsProvider provider)
+    private static AnalyticsCenterState State
     {
-        lock (Gate)
+        get
         {
-            GamePlayProviders.Add(provider);
+            var world = World.Current;
+            lock (LookupGate)
+            {
+                return world.Services.GetOrAdd(() => AnalyticsCenterState.Create(world));
+            }
         }
     }
 
-    public static void SendGamePlayEvent(string key, float value, Dictionary<string, object?>? parameters = null)
+    public static string? lastModeNameStarted
     {
-        List<IAnalyticsProvider> providers;
-        lock (Gate)
+        get => State.LastModeNameStarted;
+        set => State.LastModeNameStarted = value;
+    }
+
+    public static int lastLevelStarted
+    {
+        get => State.LastLevelStarted;
+        set => State.LastLevelStarted = value;
+    }
+
+    public static string? lastOpenedMenuName
+    {
+        get => State.LastOpenedMenuName;
+        set => State.LastOpenedMenuName = value;
+    }
+
+    /// <summary>True once <see cref="Init"/> has created the centre.</summary>
+    public static bool IsCreated => State.Created;
+
+    /// <summary>The providers in discovery order; empty until <see cref="Init"/>.</summary>
+    public static IReadOnlyList<IAnalyticsProvider> Providers => State.Providers;
+
+    /// <summary>Decides what each provider may receive (the player's consent); none lets everything through.</summary>
+    public static IAnalyticsDeliveryGate? DeliveryGate
+    {
+        get => State.DeliveryGate;
+        set => State.DeliveryGate = value;
+    }
+
+    /// <summary>Creates the centre once: the providers, the staff property, each provider started with its configuration.</summary>
+    public static void Init()
+    {
+        var state = State;
+        if (state.Created)
         {
-            providers = new List<IAnalyticsProvider>(GamePlayProviders);
+            return;
         }
 
+        var providers = AnalyticsProviderKinds.CreateAll();
+        SetUserProperty("is Velmorer", VelmorerChecker.IsVelmorer(""), null);
+        var configurations = AnalyticsProviderConfig.Instance.configurations;
+        foreach (var provider in providers)
+        {
+            foreach (var configuration in configurations)
+            {
+                if (string.Equals(configuration.Name, provider.Name, StringComparison.OrdinalIgnoreCase))
+                {
+                    provider.SetUserConsent(true);
+                    provider.Init(configuration);
+                    break;
+                }
+            }
+        }
+
+        state.Publish(providers);
+    }
+
+    public static void SendGamePlayEvent(string key, float value, Dictionary<string, object?>? parameters = null) =>
+        SendEvent(key, GetGamePlayProviders(), value, parameters);
+
+    public static void SendUAEvent(string key, float value, Dictionary<string, object?>? parameters = null) =>
+        SendEvent(key, GetUAProviders(), value, parameters);
+
+    /// <summary>Normalises now, on a copy of the map, and delivers to the named providers.</summary>
+    public static void SendEvent(string key, List<string>? providers, float value, Dictionary<string, object?>? parameters)
+    {
+        providers ??= new List<string>();
+        var map = parameters is null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(parameters);
         if (providers.Count == 0)
         {
             KerranLog.LogWarning(LogSource.Analytics, "No providers defined, not sending anything!");
         }
 
-        var name = NormalizeEvent(key, parameters ??= new Dictionary<string, object?>());
-        var map = new Dictionary<string, object>();
-        foreach (var (k, v) in parameters)
+        var name = AnalyticsNormalizer.NormalizeEvent(key, map);
+        AddContext(name, map);
+        if (providers.Count == 0)
         {
-            map[k] = v!;
+            EngineLog.Warning("Event " + name + " couldn't be sent because no provider was given.");
+            return;
         }
 
-        if (providers.Count > 0)
+        var ready = new Dictionary<string, object>(map.Count);
+        foreach (var (k, v) in map)
         {
-            _ = Task.Run(() => CompleteSendingEvent(name, value, map, providers));
-        }
-    }
-
-    /// <summary>Forgets the providers, counters and context; for a fresh run.</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            GamePlayProviders.Clear();
-            Occurrences.Clear();
+            ready[k] = v!;
         }
 
-        lastModeNameStarted = null;
-        lastLevelStarted = -1;
-        lastOpenedMenuName = null;
-    }
-
-    /// <summary>Normalises the map in place and returns the normalised event name.</summary>
-    private static string NormalizeEvent(string key, Dictionary<string, object?> parameters)
-    {
-        foreach (var k in parameters.Keys.ToArray())
+        string? eventId = null;
+        var state = State;
+        foreach (var providerName in providers)
         {
-            var v = parameters[k];
-            if (v is null)
+            var copy = new Dictionary<string, object>(ready);
+            if (IsVelmalytics(providerName))
             {
-                parameters.Remove(k);
-                continue;
+                copy["id"] = eventId ??= NewEventId();
             }
 
-            if (k.Contains(' ') || k.Any(char.IsUpper))
+            state.Deliver(providerName, p => p.SendEvent(name, value, new Dictionary<string, object>(copy)));
+        }
+    }
+
+    public static List<string> GetGamePlayProviders()
+    {
+        var names = new List<string>();
+        foreach (var configuration in Configurations())
+        {
+            if (configuration.UseForGamePlay)
             {
-                var normalized = Normalize(k);
-                parameters[normalized] = v;
-                if (normalized != k)
-                {
-                    parameters.Remove(k);
-                }
+                names.Add(configuration.Name);
             }
         }
 
-        foreach (var k in parameters.Keys.ToArray())
+        return names;
+    }
+
+    /// <summary>The game-play providers without every entry named <paramref name="name"/>.</summary>
+    public static List<string> GetGamePlayProviders(string name)
+    {
+        var names = GetGamePlayProviders();
+        names.RemoveAll(n => n == name);
+        return names;
+    }
+
+    public static List<string> GetUAProviders()
+    {
+        var names = new List<string>();
+        foreach (var configuration in Configurations())
         {
-            if (Array.IndexOf(EventParametersKeys.eventReservedKeys, k) >= 0)
+            if (configuration.UseForUA)
             {
-                EngineLog.Warning($"The key \"{k}\" of the event \"{key}\" uses a forbidden value and will be renamed \"custom_{k}\"");
-                parameters["custom_" + k] = parameters[k];
-                parameters.Remove(k);
+                names.Add(configuration.Name);
             }
         }
 
-        var name = Normalize(key);
-        parameters[EventParametersKeys.EVENT_OCC] = NextOccurrence(name);
-        if (!string.IsNullOrEmpty(lastOpenedMenuName))
-        {
-            parameters[EventParametersKeys.MENU] = lastOpenedMenuName;
-        }
-
-        if (!string.IsNullOrEmpty(lastModeNameStarted))
-        {
-            parameters[EventParametersKeys.MODE] = lastModeNameStarted;
-        }
-
-        if (lastLevelStarted >= 0)
-        {
-            parameters[EventParametersKeys.LEVEL] = lastLevelStarted;
-        }
-
-        return name;
+        return names;
     }
 
-    private static string Normalize(string text) => text.Replace('_', ' ').ToLowerInvariant();
-
-    /// <summary>The event's running count, kept in the preferences store when there is one, else for this run.</summary>
-    private static int NextOccurrence(string name)
+    public static List<string> GetAllProviders()
     {
-        var store = World.HasCurrent ? World.Current.Preferences : null;
-        if (store is not null)
+        var names = new List<string>();
+        foreach (var configuration in Configurations())
         {
-            var next = store.GetInt(OccurrencePrefix + name) + 1;
-            store.SetInt(OccurrencePrefix + name, next);
-            return next;
+            names.Add(configuration.Name);
         }
 
-        lock (Gate)
+        return names;
+    }
+
+    public static void SetUserProperty(string key, int value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SetUserProperty(string key, bool value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SetUserProperty(string key, float value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SetUserProperty(string key, string value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SaveUserProperties(List<string>? providers) => DeliverToEach(providers, p => p.SaveUserProperties());
+
+    /// <summary>A purchase, to every configured provider; the maker's own service gets the event id as transaction id when none is given.</summary>
+    public static void SendTransaction(string productId, string currencyCode, int quantity, double unitPrice, string transactionId, string receipt, string signature)
+    {
+        var eventId = NewEventId();
+        var state = State;
+        foreach (var providerName in GetAllProviders())
         {
-            Occurrences.TryGetValue(name, out var count);
-            Occurrences[name] = ++count;
-            return count;
+            if (string.IsNullOrEmpty(transactionId) && IsVelmalytics(providerName))
+            {
+                transactionId = eventId;
+            }
+
+            var id = transactionId;
+            state.Deliver(providerName, p => p.SendTransaction(productId, currencyCode, quantity, unitPrice, id, receipt, signature));
         }
     }
 
-    private static async Task CompleteSendingEvent(string name, float value, Dictionary<string, object> map, List<IAnalyticsProvider> providers)
+    public static void RegisterProvidersInitCallBack(string providerName, Action callback)
     {
-        var sends = new List<Task>();
-        foreach (var provider in providers)
+        var state = State;
+        if (!state.Created)
         {
-            sends.Add(SendEventForOneProvider(provider, name, value, new Dictionary<string, object>(map)));
+            return;
         }
 
-        await Task.WhenAll(sends).ConfigureAwait(false);
+        if (state.TryGetProvider(providerName, out var provider))
+        {
+            provider.RegisterInitializationCallBack(callback);
+        }
+        else
+        {
+            EngineLog.Warning("The provider '" + providerName + "' you registered a CallBack for can't be found");
+        }
     }
 
-    private static async Task SendEventForOneProvider(IAnalyticsProvider provider, string name, float value, Dictionary<string, object> map)
+    /// <summary>Whole seconds since 1970-01-01 UTC, as decimal text.</summary>
+    public static string GetCurrentUtcTimestamp() =>
+        ((long)(DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);
+
+    private static string NewEventId() => GetCurrentUtcTimestamp() + "_" + Guid.NewGuid().ToString("N");
+
+    private static bool IsVelmalytics(string providerName) => providerName.ToLowerInvariant().Contains("velmalytics");
+
+    private static List<AnalyticsConfigTemplate> Configurations()
     {
-        while (!provider.IsReady)
+        lock (LookupGate)
         {
-            await Task.Delay(50).ConfigureAwait(false);
+            return AnalyticsProviderConfig.Instance.configurations;
+        }
+    }
+
+    private static void AddContext(string name, Dictionary<string, object?> map)
+    {
+        var state = State;
+        map[EventParametersKeys.EVENT_OCC] = state.NextOccurrence(OccurrencePrefix + name);
+        var menu = state.LastOpenedMenuName;
+        if (!string.IsNullOrEmpty(menu))
+        {
+            map[EventParametersKeys.MENU] = menu;
         }
 
-        try
+        var mode = state.LastModeNameStarted;
+        if (!string.IsNullOrEmpty(mode))
         {
-            provider.SendEvent(name, value, map);
+            map[EventParametersKeys.MODE] = mode;
         }
-        catch (Exception e)
+
+        var level = state.LastLevelStarted;
+        if (level >= 0)
         {
-            KerranLog.LogError(LogSource.Analytics, "Provider " + provider.Name + " failed on " + name + ": " + e.Message);
+            map[EventParametersKeys.LEVEL] = level;
+        }
+    }
+
+    private static void DeliverToEach(List<string>? providers, Action<IAnalyticsProvider> call)
+    {
+        if (providers is null)
+        {
+            return;
+        }
+
+        var state = State;
+        foreach (var providerName in providers)
+        {
+            state.Deliver(providerName, call);
         }
     }
 }

@@ -1,6 +1,7 @@
 using Platform.Promises;
 using Platform.Rating;
 using Velmor.Services.Analytics;
+using Velmor.Tests.Services.Analytics;
 using Velmor.Services.MetaGame.Rating;
 using Velmor.Tests.framework.storage;
 using Velmor.Tools.Data;
@@ -9,13 +10,13 @@ namespace Velmor.Tests.Framework.Features;
 
 public sealed class RatingPopUpTests : PersistenceTest
 {
-    private readonly RecordingAnalyticsProvider _analytics = new();
+    private readonly AnalyticsFakes _analytics;
 
     public RatingPopUpTests()
     {
         RatingPopUp.ResetForNewRun();
-        AnalyticsCenter.Reset();
-        AnalyticsCenter.AddGamePlayProvider(_analytics);
+        _analytics = new AnalyticsFakes(World);
+        AnalyticsCenter.Init();
     }
 
     public static TheoryData<int, MESSAGE_STATE, bool> Answers() => new()
@@ -80,8 +81,7 @@ public sealed class RatingPopUpTests : PersistenceTest
         RatingPopUp.ShowRatePopUp("t", "m", "second");
         RateDialogHost.Current!.Close();
 
-        Assert.True(_analytics.WaitForEvents(1, TimeSpan.FromSeconds(5)));
-        var sent = _analytics.Events[0];
+        var sent = _analytics.Events.Single();
         Assert.Equal("second", sent.Parameters["location"]);
 
         // The refused prompt sent nothing, so this is the event's first occurrence.

@@ -58,6 +58,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(HomeTrigger);
         _status = HUD_STATUS.HOME;
+        AnalyticsController.Instance?.OpenHomeUi();
         OnDispHome();
     }
 
@@ -65,6 +66,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(GameTrigger);
         _status = HUD_STATUS.GAME;
+        AnalyticsController.Instance?.OpenGameUi();
         OnDispGame();
     }
 
@@ -72,6 +74,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(ElevatorTrigger);
         _status = HUD_STATUS.ELEVATOR;
+        AnalyticsController.Instance?.OpenElevatorUi();
         OnDispElevator();
     }
 
@@ -79,6 +82,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(WinTrigger);
         _status = HUD_STATUS.WIN;
+        AnalyticsController.Instance?.OpenWinUi();
         OnDispWin();
     }
 
@@ -86,6 +90,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(LooseTrigger);
         _status = HUD_STATUS.LOOSE;
+        AnalyticsController.Instance?.OpenLooseUi();
         OnDispLoose();
     }
 
