@@ -24,9 +24,9 @@ public class CombatBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.WriteToConsole = false;
         _clock = new ManualClock();
         _world = new World(_clock);
+        EngineLog.WriteToConsole = false;
         CharacterTemplates.Register(_world);
         HazardTemplates.Register(_world);
         _world.Build(Floor);

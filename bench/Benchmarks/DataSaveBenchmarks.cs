@@ -19,8 +19,8 @@ public class DataSaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.WriteToConsole = false;
         _world = new World(new ManualClock(), PreferencesStore.Open(_folder));
+        EngineLog.WriteToConsole = false;
         DataSave.DisableSetPush();
         DataSave.Set("GoldCount", 0);
         DataSave.DisableSetPush();

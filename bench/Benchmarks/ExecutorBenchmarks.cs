@@ -22,9 +22,9 @@ public class ExecutorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.WriteToConsole = false;
         _baselineClock = new ManualClock();
         _baseline = new World(_baselineClock);
+        EngineLog.WriteToConsole = false;
         new SceneObject(_baseline, "Empty").AddComponent<EmptyPhases>();
         _baseline.Step();
         _executorClock = new ManualClock();

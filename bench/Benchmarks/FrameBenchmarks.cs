@@ -33,9 +33,9 @@ public class FrameBenchmarks
 
     private void Setup<T>() where T : Behaviour, new()
     {
-        EngineLog.WriteToConsole = false;
         _clock = new ManualClock();
         _world = new World(_clock);
+        EngineLog.WriteToConsole = false;
         for (var i = 0; i < Components; i++)
         {
             new SceneObject(_world, "Empty").AddComponent<T>();

@@ -19,9 +19,9 @@ public class StageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.WriteToConsole = false;
         _dataDir = Path.Combine(Path.GetTempPath(), "tavik-bench-" + Guid.NewGuid().ToString("N"));
         _world = new World(new ManualClock(), PreferencesStore.Open(_dataDir));
+        EngineLog.WriteToConsole = false;
         StageContent.Register(_world);
         var controller = StageContent.Build(_world);
         controller.InstantiateSingleton();

@@ -202,6 +202,13 @@ internal sealed unsafe class GpuCache
             return entry.Gpu;
         }
 
+        // A texture resized in place needs a GPU texture of its new size.
+        if (_textures.ContainsKey(image) && (entry.Gpu.Width != image.Width || entry.Gpu.Height != image.Height))
+        {
+            UnloadTexture(entry.Gpu);
+            _textures.Remove(image);
+        }
+
         fixed (byte* pixels = image.Pixels)
         {
             if (_textures.ContainsKey(image))

@@ -66,8 +66,11 @@ public sealed class RandomSourceTests
         Assert.Equal(Sequence(new RandomSource(42)), Sequence(reseeded));
         Assert.NotEqual(Sequence(new RandomSource(42)), Sequence(new RandomSource(43)));
 
-        RandomSource.InitShared(42);
-        Assert.Equal(Sequence(new RandomSource(42)), Sequence(RandomSource.Shared));
+        using (new TestKit.TestWorld())
+        {
+            RandomSource.InitShared(42);
+            Assert.Equal(Sequence(new RandomSource(42)), Sequence(RandomSource.Shared));
+        }
     }
 
     [Fact]

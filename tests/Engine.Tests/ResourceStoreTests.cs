@@ -9,7 +9,7 @@ public sealed class ResourceStoreTests : IDisposable
     private readonly TempFolder _content = new();
     private readonly TestWorld _test;
 
-    public ResourceStoreTests() => _test = new TestWorld(new ResourceStore(_content.Path));
+    public ResourceStoreTests() => _test = new TestWorld(resources: new ResourceStore(_content.Path));
 
     private ResourceStore Resources => _test.World.Resources;
 

@@ -11,6 +11,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    // The name behind each parameter hash, the same in every world; locked for worlds on other threads.
     private static readonly Dictionary<int, string> NamesById = new();
     private readonly List<Slot> _slots = new();
     private readonly Dictionary<int, int> _slotById = new();

@@ -12,6 +12,7 @@ public sealed class RandomSource
     private uint _y;
     private uint _z;
     private uint _w;
+    // Only spreads the seeds of generators made in the same tick; any thread may move it (interlocked).
     private static int _clockSeeded;
 
     public RandomSource(int seed) => InitState(seed);
@@ -25,7 +26,8 @@ public sealed class RandomSource
     private static int ClockSeed() =>
         unchecked((int)DateTime.UtcNow.Ticks ^ Environment.TickCount ^ (Interlocked.Increment(ref _clockSeeded) * -1640531535));
 
-    public static RandomSource Shared { get; private set; } = new();
+    /// <summary>The current world's generator, clock-seeded when the world first draws.</summary>
+    public static RandomSource Shared => World.Current.Services.Get<RandomSource>();
 
     /// <summary>Gives the shared generator a known state.</summary>
     public static void InitShared(int seed) => Shared.InitState(seed);

@@ -3,8 +3,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// How a surface looks: a colour and an optional texture. Materials are shared by reference, so changing a palette
 /// material recolours every renderer that uses it. A colour with alpha below 1 is drawn blended, after the opaque ones.
+/// Like scene objects it can be destroyed, and holders test it with <see cref="EngineObjectExtensions.Exists"/>.
 /// </summary>
-public class Material
+public class Material : EngineObject
 {
     public Material(Color color, string name = "Material")
     {

@@ -7,6 +7,7 @@ public static class PrimitiveMeshes
 {
     private const int Segments = 24;
     private const int Rings = 12;
+    // Built once and never changed, so every world draws the same meshes.
     private static readonly Mesh?[] Built = new Mesh?[Enum.GetValues<PrimitiveKind>().Length];
     private static readonly Lock BuildLock = new();
 

@@ -9,6 +9,7 @@ public static class Layers
     public const int Obstacle = 9;
     public const int GameTrigger = 13;
 
+    // The project's layer table: every run defines the same names, so worlds share it.
     private static readonly string?[] Names = CreateDefaultNames();
 
     private static string?[] CreateDefaultNames()

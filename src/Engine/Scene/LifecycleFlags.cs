@@ -17,6 +17,7 @@ internal enum LifecycleFlags
 
 internal static class LifecycleFlagsOfType
 {
+    // Type metadata: which calls a type overrides never changes.
     private static readonly ConcurrentDictionary<Type, LifecycleFlags> Cache = new();
 
     public static LifecycleFlags Get(Type type) => Cache.GetOrAdd(type, Find);

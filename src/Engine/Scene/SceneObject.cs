@@ -63,8 +63,8 @@ public sealed class SceneObject : EngineObject
         }
 
         _activeSelf = active;
-        Transform.PoseVersion++;
-        Transform.StructureVersion++;
+        World.PoseVersion++;
+        World.StructureVersion++;
         RefreshActiveInHierarchy();
     }
 

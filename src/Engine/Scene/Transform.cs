@@ -13,17 +13,17 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    /// <summary>Moves on every change of any pose, parent or active state, so caches of world poses know when to refresh.</summary>
-    internal static int PoseVersion;
+    // The world pose, kept until this transform or a parent changes: reading it is then free of the parent chain.
+    private bool _worldValid;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
+    private Vector3 _worldPosition;
 
-    /// <summary>Moves when the tree itself changes (a parent, an active state, a destruction), which asks caches for a full rebuild.</summary>
-    internal static int StructureVersion;
-
-    /// <summary>The value of <see cref="PoseVersion"/> at this transform's own last change.</summary>
+    /// <summary>The value of <see cref="World.PoseVersion"/> at this transform's own last change.</summary>
     internal int Stamp { get; private set; }
 
-    /// <summary>The latest change of this transform or of any of its parents, as a <see cref="PoseVersion"/> value.</summary>
-    internal int ChainStamp
+    /// <summary>The latest change of this transform or of any of its parents, as a <see cref="World.PoseVersion"/> value.</summary>
+    public int ChainStamp
     {
         get
         {
@@ -91,7 +91,12 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            EnsureWorld();
+            return _worldPosition;
+        }
+
         set
         {
             _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
@@ -101,7 +106,12 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            EnsureWorld();
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -122,8 +132,51 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            EnsureWorld();
+            return _localToWorld;
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (_worldValid)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            Parent.EnsureWorld();
+            _localToWorld = local * Parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _worldPosition = Vector3.Transform(_localPosition, Parent._localToWorld);
+        }
+
+        _worldValid = true;
+    }
+
+    /// <summary>
+    /// Drops the kept world pose of this transform and its descendants. A kept pose implies kept poses up the chain,
+    /// so a transform already without one has descendants without one too.
+    /// </summary>
+    private void InvalidateWorld()
+    {
+        if (!_worldValid)
+        {
+            return;
+        }
+
+        _worldValid = false;
+        foreach (var child in _children)
+        {
+            child.InvalidateWorld();
         }
     }
 
@@ -182,13 +235,14 @@ public sealed class Transform : Component
         Parent = parent;
         parent?._children.Add(this);
         MarkChanged();
-        StructureVersion++;
+        SceneObject.World.StructureVersion++;
         if (worldPositionStays)
         {
             Position = position;
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            MarkChanged();
         }
 
         SceneObject.OnParentChanged();
@@ -251,14 +305,18 @@ public sealed class Transform : Component
         return false;
     }
 
-    private void MarkChanged() => Stamp = ++PoseVersion;
+    private void MarkChanged()
+    {
+        Stamp = ++SceneObject.World.PoseVersion;
+        InvalidateWorld();
+    }
 
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);
         Parent = null;
         MarkChanged();
-        StructureVersion++;
+        SceneObject.World.StructureVersion++;
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

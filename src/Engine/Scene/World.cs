@@ -8,11 +8,12 @@ namespace Engine;
 
 /// <summary>
 /// The running scene and everything that drives it: objects, the frame loop, time, routines, templates and the engine services.
-/// One world is current at a time; components reach it through <see cref="Current"/>.
+/// One world is current per flow of execution; components reach it through <see cref="Current"/>.
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? _current;
+    // Async-local, so worlds stepped side by side on other threads, and the tasks each one starts, see their own.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -35,12 +36,15 @@ public sealed class World : IDisposable
         Resources = resources ?? new ResourceStore(ResourceStore.FindContentRoot());
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
-        _current = this;
+        CurrentWorld.Value = this;
     }
 
-    public static World Current => _current ?? throw new InvalidOperationException("no world is running");
+    public static World Current => CurrentWorld.Value ?? throw new InvalidOperationException("no world is running");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => CurrentWorld.Value is not null;
+
+    /// <summary>The current world, or null where none runs (a background thread that no world started).</summary>
+    public static World? CurrentOrNull => CurrentWorld.Value;
 
     public IClock Clock { get; }
 
@@ -88,7 +92,20 @@ public sealed class World : IDisposable
 
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        // Setting an async-local copies the execution context: only when it changes.
+        if (CurrentWorld.Value != this)
+        {
+            CurrentWorld.Value = this;
+        }
+    }
+
+    /// <summary>Moves on every change of any pose, parent or active state, so caches of world poses know when to refresh.</summary>
+    internal int PoseVersion;
+
+    /// <summary>Moves when the tree itself changes (a parent, an active state, a destruction), which asks caches for a full rebuild.</summary>
+    internal int StructureVersion;
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
@@ -486,7 +503,7 @@ public sealed class World : IDisposable
             return;
         }
 
-        Transform.StructureVersion++;
+        StructureVersion++;
         while (_destroyQueue.Count > 0)
         {
             var batch = _destroyQueue.ToArray();
@@ -502,6 +519,12 @@ public sealed class World : IDisposable
                         Lifecycle.Destroying(component);
                         component.IsDestroyed = true;
                         component.SceneObject.RemoveComponentEntry(component);
+                        break;
+                    case SceneObject or Component:
+                        break;
+                    default:
+                        // Assets such as materials have no life-cycle calls: they only stop existing.
+                        target.IsDestroyed = true;
                         break;
                 }
             }
@@ -589,9 +612,9 @@ public sealed class World : IDisposable
         ProcessDestruction();
         Services.Dispose();
         Preferences?.Dispose();
-        if (_current == this)
+        if (CurrentWorld.Value == this)
         {
-            _current = null;
+            CurrentWorld.Value = null;
         }
     }
 }

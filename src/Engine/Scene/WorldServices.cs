@@ -3,11 +3,14 @@ namespace Engine;
 /// <summary>
 /// The run's state that the game and its framework keep per world: one instance of each service type, made on first
 /// use. Static surfaces (an <c>Instance</c>, a static event, a static cache) forward here, so a new world starts
-/// clean and two worlds never share state.
+/// clean and two worlds never share state. Safe to reach from the world's background work: reads take no lock.
 /// </summary>
 public sealed class WorldServices : IDisposable
 {
-    private readonly Dictionary<Type, object> _services = new();
+    private readonly Lock _gate = new();
+    private readonly List<object> _creationOrder = new();
+    // Replaced, never changed, so a lookup on any thread reads one consistent table without a lock.
+    private volatile Dictionary<Type, object> _services = new();
     private bool _disposed;
 
     /// <summary>The world's instance of the service, made with its parameterless constructor on first use.</summary>
@@ -18,9 +21,7 @@ public sealed class WorldServices : IDisposable
             return (T)found;
         }
 
-        var made = new T();
-        Add(made);
-        return made;
+        return Add(static () => new T());
     }
 
     /// <summary>The world's instance of the service, made by <paramref name="create"/> on first use.</summary>
@@ -31,9 +32,7 @@ public sealed class WorldServices : IDisposable
             return (T)found;
         }
 
-        var made = create();
-        Add(made);
-        return made;
+        return Add(create);
     }
 
     public bool TryGet<T>(out T service) where T : class
@@ -52,27 +51,67 @@ public sealed class WorldServices : IDisposable
     public void Set<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _services[typeof(T)] = service;
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            Publish(typeof(T), service);
+        }
     }
 
-    private void Add<T>(T service) where T : class
+    private T Add<T>(Func<T> create) where T : class
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _services.Add(typeof(T), service);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_services.TryGetValue(typeof(T), out var raced))
+            {
+                return (T)raced;
+            }
+        }
+
+        // Made outside the lock: a service's constructor may reach other services.
+        var made = create();
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_services.TryGetValue(typeof(T), out var raced))
+            {
+                return (T)raced;
+            }
+
+            Publish(typeof(T), made);
+            return made;
+        }
+    }
+
+    private void Publish(Type type, object service)
+    {
+        if (_services.TryGetValue(type, out var replaced))
+        {
+            _creationOrder.Remove(replaced);
+        }
+
+        _services = new Dictionary<Type, object>(_services) { [type] = service };
+        _creationOrder.Add(service);
     }
 
     /// <summary>Disposes the services that hold resources, in the reverse order of their creation.</summary>
     public void Dispose()
     {
-        if (_disposed)
+        object[] made;
+        lock (_gate)
         {
-            return;
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            made = _creationOrder.ToArray();
+            _creationOrder.Clear();
+            _services = new Dictionary<Type, object>();
         }
 
-        _disposed = true;
-        var made = _services.Values.ToArray();
-        _services.Clear();
         for (var i = made.Length - 1; i >= 0; i--)
         {
             (made[i] as IDisposable)?.Dispose();

@@ -13,12 +13,10 @@ public static class LocalizationManager
     public const string DefaultLanguage = "English";
     public const string Folder = "Localization/";
 
-    private static string _currentLanguage = DefaultLanguage;
-
     public static string CurrentLanguage
     {
-        get => _currentLanguage;
-        set => _currentLanguage = string.IsNullOrWhiteSpace(value) ? DefaultLanguage : value;
+        get => World.Current.Services.Get<LanguageChoice>().Language;
+        set => World.Current.Services.Get<LanguageChoice>().Language = string.IsNullOrWhiteSpace(value) ? DefaultLanguage : value;
     }
 
     public static string Translate(string term)
@@ -29,21 +27,21 @@ public static class LocalizationManager
             return term;
         }
 
-        var table = Table(World.Current.Resources);
+        var table = Table(World.Current.Resources, CurrentLanguage);
         return table is not null && table.Terms.TryGetValue(term, out var translation) && !string.IsNullOrEmpty(translation)
             ? translation
             : term;
     }
 
-    private static LanguageTable? Table(ResourceStore resources)
+    private static LanguageTable? Table(ResourceStore resources, string language)
     {
         try
         {
-            return resources.TryLoad<LanguageTable>(Folder + _currentLanguage);
+            return resources.TryLoad<LanguageTable>(Folder + language);
         }
         catch (AssetLoadException e)
         {
-            EngineLog.Error("the " + _currentLanguage + " translations cannot be read: " + e.Message);
+            EngineLog.Error("the " + language + " translations cannot be read: " + e.Message);
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Logging;
 
 namespace Platform.Logging;
@@ -8,8 +9,12 @@ namespace Platform.Logging;
 /// </summary>
 public static class TaggedLogger
 {
-    /// <summary>Raised for every line, on the thread that wrote it.</summary>
-    public static event Action<TaggedLogEntry>? Written;
+    /// <summary>Raised for every line written while the current world runs, on the thread that wrote it.</summary>
+    public static event Action<TaggedLogEntry>? Written
+    {
+        add => World.Current.Services.Get<TaggedLogListeners>().Written += value;
+        remove => World.Current.Services.Get<TaggedLogListeners>().Written -= value;
+    }
 
     public static void Log(string message, string tag) => Write(LogLevel.Log, message, tag);
 
@@ -33,6 +38,9 @@ public static class TaggedLogger
                 break;
         }
 
-        Written?.Invoke(new TaggedLogEntry(level, message, tag));
+        if (World.CurrentOrNull is { } world && world.Services.TryGet<TaggedLogListeners>(out var listeners))
+        {
+            listeners.Written?.Invoke(new TaggedLogEntry(level, message, tag));
+        }
     }
 }

@@ -1,9 +1,16 @@
+using Engine;
+using Engine.Timing;
 using Platform.Rating;
 
 namespace Platform.Tests.Rating;
 
-public class RateDialogTests
+public class RateDialogTests : IDisposable
 {
+    // The dialog on screen belongs to the running world.
+    private readonly World _world = new(new ManualClock());
+
+    public void Dispose() => _world.Dispose();
+
     private static readonly string[] Buttons = { "Rate app", "Later", "No, thanks" };
 
     public static TheoryData<Action<RateDialog>, RateDialogAnswer> Answers() => new()

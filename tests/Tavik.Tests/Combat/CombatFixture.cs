@@ -11,9 +11,7 @@ public sealed class CombatFixture : IDisposable
 {
     public CombatFixture()
     {
-        EngineLog.ClearListeners();
-        EngineLog.MessageLogged += Log.Add;
-        Game = new GameWorld();
+        Game = new TestWorld(store: true, setUp: RunReset.StartRun);
         CharacterTemplates.Register(World);
         HazardTemplates.Register(World);
         (Hub, Time, Wallet) = World.Build(() => (
@@ -23,7 +21,7 @@ public sealed class CombatFixture : IDisposable
         Step();
     }
 
-    public GameWorld Game { get; }
+    public TestWorld Game { get; }
 
     public World World => Game.World;
 
@@ -33,7 +31,7 @@ public sealed class CombatFixture : IDisposable
 
     public Wallet Wallet { get; }
 
-    public List<LogMessage> Log { get; } = new();
+    public IReadOnlyList<LogMessage> Log => Game.Log;
 
     public CombatSchedule Schedule => CombatSchedule.Of(World);
 
@@ -87,11 +85,7 @@ public sealed class CombatFixture : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    public void StepFor(double seconds) => Game.StepFor(seconds);
+    public void Step(TimeSpan span) => Game.Step(span);
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        EngineLog.ClearListeners();
-    }
+    public void Dispose() => Game.Dispose();
 }

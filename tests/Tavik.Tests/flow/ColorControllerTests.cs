@@ -6,7 +6,7 @@ namespace Tavik.Tests.Flow;
 
 public sealed class ColorControllerTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
     private readonly Material _wall = new(Color.Grey, "wall");
     private readonly Material _floor = new(Color.Grey, "floor");
 
@@ -59,20 +59,11 @@ public sealed class ColorControllerTests : IDisposable
     [Fact]
     public void WithoutPalettesTheMaterialsStayAsTheyAreAndAnErrorIsLogged()
     {
-        var errors = new List<string>();
-        Engine.Logging.EngineLog.MessageLogged += m => errors.Add(m.Text);
-        try
-        {
-            var controller = Controller();
-            controller.SetPalette(controller.GetPalette(2));
-        }
-        finally
-        {
-            Engine.Logging.EngineLog.ClearListeners();
-        }
+        var controller = Controller();
+        controller.SetPalette(controller.GetPalette(2));
 
         Assert.Equal(Color.Grey, _wall.Color);
-        Assert.Contains(errors, e => e.Contains("no colour palette"));
+        Assert.Contains(_game.Errors, e => e.Contains("no colour palette"));
     }
 
     [Fact]

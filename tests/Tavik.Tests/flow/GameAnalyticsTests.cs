@@ -1,4 +1,5 @@
 using Engine;
+using TestKit;
 using Tavik.LevelDesign;
 using Tavik.Tests.PlayThrough;
 using Tavik.UI;
@@ -32,7 +33,7 @@ public sealed class GameAnalyticsTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, 10), Starts(game).Select(s => s.Parameter("level").GetInt32()));
         Assert.All(Starts(game), s => Assert.Equal("Classic", s.Parameter("mode").GetString()));
-        var ends = AnalyticsFiles.Events(game.Game.DataDir, "end game");
+        var ends = AnalyticsFiles.Events(game.Game.DataDir!, "end game");
         Assert.Equal(Enumerable.Range(1, 10), ends.Select(e => e.Parameter("level").GetInt32()));
         Assert.All(ends, e =>
         {
@@ -40,7 +41,7 @@ public sealed class GameAnalyticsTests : IDisposable
             Assert.Equal("", e.Parameter("death pattern").GetString());
             Assert.All(CustomKeys, k => Assert.True(e.GetProperty("parameters").TryGetProperty(k, out _), k));
         });
-        var design = AnalyticsFiles.Read(game.Game.DataDir, "GameAnalytics").Where(l => l.GetProperty("name").GetString() == "start game");
+        var design = AnalyticsFiles.Read(game.Game.DataDir!, "GameAnalytics").Where(l => l.GetProperty("name").GetString() == "start game");
         Assert.Equal(10, design.Count());
         Assert.Empty(game.Errors);
     }
@@ -50,7 +51,7 @@ public sealed class GameAnalyticsTests : IDisposable
     [InlineData(false, "avg unhold duration", true)]
     public void ALossWithoutAReleaseOrAPressSendsThatAverageAsNotANumber(bool press, string notANumber, bool frustrating)
     {
-        using var game = new GameWorld();
+        using var game = new TestWorld(store: true, setUp: RunReset.StartGame);
         var analytics = new SceneObject(game.World, "Analytics").AddComponent<AnalyticsController>();
         analytics.InstantiateSingleton();
         analytics.Init();
@@ -60,10 +61,10 @@ public sealed class GameAnalyticsTests : IDisposable
         game.Step();
 
         input.IsHolding = press;
-        game.StepFor(2.0);
+        game.Step(TimeSpan.FromSeconds(2));
         GameFlow.Event.LooseGame();
 
-        var end = AnalyticsFiles.Events(game.DataDir, "end game").Single();
+        var end = AnalyticsFiles.Events(game.DataDir!, "end game").Single();
         Assert.Equal("NaN", end.Parameter(notANumber).GetString());
         Assert.Equal(frustrating, end.Parameter("frustrating death").GetBoolean());
         Assert.Equal("", end.Parameter("death pattern").GetString());
@@ -77,11 +78,11 @@ public sealed class GameAnalyticsTests : IDisposable
         var input = game.World.FindObjectOfType<PersoInput>()!;
 
         input.IsHolding = false;
-        game.Game.StepFor(2.0, PlayThroughGame.FrameSeconds);
+        game.Game.Step(TimeSpan.FromSeconds(2), PlayThroughGame.FrameSeconds);
         MyGameController.Instance!.LooseGame();
         game.Game.Step(2, PlayThroughGame.FrameSeconds);
 
-        var end = AnalyticsFiles.Events(game.Game.DataDir, "end game").Last();
+        var end = AnalyticsFiles.Events(game.Game.DataDir!, "end game").Last();
         Assert.True(end.Parameter("frustrating death").GetBoolean());
         Assert.Equal(1, end.Parameter("finger up count  ").GetInt32());
         Assert.NotEqual("", end.Parameter("death pattern").GetString());
@@ -95,7 +96,7 @@ public sealed class GameAnalyticsTests : IDisposable
     [InlineData(3, 4, 24)]
     public void TheLevelCountsTenFloorsPerBuilding(int building, int floor, int level)
     {
-        using var world = new GameWorld();
+        using var world = new TestWorld(setUp: RunReset.StartGame);
         var analytics = new SceneObject(world.World, "Analytics").AddComponent<AnalyticsController>();
         analytics._currentBuildingId = new IntVariable { Value = building };
         analytics._currentFloorId = new IntVariable { Value = floor };
@@ -103,5 +104,5 @@ public sealed class GameAnalyticsTests : IDisposable
         Assert.Equal(level, analytics.CurrentLevel);
     }
 
-    private static IReadOnlyList<System.Text.Json.JsonElement> Starts(PlayThroughGame game) => AnalyticsFiles.Events(game.Game.DataDir, "start game");
+    private static IReadOnlyList<System.Text.Json.JsonElement> Starts(PlayThroughGame game) => AnalyticsFiles.Events(game.Game.DataDir!, "start game");
 }

@@ -1,11 +1,18 @@
+using Engine;
 using Engine.Randomness;
+using Engine.Timing;
 using Wennet;
 using Xunit;
 
 namespace Tavik.Tests;
 
-public sealed class MathUtilsTests
+public sealed class MathUtilsTests : IDisposable
 {
+    // The shared generator belongs to the running world.
+    private readonly World _world = new(new ManualClock());
+
+    public void Dispose() => _world.Dispose();
+
     [Theory]
     [InlineData(10f, 10f, 25f, 1f, 0.5f, 1f)]
     [InlineData(25f, 10f, 25f, 1f, 0.5f, 0.5f)]

@@ -11,6 +11,9 @@ public sealed class Shuffler<T> : IEnumerable<T>
     private readonly List<T> allItems = new();
     private readonly List<T> pool = new();
     private T? last;
+
+    // Whether a bag has ended yet: the first bag has no last item, and default(T) may well be one of the items.
+    private bool hasLast;
     private Random random = new();
 
     public Shuffler(Random? random = null) => SetRandom(random);
@@ -48,6 +51,7 @@ public sealed class Shuffler<T> : IEnumerable<T>
         if (IsPoolEmpty)
         {
             last = item;
+            hasLast = true;
         }
 
         return item;
@@ -65,6 +69,11 @@ public sealed class Shuffler<T> : IEnumerable<T>
 
     public void RemoveLastFromPool()
     {
+        if (!hasLast)
+        {
+            return;
+        }
+
         for (var i = 0; i < pool.Count; i++)
         {
             if (EqualityComparer<T>.Default.Equals(pool[i], last))
@@ -75,6 +84,7 @@ public sealed class Shuffler<T> : IEnumerable<T>
         }
 
         last = default;
+        hasLast = false;
     }
 
     /// <summary>Joins from the next refill on; the current bag is unchanged.</summary>

@@ -12,7 +12,8 @@ public sealed class APIResponse : JSONBasedClass
 
     public List<VelmorError> Errors { get; } = new();
 
-    public bool Succeded => Errors.Count == 0;
+    /// <summary>The back office's success status is 1; any other status is a failure, with or without errors.</summary>
+    public bool Succeded => Status == "1";
 
     public override void Init(JNode json)
     {

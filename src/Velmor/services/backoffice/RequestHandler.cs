@@ -73,7 +73,9 @@ public static class RequestHandler
             reply.Init(JNode.Parse(body));
             if (!reply.Succeded)
             {
-                failure = reply.Errors[0];
+                failure = reply.Errors.Count > 0
+                    ? reply.Errors[0]
+                    : new VelmorError(-1, "the back office replied with status " + reply.Status + " and no error");
             }
         }
         catch (Exception e)

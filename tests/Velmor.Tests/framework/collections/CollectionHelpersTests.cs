@@ -1,12 +1,19 @@
 using System.Numerics;
+using Engine;
 using Engine.Randomness;
+using Engine.Timing;
 using Velmor.Tools.Class;
 using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.Collections;
 
-public class CollectionHelpersTests
+public class CollectionHelpersTests : IDisposable
 {
+    // The shared generator belongs to the running world.
+    private readonly World _world = new(new ManualClock());
+
+    public void Dispose() => _world.Dispose();
+
     private enum Signed
     {
         Minus = -1,

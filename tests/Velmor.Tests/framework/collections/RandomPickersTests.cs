@@ -1,11 +1,18 @@
+using Engine;
 using Engine.Randomness;
+using Engine.Timing;
 using Velmor.Tools.Class;
 using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.Collections;
 
-public class RandomPickersTests
+public class RandomPickersTests : IDisposable
 {
+    // The shared generator belongs to the running world.
+    private readonly World _world = new(new ManualClock());
+
+    public void Dispose() => _world.Dispose();
+
     // Seeds whose first shared draw in [0, 1] is exactly 1 and exactly 0.
     private const int SeedDrawingOne = 7597963;
     private const int SeedDrawingZero = 3351175;
@@ -61,6 +68,16 @@ public class RandomPickersTests
         {
             Assert.NotEqual(dealt[i - 1], dealt[i]);
         }
+    }
+
+    [Fact]
+    public void TheFirstBagHoldsEveryItemEvenTheTypesDefault()
+    {
+        var ints = new Shuffler<int>(new[] { 0, 1, 2 }, new Random(3));
+        var texts = new Shuffler<string?>(new[] { null, "A" }, new Random(3));
+
+        Assert.Equal(new[] { 0, 1, 2 }, Enumerable.Range(0, 3).Select(_ => ints.GetNext()).Order());
+        Assert.Equal(new[] { null, "A" }, Enumerable.Range(0, 2).Select(_ => texts.GetNext()).Order());
     }
 
     [Fact]

@@ -4,15 +4,24 @@ using Velmor.Tools.Logging;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class KerranLogTests : WorldTest
+public sealed class KerranLogTests : TestWorld
 {
+    // The tag switches outlive a world until the logger's settings are kept per world.
+    public KerranLogTests() => KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
+
+    protected override void Dispose(bool disposing)
+    {
+        KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
+        base.Dispose(disposing);
+    }
+
     [Fact]
     public void WithoutSwitchesPlainSourceMessagesAreDroppedButWarningsErrorsAndCustomTagsGoOut()
     {
         KerranLog.Log(LogSource.Sequence, "dropped");
         KerranLog.LogWarning(LogSource.Sequence, "careful");
         KerranLog.LogError(LogSource.Shop, "broken");
-        KerranLog.Log("mytag", "custom", 1);
+        KerranLog.Log(new LogTag("mytag"), "custom", 1);
 
         Assert.Equal(
             new[]
@@ -21,7 +30,7 @@ public sealed class KerranLogTests : WorldTest
                 new TaggedLogEntry(LogLevel.Error, "broken", "shop"),
                 new TaggedLogEntry(LogLevel.Log, "custom 1", "mytag"),
             },
-            TaggedLines);
+            TaggedLog);
     }
 
     [Fact]
@@ -33,9 +42,36 @@ public sealed class KerranLogTests : WorldTest
         KerranLog.Log(LogSource.Shop, "Alone");
         KerranLog.Log(LogSource.Shop, "Rate", 0.5f, null);
 
-        Assert.Equal(new[] { "Fail 3 x", "Alone", "Rate 0.5 Null" }, TaggedLines.Select(l => l.Message));
-        Assert.All(TaggedLines, l => Assert.Equal("shop", l.Tag));
-        Assert.Contains(EngineLines, l => l.Text == "[shop] Fail 3 x");
+        Assert.Equal(new[] { "Fail 3 x", "Alone", "Rate 0.5 Null" }, TaggedLog.Select(l => l.Message));
+        Assert.All(TaggedLog, l => Assert.Equal("shop", l.Tag));
+        Assert.Contains(Log, l => l.Text == "[shop] Fail 3 x");
+    }
+
+    [Fact]
+    public void AMessageWithoutSourceWhoseFirstValueIsATextIsNeverTakenForATag()
+    {
+        KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
+
+        KerranLog.Log("Fail", 3, "x");
+        KerranLog.LogWarning("Careful", "twice");
+        KerranLog.LogError("Error : boom", "(kept)");
+
+        Assert.Equal(
+            new[]
+            {
+                new TaggedLogEntry(LogLevel.Log, "Fail 3 x", "kerran"),
+                new TaggedLogEntry(LogLevel.Warning, "Careful twice", "kerran"),
+                new TaggedLogEntry(LogLevel.Error, "Error : boom (kept)", "kerran"),
+            },
+            TaggedLog);
+    }
+
+    [Fact]
+    public void ADefaultTagCountsAsNoTag()
+    {
+        KerranLog.LogWarning(default(LogTag), "plain");
+
+        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, "plain", "kerran"), Assert.Single(TaggedLog));
     }
 
     [Theory]
@@ -51,7 +87,7 @@ public sealed class KerranLogTests : WorldTest
     {
         KerranLog.LogWarning(source, "w");
 
-        Assert.Equal(tag, Assert.Single(TaggedLines).Tag);
+        Assert.Equal(tag, Assert.Single(TaggedLog).Tag);
     }
 
     [Fact]
@@ -66,19 +102,19 @@ public sealed class KerranLogTests : WorldTest
         KerranLog.Log(LogSource.Ads, "ads");
         KerranLog.Log(LogSource.Web, "web");
 
-        Assert.Equal(new[] { ("after", "kerran"), ("web", "web") }, TaggedLines.Select(l => (l.Message, l.Tag)));
+        Assert.Equal(new[] { ("after", "kerran"), ("web", "web") }, TaggedLog.Select(l => (l.Message, l.Tag)));
     }
 
     [Fact]
     public void EmptyCustomTagFallsBackToKerranAndItsSwitch()
     {
-        KerranLog.Log("", "silent");
+        KerranLog.Log(new LogTag(""), "silent");
         KerranLog.consoleTagEnablerObject.CustomTagsEnabled = false;
         KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
-        KerranLog.Log("", "loud");
-        KerranLog.Log("custom", "off");
+        KerranLog.Log(new LogTag(""), "loud");
+        KerranLog.Log(new LogTag("custom"), "off");
 
-        Assert.Equal(("loud", "kerran"), (Assert.Single(TaggedLines).Message, TaggedLines[0].Tag));
+        Assert.Equal(("loud", "kerran"), (Assert.Single(TaggedLog).Message, TaggedLog[0].Tag));
     }
 
     [Fact]
@@ -86,7 +122,7 @@ public sealed class KerranLogTests : WorldTest
     {
         KerranLog.LogError(new InvalidOperationException("boom"));
 
-        Assert.Equal(new TaggedLogEntry(LogLevel.Error, "boom", "kerran"), Assert.Single(TaggedLines));
+        Assert.Equal(new TaggedLogEntry(LogLevel.Error, "boom", "kerran"), Assert.Single(TaggedLog));
     }
 
     [Fact]
@@ -113,9 +149,9 @@ public sealed class KerranLogTests : WorldTest
 
         KerranLog.Log(LogSource.Web, "on");
         KerranLog.Log(LogSource.Ads, "missing means off");
-        KerranLog.Log("tag", "custom off");
+        KerranLog.Log(new LogTag("tag"), "custom off");
 
-        Assert.Equal("on", Assert.Single(TaggedLines).Message);
+        Assert.Equal("on", Assert.Single(TaggedLog).Message);
     }
 
     [Fact]

@@ -5,9 +5,9 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class AnimatorHelpersTests : WorldTest
+public sealed class AnimatorHelpersTests : TestWorld
 {
-    private const double Frame = 0.02;
+    private const double FixedFrame = 0.02;
 
     [Fact]
     public void OnClipFinishedRunsOnceTheClipsLengthAfterTheCall()
@@ -16,9 +16,9 @@ public sealed class AnimatorHelpersTests : WorldTest
         var ran = 0;
 
         animator.OnClipFinished(() => ran++);
-        StepFrames(45, Frame);
+        Step(45, FixedFrame);
         Assert.Equal(0, ran);
-        StepFrames(10, Frame);
+        Step(10, FixedFrame);
 
         Assert.Equal(1, ran);
     }
@@ -31,7 +31,7 @@ public sealed class AnimatorHelpersTests : WorldTest
 
         animator.OnClipFinished(2, () => ran++);
         animator.OnNextClipFinished(2, () => ran++);
-        StepFrames(200, Frame);
+        Step(200, FixedFrame);
 
         Assert.Equal(0, ran);
     }
@@ -44,13 +44,13 @@ public sealed class AnimatorHelpersTests : WorldTest
         animator.OnNextClipFinished(1, () => ran++);
 
         animator.Play("Run", 0);
-        StepFrames(100, Frame);
+        Step(100, FixedFrame);
         Assert.Equal(0, ran);
 
         animator.Play("Wave", 1);
-        StepFrames(5, Frame);
+        Step(5, FixedFrame);
         Assert.Equal(0, ran);
-        StepFrames(30, Frame);
+        Step(30, FixedFrame);
 
         Assert.Equal(1, ran);
     }
@@ -62,9 +62,9 @@ public sealed class AnimatorHelpersTests : WorldTest
         var done = false;
         host.StartRoutine(Then(animator.PlayAndWaitAnimationEnd("Run"), () => done = true));
 
-        StepFrames(20, Frame);
+        Step(20, FixedFrame);
         Assert.False(done);
-        StepFrames(35, Frame);
+        Step(35, FixedFrame);
 
         Assert.True(done);
     }
@@ -75,10 +75,10 @@ public sealed class AnimatorHelpersTests : WorldTest
         var animator = Build(out var host);
         var done = false;
         host.StartRoutine(Then(animator.PlayAndWaitAnimationEnd("Run"), () => done = true));
-        Step(Frame);
+        Step(1, FixedFrame);
 
         animator.Play("Idle");
-        Step(Frame);
+        Step(1, FixedFrame);
 
         Assert.True(done);
     }

@@ -7,7 +7,7 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class ImageHelpersTests : WorldTest
+public sealed class ImageHelpersTests : TestWorld
 {
     [Theory]
     [InlineData(200, 100, 100, 100, RESCALE_MODE.FIT, 100, 50)]
@@ -15,9 +15,28 @@ public sealed class ImageHelpersTests : WorldTest
     [InlineData(300, 200, 100, 100, RESCALE_MODE.FIT, 100, 66)]
     public void RescaleFitsOrCoversAndTruncates(int w, int h, int tw, int th, RESCALE_MODE mode, int ew, int eh)
     {
-        var rescaled = new Texture2D("t", w, h).Rescale(tw, th, mode);
+        var texture = new Texture2D("t", w, h);
 
-        Assert.Equal((ew, eh), (rescaled.Width, rescaled.Height));
+        var rescaled = texture.Rescale(tw, th, mode);
+
+        Assert.Same(texture, rescaled);
+        Assert.Equal((ew, eh), (texture.Width, texture.Height));
+        Assert.Equal(ew * eh * 4, texture.Pixels.Length);
+    }
+
+    [Fact]
+    public void RescaleKeepsThePictureResampledToTheNewSize()
+    {
+        var texture = new Texture2D("t", 2, 1);
+        texture.SetPixel(1, 0, Color.White);
+        var version = texture.Version;
+
+        texture.Rescale(4, 4);
+
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Assert.Equal(Color.White, texture.GetPixel(3, 1));
+        Assert.Equal(0f, texture.GetPixel(1, 1).R);
+        Assert.True(texture.Version > version);
     }
 
     [Fact]
@@ -39,9 +58,15 @@ public sealed class ImageHelpersTests : WorldTest
         var texture = new Texture2D("t", 2, 2);
         texture.Fill(new Color(0f, 1f, 0f));
 
-        Assert.Equal(texture.Pixels, ImageExtensions.LoadTexture(texture.GetBytes())!.Pixels);
+        var loaded = ImageExtensions.LoadTexture(texture.GetBytes(), out var decoded)!;
+        Assert.True(decoded);
+        Assert.Equal(texture.Pixels, loaded.Pixels);
         Assert.Null(ImageExtensions.LoadTexture(null));
-        Assert.Throws<ImageDecodeException>(() => ImageExtensions.LoadTexture(new byte[] { 1, 2, 3 }));
+
+        var undecoded = ImageExtensions.LoadTexture(new byte[] { 1, 2, 3 }, out decoded);
+        Assert.False(decoded);
+        Assert.Equal((2, 2), (undecoded!.Width, undecoded.Height));
+        Assert.Contains(Log, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("not a PNG or JPEG", StringComparison.Ordinal));
         Assert.Throws<ImageDecodeException>(() => new byte[] { 0x89, 0x50 }.ToTexture2D(2, 2));
     }
 
@@ -99,7 +124,7 @@ public sealed class ImageHelpersTests : WorldTest
         blur.blurStrength = 2f;
 
         Assert.Equal(458f, blur.Material!.GetFloat("_ScreenDensity"));
-        StepFrames(200, 0.02);
+        Step(200, 0.02);
         Assert.Equal(2f * 458f, blur.Material.GetFloat("_Progress"), 1f);
     }
 
@@ -113,7 +138,7 @@ public sealed class ImageHelpersTests : WorldTest
         dissolve.Offset = new Vector2(99, 99);
         dissolve.PerspectiveFactor = 2f;
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(new Vector2(6, 8), dissolve.Offset);
         Assert.Equal(new Vector4(6, 8, 0, 0), dissolve.Material!.GetVector("_Offset"));
@@ -128,7 +153,7 @@ public sealed class ImageHelpersTests : WorldTest
         deform.Force = 0.3f;
         wave.Origin = new Vector2(0.5f, 0.25f);
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(0.3f, deform.Material!.GetFloat("_Force"));
         Assert.Equal(1f, deform.Material.GetFloat("_Gradient"));

@@ -6,7 +6,7 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class InterfaceComponentsTests : WorldTest
+public sealed class InterfaceComponentsTests : TestWorld
 {
     public InterfaceComponentsTests() => DeviceDetector.Reset();
 
@@ -103,6 +103,20 @@ public sealed class InterfaceComponentsTests : WorldTest
         Assert.Throws<ArgumentOutOfRangeException>(() => palette.ApplySave(9));
     }
 
+    [Fact]
+    public void ADestroyedMaterialIsSkippedWithTheLogLine()
+    {
+        var palette = Palette(out var red, out var blue);
+        palette.CreateSave("green", new Color(0f, 1f, 0f));
+        World.Destroy(red);
+
+        Assert.True(palette.ApplySave("green"));
+
+        Assert.Equal(new Color(0f, 1f, 0f), blue.Color);
+        Assert.NotEqual(new Color(0f, 1f, 0f), red.Color);
+        Assert.Contains(Log, l => l.Text == "Color Palette: Material `red` is null, can't apply color.");
+    }
+
     [Theory]
     [InlineData(5, 0, true)]
     [InlineData(1, 1, false)]
@@ -158,7 +172,7 @@ public sealed class InterfaceComponentsTests : WorldTest
     {
         var rotator = new SceneObject("spinner").AddComponent<UIRotator>();
 
-        StepFrames(10, 0.05);
+        Step(10, 0.05);
 
         Assert.Equal(90f, rotator.Transform.EulerAngles.Z, 1f);
     }

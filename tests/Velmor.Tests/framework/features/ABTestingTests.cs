@@ -126,7 +126,7 @@ public sealed class ABTestingTests : PersistenceTest
         kept.finishedConfig = new ABTestingConfig.FinishedConfig { isABTestFinished = true, indexKeepedGroup = 2 };
         ab.ABTestingConfigs = new List<ABTestingConfig> { kept };
         Assert.Null(ab.GetGroup(Test));
-        Assert.Contains(TaggedLines, l => l.Tag == "kerran" && l.Message == "Group index 1 does not exist in AB testing T");
+        Assert.Contains(TaggedLog, l => l.Tag == "kerran" && l.Message == "Group index 1 does not exist in AB testing T");
     }
 
     [Fact]
@@ -160,10 +160,10 @@ public sealed class ABTestingTests : PersistenceTest
         noFinish.finishedConfig = new ABTestingConfig.FinishedConfig { isABTestFinished = true };
         Create(noOld, seed: 1).ABTestingConfigs.Add(noFinish);
 
-        Step();
+        Step(1, 0.01);
 
-        Assert.Contains(EngineLines, l => l.Text == "[ABTesting] You need to select a group for the old users for AB test : T");
-        Assert.Contains(EngineLines, l => l.Text == "[ABTesting] You need to select an option when AB Test is finished, for ab test : U");
+        Assert.Contains(Log, l => l.Text == "[ABTesting] You need to select a group for the old users for AB test : T");
+        Assert.Contains(Log, l => l.Text == "[ABTesting] You need to select an option when AB Test is finished, for ab test : U");
     }
 
     private static ABTestingConfig Config(params (string Name, int Weight)[] groups) => new()

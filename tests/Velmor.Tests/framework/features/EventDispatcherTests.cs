@@ -5,9 +5,16 @@ using Velmor.Tools.Logging;
 
 namespace Velmor.Tests.Framework.Features;
 
-public sealed class EventDispatcherTests : WorldTest
+public sealed class EventDispatcherTests : TestWorld
 {
     public EventDispatcherTests() => EventDispatcher.Reset();
+
+    // The tag switches outlive a world until the logger's settings are kept per world.
+    protected override void Dispose(bool disposing)
+    {
+        KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
+        base.Dispose(disposing);
+    }
 
     [Fact]
     public void IdsCountUpWhateverTheEventName()
@@ -135,24 +142,24 @@ public sealed class EventDispatcherTests : WorldTest
         EventDispatcher.Trigger("e", value);
 
         Assert.Equal(expectedCalls, calls);
-        Assert.Equal(expectedErrors, TaggedLines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Event e: handler ", StringComparison.Ordinal)));
+        Assert.Equal(expectedErrors, TaggedLog.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Event e: handler ", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void ANeverListenedNameIsSadOnlyWhenTheKerranSourceIsOnAndOnlyUntilSomeoneListens()
     {
         EventDispatcher.Trigger("lonely", 1);
-        Assert.Empty(TaggedLines);
+        Assert.Empty(TaggedLog);
 
         KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
         EventDispatcher.Trigger("lonely", 1);
-        Assert.Equal("Event lonely triggered but there is no body to listen... \nlonely is very sad", Assert.Single(TaggedLines).Message);
+        Assert.Equal("Event lonely triggered but there is no body to listen... \nlonely is very sad", Assert.Single(TaggedLog).Message);
 
         var listener = new ListenerRef();
         EventDispatcher.Listen<int>(listener, "lonely", _ => { });
         listener.Dispose();
         EventDispatcher.Trigger("lonely", 1);
-        Assert.Single(TaggedLines);
+        Assert.Single(TaggedLog);
     }
 
     [Fact]
@@ -165,10 +172,25 @@ public sealed class EventDispatcherTests : WorldTest
         EventDispatcher.Trigger("e", 1);
 
         owner.Destroy();
-        Step();
+        Step(1, 0.01);
         EventDispatcher.Trigger("e", 1);
 
         Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AListenerReferenceNobodyHoldsIsDisposedWhenItIsCollected()
+    {
+        var disposed = new ManualResetEventSlim();
+        DropListener(disposed);
+
+        for (var attempt = 0; attempt < 10 && !disposed.IsSet; attempt++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.True(disposed.IsSet);
     }
 
     [Fact]
@@ -188,5 +210,13 @@ public sealed class EventDispatcherTests : WorldTest
     private sealed class Box : ICloneable
     {
         public object Clone() => new Box();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DropListener(ManualResetEventSlim disposed) => _ = new HookedListener(disposed);
+
+    private sealed class HookedListener(ManualResetEventSlim disposed) : ListenerRef
+    {
+        public override void OnDispose() => disposed.Set();
     }
 }

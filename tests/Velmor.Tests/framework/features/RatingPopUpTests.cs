@@ -71,21 +71,16 @@ public sealed class RatingPopUpTests : PersistenceTest
     }
 
     [Fact]
-    public void TheShowPopupEventIsSentOnlyWhenTheDialogReallyOpens()
+    public void TheFirstOfferOfARunSendsItsEventEvenWhenTheAppIsAlreadyRated()
     {
         DataSave.Set(RatingPopUp.AlreadyRatedKey, true);
+
         Assert.Equal("Already rated app.", Error(RatingPopUp.ShowRatePopUp("t", "m", "first")));
-        RatingPopUp.ResetForNewRun();
-        DataSave.Set(RatingPopUp.AlreadyRatedKey, false);
+        Assert.Equal("Already shown in this session.", Error(RatingPopUp.ShowRatePopUp("t", "m", "second")));
 
-        RatingPopUp.ShowRatePopUp("t", "m", "second");
-        RateDialogHost.Current!.Close();
-
-        var sent = _analytics.Events.Single();
-        Assert.Equal("second", sent.Parameters["location"]);
-
-        // The refused prompt sent nothing, so this is the event's first occurrence.
-        Assert.Equal(1, sent.Parameters["occurence"]);
+        var sent = Assert.Single(_analytics.Events);
+        Assert.Equal("first", sent.Parameters["location"]);
+        Assert.Null(RateDialogHost.Current);
     }
 
     private static MESSAGE_STATE Result(Promise<MESSAGE_STATE> promise)

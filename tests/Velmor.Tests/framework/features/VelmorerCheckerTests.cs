@@ -4,7 +4,7 @@ using Velmor.Services.ExternalServices.VelmorerChecker;
 
 namespace Velmor.Tests.Framework.Features;
 
-public sealed class VelmorerCheckerTests : WorldTest
+public sealed class VelmorerCheckerTests : TestWorld
 {
     private const string TeamId = "G:123456789";
 
@@ -57,7 +57,7 @@ public sealed class VelmorerCheckerTests : WorldTest
         Configure("Store", false, "G:1");
 
         Assert.Empty(VelmorerChecker.VelmorerGameAccounts);
-        Assert.Contains(TaggedLines, l => l.Message.Contains("'G:1'", StringComparison.Ordinal));
+        Assert.Contains(TaggedLog, l => l.Message.Contains("'G:1'", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -75,6 +75,20 @@ public sealed class VelmorerCheckerTests : WorldTest
     }
 
     [Fact]
+    public void TheWorldShowsTheWarningOnceAfterItsFirstSceneHasLoaded()
+    {
+        Configure("Store", true);
+        World.Scenes.Register("first", _ => { });
+        StaffStartCall.Register(World);
+
+        Assert.Empty(Overlays());
+        World.LoadScene("first");
+        World.LoadScene("first");
+
+        Assert.Single(Overlays());
+    }
+
+    [Fact]
     public void ThePlayersBuildAndTheShippedSettingsOfferNoStaffMode()
     {
         Assert.Equal(InstallMode.Store, ApplicationInstall.Mode);
@@ -87,4 +101,6 @@ public sealed class VelmorerCheckerTests : WorldTest
         World.Resources.Add(IsVelmorerSettingsAsset.ResourcePath, new IsVelmorerSettingsAsset { EnforceAndroid = enforce });
         World.Resources.Add(VelmorerGameAccountsAsset.ResourcePath, new VelmorerGameAccountsAsset { Accounts = accounts.ToList() });
     }
+
+    private UiText[] Overlays() => World.FindObjectsOfType<UiText>().Where(t => t.Text == IsVelmorerAndroidWarning.Text).ToArray();
 }

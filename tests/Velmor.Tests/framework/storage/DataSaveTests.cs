@@ -170,7 +170,7 @@ public sealed class DataSaveTests : PersistenceTest
     {
         DataSave.Set("GoldCount", 5);
         DataSave.Set("weaponLevel", 2);
-        using var server = new ReplyServer("{\"status\":\"success\",\"data\":{\"custom_user_data\":{\"GoldCount\":\"12\",\"weaponLevel\":\"{oops\",\"name\":\"\\\"bob\\\"\",\"floor\":3}},\"errors\":[]}");
+        using var server = new ReplyServer("{\"status\":1,\"data\":{\"custom_user_data\":{\"GoldCount\":\"12\",\"weaponLevel\":\"{oops\",\"name\":\"\\\"bob\\\"\",\"floor\":3}},\"errors\":[]}");
         RequestHandler.BaseAddress = server.Address;
         try
         {
@@ -178,7 +178,7 @@ public sealed class DataSaveTests : PersistenceTest
             for (var frame = 0; frame < 500 && pull.State == PromiseState.Pending; frame++)
             {
                 Thread.Sleep(2);
-                Step();
+                Step(1, 0.01);
             }
 
             Assert.Equal(PromiseState.Resolved, pull.State);
@@ -193,57 +193,9 @@ public sealed class DataSaveTests : PersistenceTest
         Assert.Equal(2, DataSave.Get<int>("weaponLevel"));
         Assert.Equal("bob", DataSave.Get<string>("name"));
         Assert.Equal(3, DataSave.Get<int>("floor"));
-        Assert.Contains(EngineLines, l => l.Level == LogLevel.Error && l.Text.Contains("\"weaponLevel\""));
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("\"weaponLevel\""));
         Assert.Contains(DataSave.CACHE_KEY, Store.GetString(DataCache.KEY_FOR_KEYS));
         Restart();
         Assert.Equal(12, DataSave.Get<int>("GoldCount"));
-    }
-
-    /// <summary>One HTTP server on 127.0.0.1 that answers every request with the same reply and keeps the last body.</summary>
-    private sealed class ReplyServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-
-        public ReplyServer(string reply)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Address = $"http://127.0.0.1:{port}";
-            _listener.Prefixes.Add(Address + "/");
-            _listener.Start();
-            _ = Task.Run(async () =>
-            {
-                while (_listener.IsListening)
-                {
-                    HttpListenerContext context;
-                    try
-                    {
-                        context = await _listener.GetContextAsync();
-                    }
-                    catch (Exception)
-                    {
-                        return;
-                    }
-
-                    using (var reader = new StreamReader(context.Request.InputStream))
-                    {
-                        Body = WebUtility.UrlDecode(await reader.ReadToEndAsync());
-                    }
-
-                    var bytes = Encoding.UTF8.GetBytes(reply);
-                    context.Response.ContentType = "application/json";
-                    await context.Response.OutputStream.WriteAsync(bytes);
-                    context.Response.Close();
-                }
-            });
-        }
-
-        public string Address { get; }
-
-        public string Body { get; private set; } = "";
-
-        public void Dispose() => _listener.Close();
     }
 }

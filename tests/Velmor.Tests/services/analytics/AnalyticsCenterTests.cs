@@ -47,7 +47,7 @@ public sealed class AnalyticsCenterTests : PersistenceTest
         var parameters = _sdks.Events.Single().Parameters;
         Assert.Equal("v", parameters[arrives]);
         Assert.False(parameters.ContainsKey("gone"));
-        Assert.Equal(key != arrives && arrives.StartsWith("custom_", StringComparison.Ordinal), EngineLines.Any(l => l.Level == LogLevel.Warning
+        Assert.Equal(key != arrives && arrives.StartsWith("custom_", StringComparison.Ordinal), Log.Any(l => l.Level == LogLevel.Warning
             && l.Text.Contains("will be renamed \"" + arrives + "\"", StringComparison.Ordinal)));
     }
 
@@ -92,7 +92,7 @@ public sealed class AnalyticsCenterTests : PersistenceTest
         map["Item"] = "changed";
         map["late"] = 1;
         _sdks.Social.IsInitialized = true;
-        StepFrames(3, 0.05);
+        Step(3, 0.05);
 
         Assert.Equal(new Dictionary<string, object?> { ["Item"] = "changed", ["late"] = 1 }, map);
         Assert.All(_sdks.Events, e =>
@@ -126,8 +126,8 @@ public sealed class AnalyticsCenterTests : PersistenceTest
         AnalyticsCenter.SendEvent("lonely", new List<string>(), 1f, null);
         AnalyticsCenter.SendGamePlayEvent("lonely", 1f, null);
 
-        Assert.Contains(TaggedLines, l => l.Tag == "analytics" && l.Message == "No providers defined, not sending anything!");
-        Assert.Contains(EngineLines, l => l.Text == "Event lonely couldn't be sent because no provider was given.");
+        Assert.Contains(TaggedLog, l => l.Tag == "analytics" && l.Message == "No providers defined, not sending anything!");
+        Assert.Contains(Log, l => l.Text == "Event lonely couldn't be sent because no provider was given.");
         Assert.Equal(2, _sdks.Events.Single().Parameters["occurence"]);
     }
 
@@ -138,17 +138,17 @@ public sealed class AnalyticsCenterTests : PersistenceTest
         AnalyticsCenter.SendGamePlayEvent("early", 1f, null);
         AnalyticsCenter.lastOpenedMenuName = "GAME";
         Assert.Equal(1, Store.GetInt("event_occurence_early"));
-        StepFrames(3, 0.05);
+        Step(3, 0.05);
         Assert.Empty(_sdks.Events);
 
         _sdks.Social.IsInitialized = false;
         AnalyticsCenter.Init();
-        StepFrames(3, 0.05);
+        Step(3, 0.05);
         Assert.Empty(_sdks.Events);
         Assert.Single(_sdks.GameAnalytics.Calls.OfKind("design"));
 
         _sdks.Social.IsInitialized = true;
-        StepFrames(3, 0.05);
+        Step(3, 0.05);
         Assert.Equal("HOME", _sdks.Events.Single().Parameters["menu"]);
     }
 
@@ -171,7 +171,7 @@ public sealed class AnalyticsCenterTests : PersistenceTest
 
         Assert.Equal(threads * each, Store.GetInt("event_occurence_busy"));
         Assert.Empty(_sdks.GameAnalytics.Calls.OfKind("design"));
-        Step(0.05);
+        Step(1, 0.05);
         Assert.Equal(threads * each, _sdks.GameAnalytics.Calls.OfKind("design").Count);
     }
 
@@ -186,10 +186,10 @@ public sealed class AnalyticsCenterTests : PersistenceTest
             AnalyticsCenter.SendEvent("flood", new List<string> { "Facebook" }, i, null);
         }
 
-        StepFrames(3, 0.05);
-        Assert.Single(TaggedLines, l => l.Message.Contains("calls wait for it", StringComparison.Ordinal));
+        Step(3, 0.05);
+        Assert.Single(TaggedLog, l => l.Message.Contains("calls wait for it", StringComparison.Ordinal));
         _sdks.Social.IsInitialized = true;
-        Step(0.05);
+        Step(1, 0.05);
         Assert.Equal(AnalyticsProviderQueueCapacity, _sdks.Events.Count);
         Assert.Equal(5d, _sdks.Events[0].Value);
     }
@@ -202,13 +202,13 @@ public sealed class AnalyticsCenterTests : PersistenceTest
         AnalyticsCenter.Init();
 
         AnalyticsCenter.SendGamePlayEvent("held", 1f, null);
-        StepFrames(2, 0.05);
+        Step(2, 0.05);
         Assert.Empty(_sdks.Events);
         Assert.Empty(_sdks.GameAnalytics.Calls.OfKind("design"));
 
         gate.Facebook = AnalyticsPermission.Allowed;
         gate.GameAnalytics = AnalyticsPermission.Refused;
-        StepFrames(2, 0.05);
+        Step(2, 0.05);
         AnalyticsCenter.SendGamePlayEvent("after", 1f, null);
 
         Assert.Equal(new[] { "held", "after" }, _sdks.Events.Select(e => e.Name));
@@ -239,7 +239,7 @@ public sealed class AnalyticsCenterTests : PersistenceTest
         AnalyticsCenter.RegisterProvidersInitCallBack("Nobody", () => ran += 10);
 
         Assert.Equal(1, ran);
-        Assert.Contains(EngineLines, l => l.Text == "The provider 'Nobody' you registered a CallBack for can't be found");
+        Assert.Contains(Log, l => l.Text == "The provider 'Nobody' you registered a CallBack for can't be found");
     }
 
     [Fact]

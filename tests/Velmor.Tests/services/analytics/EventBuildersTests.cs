@@ -1,25 +1,16 @@
 using Engine;
-using Engine.Storage;
 using Velmor.Services.Analytics;
+using Velmor.Tests.framework.storage;
 using Velmor.Tools.Data;
 
 namespace Velmor.Tests.Services.Analytics;
 
-/// <summary>The builders over a real store in a temporary folder; a restart is a new world over the same folder.</summary>
-public sealed class EventBuildersTests : WorldTest, IDisposable
+/// <summary>The builders over a real store in a temporary folder; a restart is a new world over the same saved data.</summary>
+public sealed class EventBuildersTests : PersistenceTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmor-events-" + Guid.NewGuid().ToString("N"));
-    private World _world;
     private AnalyticsFakes _sdks;
 
-    public EventBuildersTests()
-    {
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        _world = World;
-        _world.Preferences = PreferencesStore.Open(_folder);
-        _sdks = Start(_world);
-    }
+    public EventBuildersTests() => _sdks = Start(World);
 
     [Fact]
     public void TheFirstMenuCountsTheSessionThenMenusCloseWithTheirTimeAndASecondRunCountsTwo()
@@ -36,7 +27,7 @@ public sealed class EventBuildersTests : WorldTest, IDisposable
         Assert.Equal(("HOME", "HOME"), ((string?)close.Parameters["name"], (string?)close.Parameters["menu"]));
         Assert.Equal("GAME", _sdks.Named("open menu")[1].Parameters["menu"]);
 
-        Restart();
+        RestartGame();
         CommonEvents.OpenMenu("HOME");
         Assert.Equal(2d, _sdks.Named("session count").Single().Value);
     }
@@ -54,7 +45,7 @@ public sealed class EventBuildersTests : WorldTest, IDisposable
             _sdks.Events.Skip(1).Select(e => e.Name));
         Assert.Equal(1d, _sdks.Named("game attempt").Single().Value);
 
-        Restart();
+        RestartGame();
         HyperCasualGameEvents.StartGame("Classic", 12, "agent", null);
         start = _sdks.Named("start game").Single().Parameters;
         Assert.Equal((0, 1), ((int?)start["attempt"], (int?)start["retry"]));
@@ -70,7 +61,7 @@ public sealed class EventBuildersTests : WorldTest, IDisposable
     {
         HyperCasualGameEvents.StartGame("Classic", 3, null);
         HyperCasualGameEvents.EndGame(COMPLETION_STATUS.FAIL, 0, "fail", 0, null);
-        Restart();
+        RestartGame();
         HyperCasualGameEvents.StartGame("Classic", 3, null);
 
         Assert.Equal(2, _sdks.Named("start game").Single().Parameters["attempt"]);
@@ -129,35 +120,11 @@ public sealed class EventBuildersTests : WorldTest, IDisposable
         return sdks;
     }
 
-    private void StepFor(double seconds)
-    {
-        Clock.Advance(seconds);
-        _world.Step();
-    }
+    private void StepFor(double seconds) => Step(1, seconds);
 
-    private void Restart()
+    private void RestartGame()
     {
-        var old = _world;
-        old.Preferences?.Dispose();
-        old.Preferences = null;
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        _world = new World(Clock) { Preferences = PreferencesStore.Open(_folder) };
-        _sdks = Start(_world);
-    }
-
-    public new void Dispose()
-    {
-        _world.Preferences?.Dispose();
-        if (!ReferenceEquals(_world, World))
-        {
-            _world.Dispose();
-        }
-
-        base.Dispose();
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        Directory.Delete(_folder, recursive: true);
-        GC.SuppressFinalize(this);
+        Restart();
+        _sdks = Start(World);
     }
 }

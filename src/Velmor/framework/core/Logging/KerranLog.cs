@@ -38,19 +38,19 @@ public static class KerranLog
 
     public static void Log(LogSource source, object? text, params object?[] objs) => SubLog("", source, LogType.Log, text, objs);
 
-    public static void Log(string tag, object? text, params object?[] objs) => SubLog(tag, LogSource.Kerran, LogType.Log, text, objs);
+    public static void Log(LogTag tag, object? text, params object?[] objs) => SubLog(tag.Name, LogSource.Kerran, LogType.Log, text, objs);
 
     public static void LogWarning(object? text, params object?[] objs) => SubLog("", LogSource.Kerran, LogType.Warning, text, objs);
 
     public static void LogWarning(LogSource source, object? text, params object?[] objs) => SubLog("", source, LogType.Warning, text, objs);
 
-    public static void LogWarning(string tag, object? text, params object?[] objs) => SubLog(tag, LogSource.Kerran, LogType.Warning, text, objs);
+    public static void LogWarning(LogTag tag, object? text, params object?[] objs) => SubLog(tag.Name, LogSource.Kerran, LogType.Warning, text, objs);
 
     public static void LogError(object? text, params object?[] objs) => SubLog("", LogSource.Kerran, LogType.Error, text, objs);
 
     public static void LogError(LogSource source, object? text, params object?[] objs) => SubLog("", source, LogType.Error, text, objs);
 
-    public static void LogError(string tag, object? text, params object?[] objs) => SubLog(tag, LogSource.Kerran, LogType.Error, text, objs);
+    public static void LogError(LogTag tag, object? text, params object?[] objs) => SubLog(tag.Name, LogSource.Kerran, LogType.Error, text, objs);
 
     public static void LogError(Exception e) => SubLog("", LogSource.Kerran, LogType.Error, e.Message, Array.Empty<object?>());
 

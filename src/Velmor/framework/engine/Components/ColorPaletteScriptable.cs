@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Logging;
 using Engine.Rendering;
 
@@ -80,7 +81,7 @@ public class ColorPaletteScriptable
             var at = save.materialNames.IndexOf(name);
             var color = at >= 0 ? save.materialColors[at] : Color.White;
             var material = i < materials.Count ? materials[i] : null;
-            if (material is null)
+            if (!material.Exists())
             {
                 EngineLog.Log("Color Palette: Material `" + name + "` is null, can't apply color.");
                 continue;

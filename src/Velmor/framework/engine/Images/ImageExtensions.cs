@@ -10,30 +10,14 @@ public static class ImageExtensions
 {
     public static readonly Vector2 PIVOT = new(0.5f, 0.5f);
 
-    /// <summary>
-    /// The texture fitted into (or covering) the target size, each side truncated to whole pixels, resampled to the
-    /// nearest pixel. It is a new texture: changing the size of one the window has already uploaded would break it.
-    /// </summary>
+    /// <summary>Resizes the texture in place to fit into (or cover) the target size, each side truncated to whole pixels; returns it.</summary>
     public static Texture2D Rescale(this Texture2D texture, int width, int height, RESCALE_MODE mode = RESCALE_MODE.FIT)
     {
         var fx = width / (float)texture.Width;
         var fy = height / (float)texture.Height;
         var factor = mode == RESCALE_MODE.COVER ? MathF.Max(fx, fy) : MathF.Min(fx, fy);
-        var newWidth = Math.Max(1, (int)(factor * texture.Width));
-        var newHeight = Math.Max(1, (int)(factor * texture.Height));
-        var rescaled = new Texture2D(texture.Name, newWidth, newHeight);
-        for (var y = 0; y < newHeight; y++)
-        {
-            var sy = Math.Min(texture.Height - 1, y * texture.Height / newHeight);
-            for (var x = 0; x < newWidth; x++)
-            {
-                var sx = Math.Min(texture.Width - 1, x * texture.Width / newWidth);
-                Array.Copy(texture.Pixels, (sy * texture.Width + sx) * 4, rescaled.Pixels, (y * newWidth + x) * 4, 4);
-            }
-        }
-
-        rescaled.Apply();
-        return rescaled;
+        texture.Resize(Math.Max(1, (int)(factor * texture.Width)), Math.Max(1, (int)(factor * texture.Height)));
+        return texture;
     }
 
     /// <summary>The texture as PNG bytes.</summary>
@@ -50,8 +34,22 @@ public static class ImageExtensions
         }
     }
 
-    /// <summary>A texture decoded from PNG or JPEG bytes; none for none. Corrupt or oversized images throw <see cref="ImageDecodeException"/>.</summary>
-    public static Texture2D? LoadTexture(byte[]? bytes) => bytes is null ? null : ImageCodec.Decode(bytes, "loaded image");
+    /// <summary>A texture with the PNG or JPEG bytes decoded into it; none for none. Bytes that don't decode leave it 2 x 2.</summary>
+    public static Texture2D? LoadTexture(byte[]? bytes) => LoadTexture(bytes, out _);
+
+    /// <summary>As <see cref="LoadTexture(byte[])"/>, telling whether the decoding worked.</summary>
+    public static Texture2D? LoadTexture(byte[]? bytes, out bool decoded)
+    {
+        decoded = false;
+        if (bytes is null)
+        {
+            return null;
+        }
+
+        var texture = new Texture2D("loaded image", 2, 2);
+        decoded = texture.LoadImage(bytes);
+        return texture;
+    }
 
     /// <summary>A copy of the whole texture.</summary>
     public static Texture2D DecompressTexture(this Texture2D texture) =>

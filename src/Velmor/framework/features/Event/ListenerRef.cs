@@ -5,6 +5,9 @@ public class ListenerRef : IListenerRef, IDisposable
 {
     private bool disposed;
 
+    /// <summary>A reference nobody holds any more is disposed too; its hook then runs on the finalizer thread.</summary>
+    ~ListenerRef() => Dispose();
+
     public virtual bool IsDisposed() => disposed;
 
     public virtual void Dispose()

@@ -8,7 +8,7 @@ namespace Velmor.Services.MetaGame.Rating;
 
 /// <summary>
 /// Shows the rate dialog at most once per run, and never again once the player has rated or declined. The pop-up
-/// analytics event goes out only when the dialog really opens.
+/// analytics event goes out for the first offer of the run, also when the app turns out to be rated already.
 /// </summary>
 public static class RatingPopUp
 {
@@ -26,13 +26,13 @@ public static class RatingPopUp
         }
 
         _alreadyShownThisSession = true;
+        PopupEvents.ShowRatingPopUp(location);
         var appLink = StoreDetailsPage + "?id=" + Uri.EscapeDataString(ApplicationInstall.PackageId);
         if (DataSave.Get(AlreadyRatedKey, false))
         {
             return Promise<MESSAGE_STATE>.Rejected(new InvalidOperationException("Already rated app."));
         }
 
-        PopupEvents.ShowRatingPopUp(location);
         var answer = new Promise<MESSAGE_STATE>();
         RateDialogHost.Show(title, message, Buttons, appLink, choice =>
         {

@@ -1,0 +1,7 @@
+namespace Platform.Localization;
+
+/// <summary>A world's interface language.</summary>
+internal sealed class LanguageChoice
+{
+    public string Language = LocalizationManager.DefaultLanguage;
+}
