@@ -18,6 +18,14 @@ public sealed class SdkCallLog
 
     public IReadOnlyList<SdkCall> OfKind(string kind) => All.Where(c => c.Kind == kind).ToArray();
 
+    public void Clear()
+    {
+        lock (_calls)
+        {
+            _calls.Clear();
+        }
+    }
+
     public void Add(SdkCall call)
     {
         lock (_calls)

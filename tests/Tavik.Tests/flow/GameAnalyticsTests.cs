@@ -51,7 +51,7 @@ public sealed class GameAnalyticsTests : IDisposable
     [InlineData(false, "avg unhold duration", true)]
     public void ALossWithoutAReleaseOrAPressSendsThatAverageAsNotANumber(bool press, string notANumber, bool frustrating)
     {
-        using var game = new TestWorld(store: true, setUp: RunReset.StartGame);
+        using var game = new TestWorld(store: true, setUp: GameSetup.Register);
         var analytics = new SceneObject(game.World, "Analytics").AddComponent<AnalyticsController>();
         analytics.InstantiateSingleton();
         analytics.Init();
@@ -96,7 +96,7 @@ public sealed class GameAnalyticsTests : IDisposable
     [InlineData(3, 4, 24)]
     public void TheLevelCountsTenFloorsPerBuilding(int building, int floor, int level)
     {
-        using var world = new TestWorld(setUp: RunReset.StartGame);
+        using var world = new TestWorld(setUp: GameSetup.Register);
         var analytics = new SceneObject(world.World, "Analytics").AddComponent<AnalyticsController>();
         analytics._currentBuildingId = new IntVariable { Value = building };
         analytics._currentFloorId = new IntVariable { Value = floor };

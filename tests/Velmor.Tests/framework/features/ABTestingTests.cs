@@ -12,14 +12,9 @@ namespace Velmor.Tests.Framework.Features;
 public sealed class ABTestingTests : PersistenceTest
 {
     private const string Test = "T";
-    private readonly AnalyticsFakes _analytics;
+    private readonly AnalyticsFakes _analytics = new();
 
-    public ABTestingTests()
-    {
-        _analytics = new AnalyticsFakes(World);
-        AnalyticsCenter.Init();
-        UserDataInfos.ResetForNewRun();
-    }
+    protected override void OnRunStarted() => _analytics.Install(World);
 
     [Fact]
     public void AGroupIsDrawnOnceStoredKeptAcrossARestartAndReportedOnce()
@@ -182,9 +177,5 @@ public sealed class ABTestingTests : PersistenceTest
 
     private int Occurrences(string eventName) => Store.GetInt("event_occurence_" + eventName);
 
-    private void NewRun()
-    {
-        Restart();
-        UserDataInfos.ResetForNewRun();
-    }
+    private void NewRun() => Restart();
 }

@@ -10,14 +10,9 @@ namespace Velmor.Tests.Framework.Features;
 
 public sealed class RatingPopUpTests : PersistenceTest
 {
-    private readonly AnalyticsFakes _analytics;
+    private readonly AnalyticsFakes _analytics = new();
 
-    public RatingPopUpTests()
-    {
-        RatingPopUp.ResetForNewRun();
-        _analytics = new AnalyticsFakes(World);
-        AnalyticsCenter.Init();
-    }
+    protected override void OnRunStarted() => _analytics.Install(World);
 
     public static TheoryData<int, MESSAGE_STATE, bool> Answers() => new()
     {
@@ -59,12 +54,10 @@ public sealed class RatingPopUpTests : PersistenceTest
         RatingPopUp.ShowRatePopUp("t", "m", "home");
         RateDialogHost.Current!.Press(RateDialog.LaterButton);
         Restart();
-        RatingPopUp.ResetForNewRun();
 
         RatingPopUp.ShowRatePopUp("t", "m", "home");
         RateDialogHost.Current!.Press(RateDialog.RateButton);
         Restart();
-        RatingPopUp.ResetForNewRun();
 
         Assert.Equal("Already rated app.", Error(RatingPopUp.ShowRatePopUp("t", "m", "home")));
         Assert.Null(RateDialogHost.Current);

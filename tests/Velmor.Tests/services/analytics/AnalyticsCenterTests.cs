@@ -7,9 +7,9 @@ namespace Velmor.Tests.Services.Analytics;
 
 public sealed class AnalyticsCenterTests : PersistenceTest
 {
-    private readonly AnalyticsFakes _sdks;
+    private readonly AnalyticsFakes _sdks = new();
 
-    public AnalyticsCenterTests() => _sdks = new AnalyticsFakes(World);
+    public AnalyticsCenterTests() => _sdks.Install(World, start: false);
 
     [Theory]
     [InlineData("Open_Menu", "open menu")]

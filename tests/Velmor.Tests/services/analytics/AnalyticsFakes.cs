@@ -1,17 +1,26 @@
 using Engine;
 using Platform.Analytics;
 using Platform.Social;
+using Velmor.Services.Analytics;
 
 namespace Velmor.Tests.Services.Analytics;
 
-/// <summary>The scripted vendor SDKs put in a world in place of the desktop stand-ins; the social one already started.</summary>
+/// <summary>
+/// The scripted vendor SDKs put in a world in place of the desktop stand-ins, the social one already started. The same
+/// fakes go into each new world of a test, so they keep what every run sent.
+/// </summary>
 public sealed class AnalyticsFakes
 {
-    public AnalyticsFakes(World world)
+    /// <param name="start">whether the analytics centre is created at once.</param>
+    public void Install(World world, bool start = true)
     {
         world.Services.Set<ISocialSdk>(Social);
         world.Services.Set<IGameAnalyticsSdk>(GameAnalytics);
         world.Services.Set<IAttributionSdk>(Attribution);
+        if (start)
+        {
+            AnalyticsCenter.Init();
+        }
     }
 
     public ScriptedSocialSdk Social { get; } = new() { IsInitialized = true };

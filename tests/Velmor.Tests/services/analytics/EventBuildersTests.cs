@@ -8,9 +8,7 @@ namespace Velmor.Tests.Services.Analytics;
 /// <summary>The builders over a real store in a temporary folder; a restart is a new world over the same saved data.</summary>
 public sealed class EventBuildersTests : PersistenceTest
 {
-    private AnalyticsFakes _sdks;
-
-    public EventBuildersTests() => _sdks = Start(World);
+    private readonly AnalyticsFakes _sdks = new();
 
     [Fact]
     public void TheFirstMenuCountsTheSessionThenMenusCloseWithTheirTimeAndASecondRunCountsTwo()
@@ -113,18 +111,13 @@ public sealed class EventBuildersTests : PersistenceTest
         Assert.Equal(("show popup", 1d, "rating", "win"), (e.Name, e.Value, e.Parameters["name"], e.Parameters["location"]));
     }
 
-    private static AnalyticsFakes Start(World world)
-    {
-        var sdks = new AnalyticsFakes(world);
-        AnalyticsCenter.Init();
-        return sdks;
-    }
+    protected override void OnRunStarted() => _sdks.Install(World);
 
     private void StepFor(double seconds) => Step(1, seconds);
 
     private void RestartGame()
     {
+        _sdks.Social.Calls.Clear();
         Restart();
-        _sdks = Start(World);
     }
 }
