@@ -14,8 +14,6 @@ public sealed class AnalyticsController : Behaviour
     public const string Mode = "Classic";
     public const float StartedDistance = 0.1f;
 
-    private static AnalyticsController? _instance;
-
     internal IntVariable? _currentBuildingId;
     internal IntVariable? _currentFloorId;
     private StageController? _stageController;
@@ -23,7 +21,14 @@ public sealed class AnalyticsController : Behaviour
     private string? _playerSkin;
     private Routine? _levelStart;
 
-    public static AnalyticsController? Instance => _instance.Exists() ? _instance : null;
+    public static AnalyticsController? Instance
+    {
+        get
+        {
+            var registered = Registered;
+            return registered.Exists() ? registered : null;
+        }
+    }
 
     public bool IsFrustratingDeath { get; set; }
 
@@ -46,7 +51,9 @@ public sealed class AnalyticsController : Behaviour
     /// <summary>The level of the current floor: floors 1 to 10 of building 1 are levels 1 to 10, building 2 starts at 11.</summary>
     public int CurrentLevel => (_currentFloorId?.Value ?? 0) + 10 * (_currentBuildingId?.Value ?? 0) - 10;
 
-    public void InstantiateSingleton() => ControllerRegistration.Tolerant(ref _instance, this, "Instance of AnalyticController already exist !");
+    private static ref AnalyticsController? Registered => ref InstanceSlot<AnalyticsController>.Current;
+
+    public void InstantiateSingleton() => ControllerRegistration.Tolerant(ref Registered, this, "Instance of AnalyticController already exist !");
 
     public void Init()
     {
