@@ -23,7 +23,7 @@ public class PlayThroughBenchmarks
     [IterationSetup]
     public void StartGame()
     {
-        _game = new TestWorld(store: true, setUp: StartRun);
+        _game = new TestWorld(store: true, setUp: GameSetup.Register);
         _player = new ScriptedPlayer(_game.World);
         _game.World.LoadScene(GameSetup.GameScene);
     }
@@ -48,14 +48,5 @@ public class PlayThroughBenchmarks
             _player.Act();
             _game.Step(1, FrameSeconds);
         }
-    }
-
-    private static void StartRun(World world)
-    {
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        UserDataInfos.ResetForNewRun();
-        GameFlow.Status = GameFlowStatus.Empty;
-        GameSetup.Register(world);
     }
 }
