@@ -28,25 +28,14 @@ public sealed class HackingTrigger : Behaviour
 
     private Routine? _buttonsRoutine;
     private bool _inPhase;
-    private bool _listening;
 
     /// <summary>Between the agent's entry and the first tap (or the end of the game).</summary>
     public bool IsInPhase => _inPhase;
 
     protected override void Start()
     {
-        GameFlow.Event.OnLooseGame += CancelPhase;
-        GameFlow.Event.OnWinGame += CancelPhase;
-        _listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            GameFlow.Event.OnLooseGame -= CancelPhase;
-            GameFlow.Event.OnWinGame -= CancelPhase;
-        }
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnLooseGame += CancelPhase, () => GameFlow.Event.OnLooseGame -= CancelPhase);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnWinGame += CancelPhase, () => GameFlow.Event.OnWinGame -= CancelPhase);
     }
 
     /// <summary>A phase already running ignores the agent coming in again.</summary>
