@@ -18,14 +18,14 @@ public sealed class PlayThroughGame : IDisposable
     private readonly List<string> _errors = new();
     private double _previousRunsSeconds;
 
-    public PlayThroughGame(bool careful = true)
+    public PlayThroughGame(PlayStyle style = PlayStyle.Careful)
     {
-        Careful = careful;
+        Style = style;
         Game = new GameWorld();
         Player = Start();
     }
 
-    public bool Careful { get; }
+    public PlayStyle Style { get; }
 
     public GameWorld Game { get; private set; }
 
@@ -101,7 +101,7 @@ public sealed class PlayThroughGame : IDisposable
     {
         EngineLog.MessageLogged += Keep;
         GameSetup.Register(World);
-        var player = new ScriptedPlayer(World, Careful);
+        var player = new ScriptedPlayer(World, Style);
         World.LoadScene(GameSetup.GameScene);
         Game.Step(1, FrameSeconds);
         return player;

@@ -57,7 +57,7 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void HoldingWithoutEverLettingGoIsShotOnTheFirstGuardedFloor()
     {
-        var game = _game = new PlayThroughGame(careful: false);
+        var game = _game = new PlayThroughGame(PlayStyle.Careless);
 
         Assert.False(game.PlayUntil(() => game.Pages.Status == HUD_STATUS.WIN));
 

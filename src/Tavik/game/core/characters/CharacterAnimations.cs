@@ -72,6 +72,18 @@ public sealed class CharacterAnimations : Behaviour
         RotationSmoothed = Transform.Rotation;
     }
 
+    /// <summary>Switched on again after a ride: the way the ride carried him is no walk of his own.</summary>
+    protected override void OnEnable() => _lastPosition = Transform.Position;
+
+    /// <summary>Switched off, the figure stands still instead of keeping its last walk.</summary>
+    protected override void OnDisable()
+    {
+        _isMoving = false;
+        _movement = Vector3.Zero;
+        _animator?.SetBool(MovingId, false);
+        _animator?.SetBool(SpyWalkId, false);
+    }
+
     protected override void FixedUpdate()
     {
         var position = Transform.Position;

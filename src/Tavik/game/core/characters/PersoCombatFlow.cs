@@ -16,9 +16,14 @@ public sealed class PersoCombatFlow : Behaviour
 
     public void OnStartGame() => _guyShooter?.Unlock();
 
-    public void OnEndGame() => _guyShooter?.Lock();
+    /// <summary>A game that ends while the agent aims lets go of the target, so its slow motion ends with the game.</summary>
+    public void OnEndGame()
+    {
+        _guyShooter?.Lock();
+        _guyShooter?.ReleaseTarget();
+    }
 
-    /// <summary>One life again (alive again when dead), no target held.</summary>
+    /// <summary>One life again (alive again when dead), and the gun locked without a target until the next start.</summary>
     public void InitForStage()
     {
         if (_guy is not null)
@@ -26,10 +31,7 @@ public sealed class PersoCombatFlow : Behaviour
             _guy.LifeCount = 1;
         }
 
-        if (_guyShooter is not null)
-        {
-            _guyShooter.IsTargetFound = false;
-        }
+        OnEndGame();
     }
 
     public void AfterFloorSpawn()

@@ -31,7 +31,15 @@ public sealed class PersoGameFlow : Behaviour
 
     public void OnEndGame() => _playerPathController?.Lock();
 
-    public void InitForStage() => Transform.Position = Vector3.Zero;
+    /// <summary>
+    /// Back at the origin, and locked: a game left for home without ending (the back key) must not walk him on the
+    /// home page, where he stands until the next start.
+    /// </summary>
+    public void InitForStage()
+    {
+        OnEndGame();
+        Transform.Position = Vector3.Zero;
+    }
 
     public void AfterFloorSpawn()
     {

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Logging;
 
 namespace Tavik;
 
@@ -14,7 +13,10 @@ public sealed class KeyWallet : Behaviour
     private int _currentKeysDisplay;
     private int _keys;
 
-    public static KeyWallet? Instance { get; private set; }
+    private static KeyWallet? _instance;
+
+    /// <summary>The registered key wallet; none once its object is destroyed.</summary>
+    public static KeyWallet? Instance => _instance.Exists() ? _instance : null;
 
     public int Keys
     {
@@ -28,16 +30,7 @@ public sealed class KeyWallet : Behaviour
 
     public int DisplayedKeys => _currentKeysDisplay;
 
-    public void InstantiateSingleton()
-    {
-        if (Instance.Exists() && Instance != this)
-        {
-            EngineLog.Warning("Singleton Warning :: An instance of KeyWallet already exist !");
-            return;
-        }
-
-        Instance = this;
-    }
+    public void InstantiateSingleton() => ControllerRegistration.Strict(ref _instance, this);
 
     public void Init() => UpdateDisplay();
 
@@ -50,12 +43,4 @@ public sealed class KeyWallet : Behaviour
     public void Add() => Keys += 1;
 
     public void Remove(int count) => Keys -= count;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 }
