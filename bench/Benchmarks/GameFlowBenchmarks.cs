@@ -38,8 +38,6 @@ public class GameFlowBenchmarks
 
     private void LoadScene()
     {
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
         _clock = new ManualClock();
         _world = new World(_clock) { Preferences = PreferencesStore.Open(_folder) };
         GameSetup.Register(_world);

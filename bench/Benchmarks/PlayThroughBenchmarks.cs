@@ -1,11 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Logging;
-using Engine.Storage;
-using Engine.Timing;
 using Tavik;
-using Tavik.Tests.PlayThrough;
 using Tavik.UI;
+using TestKit;
+using TestKit.Play;
 using Velmor.Tools.Data;
 
 namespace Benchmarks;
@@ -19,37 +17,22 @@ public class PlayThroughBenchmarks
 {
     private const double FrameSeconds = 1.0 / 30.0;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tavik-bench-" + Guid.NewGuid().ToString("N"));
-    private World _world = null!;
-    private ManualClock _clock = null!;
+    private TestWorld _game = null!;
     private ScriptedPlayer _player = null!;
 
     [IterationSetup]
     public void StartGame()
     {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        UserDataInfos.ResetForNewRun();
-        GameFlow.Status = GameFlowStatus.Empty;
-        _clock = new ManualClock();
-        _world = new World(_clock, PreferencesStore.Open(_folder));
-        EngineLog.WriteToConsole = false;
-        GameSetup.Register(_world);
-        _player = new ScriptedPlayer(_world);
-        _world.LoadScene(GameSetup.GameScene);
+        _game = new TestWorld(store: true, setUp: GameSetup.Register);
+        _player = new ScriptedPlayer(_game.World);
+        _game.World.LoadScene(GameSetup.GameScene);
     }
 
     [IterationCleanup]
     public void EndGame()
     {
-        Console.WriteLine($"// game seconds of the building: {_world.Time.RealTimeAsDouble:F1}");
-        _world.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        Console.WriteLine($"// game seconds of the building: {_game.World.Time.RealTimeAsDouble:F1}");
+        _game.Dispose();
     }
 
     [Benchmark]
@@ -63,8 +46,7 @@ public class PlayThroughBenchmarks
             }
 
             _player.Act();
-            _clock.Advance(FrameSeconds);
-            _world.Step();
+            _game.Step(1, FrameSeconds);
         }
     }
 }

@@ -13,7 +13,8 @@ namespace Benchmarks;
 /// <summary>
 /// The looks of a room with twelve guards and the agent's view cone, without drawing: each frame rebuilds the twelve
 /// range areas and the view cone in place among walls and cover, poses every figure, and searches the cone's targets
-/// every 0.2 s; the guards stand locked, so nothing else happens. A second case times the range areas alone.
+/// every 0.2 s; the guards stand locked, so nothing else happens. A second case times the range areas alone. The room
+/// grows with the number of guards, so the cost per guard shows whether the frame stays linear.
 /// </summary>
 [MemoryDiagnoser]
 public class PresentationBenchmarks
@@ -23,6 +24,9 @@ public class PresentationBenchmarks
     private Transform[] _guards = null!;
     private readonly ViewMeshData _data = new();
     private readonly Mesh _mesh = new("Range");
+
+    [Params(12, 48, 96)]
+    public int Guards { get; set; } = 12;
 
     [GlobalSetup]
     public void Setup()
@@ -63,20 +67,22 @@ public class PresentationBenchmarks
 
     private Transform[] Room()
     {
-        var guards = new Transform[12];
+        var guards = new Transform[Guards];
         for (var i = 0; i < guards.Length; i++)
         {
             var x = i % 2 == 0 ? -3f : 3f;
             guards[i] = _world.Instantiate(_world.Templates.Get(CharacterTemplates.Guard), new Vector3(x, 0f, 3f * i), Rotations.Euler(0f, i * 47f, 0f)).Transform;
         }
 
-        for (var i = 0; i < 10; i++)
+        var covers = Guards * 10 / 12;
+        for (var i = 0; i < covers; i++)
         {
             Box(new Vector3(i % 2 == 0 ? -1.5f : 1.5f, 0.55f, 1.5f + 3.5f * i), new Vector3(1.6f, 1.1f, 0.6f));
         }
 
-        Box(new Vector3(-6f, 1.25f, 18f), new Vector3(0.4f, 2.5f, 40f));
-        Box(new Vector3(6f, 1.25f, 18f), new Vector3(0.4f, 2.5f, 40f));
+        var length = 3f * Guards + 4f;
+        Box(new Vector3(-6f, 1.25f, length / 2f - 2f), new Vector3(0.4f, 2.5f, length));
+        Box(new Vector3(6f, 1.25f, length / 2f - 2f), new Vector3(0.4f, 2.5f, length));
 
         var eyes = new SceneObject(_world, "ViewCone");
         eyes.Transform.Position = new Vector3(0f, CharacterPresentation.EyeHeight, 0f);

@@ -20,6 +20,7 @@ internal sealed class RaylibFrontend : IWorldSystem
     private readonly SceneDrawer _sceneDrawer;
     private readonly FrameDrawer _frame;
     private readonly InterfaceDrawer _interface;
+    private readonly RenderScene _scene;
     private long _frameStart;
     private bool _screenshotKey;
     private bool _closed;
@@ -34,6 +35,8 @@ internal sealed class RaylibFrontend : IWorldSystem
         _sceneDrawer = new SceneDrawer(_gpu, Text);
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
         _interface = new InterfaceDrawer(_gpu, Text);
+        _scene = RenderScene.Of(world);
+        _scene.Reader = _gpu;
     }
 
     public TextPainter Text { get; }
@@ -108,6 +111,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         }
 
         _closed = true;
+        _scene.Reader = null;
         _frame.Unload();
         _sceneDrawer.Unload();
         _fonts.Unload();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Timing;
@@ -41,9 +42,10 @@ public static class WindowHost
         var frontend = new RaylibFrontend(world, options, stats);
         world.AddSystem(frontend);
         FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource();
+        double? firstFrame = null;
         try
         {
-            Loop(world, options, frontend, ref vsync);
+            Loop(world, options, frontend, ref vsync, ref firstFrame);
             world.Quit();
         }
         finally
@@ -54,13 +56,14 @@ public static class WindowHost
 
         if (options.Stats)
         {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame ?? 0:F1} ms after start"));
             Console.WriteLine(stats.Summary());
         }
 
         return 0;
     }
 
-    private static void Loop(World world, WindowOptions options, RaylibFrontend frontend, ref bool vsync)
+    private static void Loop(World world, WindowOptions options, RaylibFrontend frontend, ref bool vsync, ref double? firstFrame)
     {
         var manual = world.Clock as ManualClock;
         var frames = 0;
@@ -77,6 +80,7 @@ public static class WindowHost
             manual?.Advance(1.0 / 60.0);
             world.Step();
             frames++;
+            firstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (!frontend.Drew)
             {
                 PollInputEvents();

@@ -49,7 +49,7 @@ public sealed class ComponentQueryTests : IDisposable
         var killer = Spawn.Recorder(World, "killer", new List<string>());
         killer.OnUpdate = _ => obj.GetComponent<Label>()!.Destroy();
 
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.Equal(new[] { "second" }, Texts(obj.GetComponents<Label>()));
     }
@@ -146,7 +146,7 @@ public sealed class ComponentQueryTests : IDisposable
             }
         };
 
-        _test.Frames(1);
+        _test.Step(1);
 
         var after = World.Find("town hall");
         Assert.True(stillThereInFrame);

@@ -21,7 +21,7 @@ public sealed class FrameOrderTests : IDisposable
         Spawn.Recorder(World, "r", _journal);
         Assert.Equal(new[] { "r:Awake@0", "r:OnEnable@0" }, _journal);
 
-        _test.Frames(3);
+        _test.Step(3);
 
         Assert.Equal(
             new[]
@@ -45,7 +45,7 @@ public sealed class FrameOrderTests : IDisposable
         World.Time.TimeScale = timeScale;
         Spawn.Recorder(World, "r", _journal);
 
-        _test.Frames(frames);
+        _test.Step(frames);
 
         Assert.Equal(fixedSteps, CountOf("FixedUpdate"));
         Assert.Equal(frames, CountOf("Update"));
@@ -64,7 +64,7 @@ public sealed class FrameOrderTests : IDisposable
             World.Time.TimeScale = scale;
             var before = CountOf("FixedUpdate");
             var scaledBefore = World.Time.TimeAsDouble;
-            _test.Frames(45);
+            _test.Step(45);
             counts.Add(CountOf("FixedUpdate") - before);
             Assert.Equal(0.75 * scale, World.Time.TimeAsDouble - scaledBefore, 5);
         }
@@ -108,7 +108,7 @@ public sealed class FrameOrderTests : IDisposable
                 break;
         }
 
-        _test.Frames(3);
+        _test.Step(3);
 
         Assert.NotNull(spawned);
         Assert.Equal(new Vector3(4, 5, 6), spawned.PositionAtStart);
@@ -139,7 +139,7 @@ public sealed class FrameOrderTests : IDisposable
             }
         };
 
-        _test.Frames(3);
+        _test.Step(3);
 
         var updates = _journal.Where(e => e.Contains(":Update@", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
@@ -167,7 +167,7 @@ public sealed class FrameOrderTests : IDisposable
             }
         };
 
-        _test.Frames(2);
+        _test.Step(2);
 
         Assert.True(existedAfterDestroyCall);
         Assert.False(victim.Exists());
@@ -178,7 +178,7 @@ public sealed class FrameOrderTests : IDisposable
             _journal.TakeLast(4));
 
         var seenBefore = _journal.Count;
-        _test.Frames(2);
+        _test.Step(2);
         Assert.DoesNotContain(_journal.Skip(seenBefore), e => e.StartsWith("victim:", StringComparison.Ordinal));
     }
 
@@ -188,9 +188,9 @@ public sealed class FrameOrderTests : IDisposable
         var victim = Spawn.Recorder(World, "victim", _journal);
         World.Destroy(victim.SceneObject, 0.1f);
 
-        _test.Frames(5);
+        _test.Step(5);
         Assert.True(victim.Exists());
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.False(victim.Exists());
         Assert.Equal("victim:OnDestroy@6", _journal[^1]);
@@ -216,14 +216,14 @@ public sealed class FrameOrderTests : IDisposable
     public void Disabling_stops_the_calls_and_enabling_again_does_not_start_twice()
     {
         var r = Spawn.Recorder(World, "r", _journal);
-        _test.Frames(1);
+        _test.Step(1);
 
         r.Enabled = false;
-        _test.Frames(2);
+        _test.Step(2);
         r.Enabled = true;
         r.SceneObject.SetActive(false);
         r.SceneObject.SetActive(true);
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.Equal(
             new[]
@@ -243,7 +243,7 @@ public sealed class FrameOrderTests : IDisposable
         var r = new Recorder { Journal = _journal, Enabled = false };
 
         obj.AddComponent(r);
-        _test.Frames(2);
+        _test.Step(2);
 
         Assert.Equal(new[] { "r:Awake@0" }, _journal);
     }
@@ -259,11 +259,11 @@ public sealed class FrameOrderTests : IDisposable
             recorder.Journal = _journal;
             return recorder;
         });
-        _test.Frames(2);
+        _test.Step(2);
         Assert.Empty(_journal);
 
         r.SceneObject.SetActive(true);
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.Equal(new[] { "sleeper:Awake@2", "sleeper:OnEnable@2", "sleeper:Start@3", "sleeper:FixedUpdate@3", "sleeper:Update@3", "sleeper:LateUpdate@3" }, _journal);
     }
@@ -272,7 +272,7 @@ public sealed class FrameOrderTests : IDisposable
     public void Focus_and_quit_reach_every_awake_component_once()
     {
         Spawn.Recorder(World, "r", _journal);
-        _test.Frames(1);
+        _test.Step(1);
         _journal.Clear();
 
         World.SetFocus(false);
@@ -291,7 +291,7 @@ public sealed class FrameOrderTests : IDisposable
         Spawn.Recorder(World, "other", _journal);
         faulty.OnUpdate = _ => throw new InvalidOperationException("boom");
 
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.Contains("other:Update@1", _journal);
         Assert.Contains(_test.Log, m => m.Level == Logging.LogLevel.Error && m.Text.Contains("boom", StringComparison.Ordinal) && m.Context == faulty);

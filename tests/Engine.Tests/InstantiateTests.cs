@@ -129,7 +129,7 @@ public sealed class InstantiateTests : IDisposable
             caught = Record.Exception(() => doomed.AddComponent<Label>());
         };
 
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.IsType<InvalidOperationException>(caught);
         Assert.Contains("'Doomed'", caught.Message, StringComparison.Ordinal);
@@ -158,7 +158,7 @@ public sealed class InstantiateTests : IDisposable
             caught = Record.Exception(() => World.Instantiate("Crate", parent.Transform));
         };
 
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.IsType<InvalidOperationException>(caught);
         Assert.Contains("'Shelf'", caught.Message, StringComparison.Ordinal);

@@ -37,7 +37,7 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(new[] { "t@0" }, _log);
         Assert.True(routine.IsRunning);
 
-        _test.Frames(2);
+        _test.Step(2);
 
         Assert.Equal(new[] { "t@0", "t@1", "t@2" }, _log);
     }
@@ -50,14 +50,14 @@ public sealed class RoutineTests : IDisposable
         var scaled = host.StartRoutine(AfterWait("scaled", new WaitScaled(0.5f)));
         var real = host.StartRoutine(AfterWait("real", new WaitReal(0.5f)));
 
-        _test.Frames(120);
+        _test.Step(120);
 
         Assert.Equal(new[] { "real@30" }, _log);
         Assert.True(scaled.IsRunning);
         Assert.False(real.IsRunning);
 
         World.Time.TimeScale = 1f;
-        _test.Frames(30);
+        _test.Step(30);
 
         Assert.Equal(new[] { "real@30", "scaled@150" }, _log);
     }
@@ -68,7 +68,7 @@ public sealed class RoutineTests : IDisposable
         World.Time.TimeScale = 2f;
         Host().StartRoutine(AfterWait("scaled", new WaitScaled(0.5f)));
 
-        _test.Frames(20);
+        _test.Step(20);
 
         Assert.Equal(new[] { "scaled@15" }, _log);
     }
@@ -108,9 +108,9 @@ public sealed class RoutineTests : IDisposable
             }
         };
 
-        _test.Frames(3);
+        _test.Step(3);
         var resumedBeforeDestruction = _log.Count;
-        _test.Frames(30);
+        _test.Step(30);
 
         Assert.False(host.Exists());
         Assert.False(routine.IsRunning);
@@ -138,7 +138,7 @@ public sealed class RoutineTests : IDisposable
         Host().StartRoutine(Outer());
         Assert.Equal(new[] { "outer begins", "inner begins" }, _log);
 
-        _test.Frames(10);
+        _test.Step(10);
 
         Assert.Equal(new[] { "outer begins", "inner begins", "inner ends@7", "outer ends@7" }, _log);
     }
@@ -150,7 +150,7 @@ public sealed class RoutineTests : IDisposable
         var first = host.StartRoutine(AfterWait("first", new WaitScaled(0.1f)));
         host.StartRoutine(AfterWait("second", first));
 
-        _test.Frames(10);
+        _test.Step(10);
 
         Assert.Equal(new[] { "first@6", "second@6" }, _log);
     }
@@ -160,9 +160,9 @@ public sealed class RoutineTests : IDisposable
     {
         var open = false;
         Host().StartRoutine(AfterWait("until", new WaitUntil(() => open)));
-        _test.Frames(3);
+        _test.Step(3);
         open = true;
-        _test.Frames(3);
+        _test.Step(3);
 
         Assert.Equal(new[] { "until@4" }, _log);
     }
@@ -180,7 +180,7 @@ public sealed class RoutineTests : IDisposable
             }
         };
 
-        _test.Frames(3);
+        _test.Step(3);
 
         Assert.Equal(new[] { "r:Update@2", "r:LateUpdate@2", "end of frame@2", "r:FixedUpdate@3" }, journal.Skip(6).Take(4));
     }
@@ -200,9 +200,9 @@ public sealed class RoutineTests : IDisposable
         var other = Host("other").StartRoutine(Ticker("c"));
 
         host.StopRoutine(a);
-        _test.Frames(1);
+        _test.Step(1);
         host.StopAllRoutines();
-        _test.Frames(1);
+        _test.Step(1);
 
         Assert.Equal(new[] { "a@0", "b@0", "c@0", "b@1", "c@1", "c@2" }, _log);
         Assert.False(a.IsRunning);
@@ -220,7 +220,7 @@ public sealed class RoutineTests : IDisposable
         var host = Host();
         host.Transform.SetParent(parent.Transform);
         var routine = host.StartRoutine(Ticker("t"));
-        _test.Frames(1);
+        _test.Step(1);
 
         switch (what)
         {
@@ -235,11 +235,11 @@ public sealed class RoutineTests : IDisposable
                 break;
         }
 
-        _test.Frames(2);
+        _test.Step(2);
         host.Enabled = true;
         host.SceneObject.SetActive(true);
         parent.SetActive(true);
-        _test.Frames(2);
+        _test.Step(2);
 
         Assert.False(routine.IsRunning);
         Assert.Equal(new[] { "t@0", "t@1" }, _log);
@@ -262,7 +262,7 @@ public sealed class RoutineTests : IDisposable
     public void A_failing_routine_is_logged_and_stopped()
     {
         var routine = Host().StartRoutine(Failing());
-        _test.Frames(2);
+        _test.Step(2);
 
         Assert.False(routine.IsRunning);
         Assert.Contains(_test.Log, m => m.Level == Logging.LogLevel.Error && m.Text.Contains("bad step", StringComparison.Ordinal));

@@ -63,11 +63,11 @@ public sealed class SubscriptionTests
         using var test = new TestWorld();
         var source = new Announcer();
         var listener = AddListener(test.World, source);
-        test.Frames(1);
+        test.Step(1);
         source.Ring();
         new SceneObject(test.World, "stopper").AddComponent(new Stopper { Source = source, Victim = listener, DestroyVictim = destroy });
 
-        test.Frames(2);
+        test.Step(2);
 
         Assert.Equal((1, 0), (listener.Heard, source.ListenerCount));
     }

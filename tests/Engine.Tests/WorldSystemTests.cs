@@ -15,7 +15,7 @@ public sealed class WorldSystemTests : IDisposable
         var maker = new MakesOneOnRender();
         _world.World.AddSystem(maker);
 
-        _world.Frames(2);
+        _world.Step(2);
 
         var made = _world.World.GetSystem<Counting>();
         Assert.NotNull(made);

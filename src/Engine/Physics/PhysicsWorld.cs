@@ -25,6 +25,10 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly BodyStepper _stepper = new();
     private int _syncedVersion = -1;
     private bool _dirty = true;
+    private readonly int[] _layerChanges = new int[32];
+    private readonly long[] _layerSignatures = new long[32];
+    private readonly long[] _newSignatures = new long[32];
+    private int _changeCount;
 
     private readonly World _world;
 
@@ -74,6 +78,33 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     internal void MarkDirty() => _dirty = true;
+
+    /// <summary>
+    /// A number that moves whenever a collider on one of the layers appears, goes, moves or changes shape, so what is
+    /// worked out from those colliders (a view cut short by walls) is rebuilt only when it could differ.
+    /// </summary>
+    public int ChangesOn(int layerMask)
+    {
+        RefreshIfMoved();
+        var latest = 0;
+        for (var layer = 0; layer < _layerChanges.Length; layer++)
+        {
+            if ((layerMask & (1 << layer)) != 0 && _layerChanges[layer] > latest)
+            {
+                latest = _layerChanges[layer];
+            }
+        }
+
+        return latest;
+    }
+
+    private void NoteChanged(int layer)
+    {
+        if ((uint)layer < (uint)_layerChanges.Length)
+        {
+            _layerChanges[layer] = ++_changeCount;
+        }
+    }
 
     private int _syncedStructure = -1;
 
@@ -217,9 +248,36 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         _grid.Build(_active);
+        NoteRebuiltLayers(shapesChanged: _dirty);
         _syncedVersion = _world.PoseVersion;
         _syncedStructure = _world.StructureVersion;
         _dirty = false;
+    }
+
+    /// <summary>
+    /// After a full rebuild, marks the layers whose colliders differ: a changed shape may be on any layer, a change of
+    /// the tree only where the set of colliders or one of their poses changed.
+    /// </summary>
+    private void NoteRebuiltLayers(bool shapesChanged)
+    {
+        Array.Clear(_newSignatures);
+        foreach (var collider in _active)
+        {
+            var layer = collider.Layer;
+            if ((uint)layer < (uint)_newSignatures.Length)
+            {
+                _newSignatures[layer] += (collider.Id * 7919L) ^ collider.Transform.ChainStamp;
+            }
+        }
+
+        for (var layer = 0; layer < _newSignatures.Length; layer++)
+        {
+            if (shapesChanged || _newSignatures[layer] != _layerSignatures[layer])
+            {
+                _layerSignatures[layer] = _newSignatures[layer];
+                NoteChanged(layer);
+            }
+        }
     }
 
     /// <summary>After the bodies moved, and before any other code ran: only their colliders need a new pose.</summary>
@@ -233,6 +291,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
         foreach (var collider in _bodyColliders)
         {
+            NoteChanged(collider.Layer);
             collider.RefreshPose();
             if (!collider.PoseValid)
             {
@@ -277,6 +336,7 @@ public sealed class PhysicsWorld : IWorldSystem
                 return;
             }
 
+            NoteChanged(collider.Layer);
             moved = true;
         }
 

@@ -13,11 +13,17 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world pose, kept until this transform or a parent changes: reading it is then free of the parent chain.
+    private bool _worldValid;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
+    private Vector3 _worldPosition;
+
     /// <summary>The value of <see cref="World.PoseVersion"/> at this transform's own last change.</summary>
     internal int Stamp { get; private set; }
 
     /// <summary>The latest change of this transform or of any of its parents, as a <see cref="World.PoseVersion"/> value.</summary>
-    internal int ChainStamp
+    public int ChainStamp
     {
         get
         {
@@ -85,7 +91,12 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            EnsureWorld();
+            return _worldPosition;
+        }
+
         set
         {
             _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
@@ -95,7 +106,12 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            EnsureWorld();
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -116,8 +132,51 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            EnsureWorld();
+            return _localToWorld;
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (_worldValid)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            Parent.EnsureWorld();
+            _localToWorld = local * Parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _worldPosition = Vector3.Transform(_localPosition, Parent._localToWorld);
+        }
+
+        _worldValid = true;
+    }
+
+    /// <summary>
+    /// Drops the kept world pose of this transform and its descendants. A kept pose implies kept poses up the chain,
+    /// so a transform already without one has descendants without one too.
+    /// </summary>
+    private void InvalidateWorld()
+    {
+        if (!_worldValid)
+        {
+            return;
+        }
+
+        _worldValid = false;
+        foreach (var child in _children)
+        {
+            child.InvalidateWorld();
         }
     }
 
@@ -183,6 +242,7 @@ public sealed class Transform : Component
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            MarkChanged();
         }
 
         SceneObject.OnParentChanged();
@@ -245,7 +305,11 @@ public sealed class Transform : Component
         return false;
     }
 
-    private void MarkChanged() => Stamp = ++SceneObject.World.PoseVersion;
+    private void MarkChanged()
+    {
+        Stamp = ++SceneObject.World.PoseVersion;
+        InvalidateWorld();
+    }
 
     internal void DetachForDestroy()
     {

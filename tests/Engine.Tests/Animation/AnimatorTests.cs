@@ -1,34 +1,13 @@
 using Engine.Animation;
-using Engine.Logging;
-using Engine.Timing;
 using Xunit;
 
 namespace Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private const double Frame = 1.0 / 60.0;
-    private readonly ManualClock _clock = new();
-    private readonly World _world;
-    private readonly List<LogMessage> _warnings = new();
+    private readonly TestWorld _test = new();
 
-    public AnimatorTests()
-    {
-        _world = new World(_clock);
-        EngineLog.WriteToConsole = false;
-        EngineLog.MessageLogged += m =>
-        {
-            if (m.Level == LogLevel.Warning)
-            {
-                _warnings.Add(m);
-            }
-        };
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-    }
+    public void Dispose() => _test.Dispose();
 
     [Theory]
     [InlineData("a chain of two transitions on one trigger", "Shoot", "Idle")]
@@ -58,7 +37,7 @@ public sealed class AnimatorTests : IDisposable
 
         var animator = NewAnimator(graph);
         animator.SetTrigger("Fire");
-        Frames(10);
+        _test.Step(10);
 
         Assert.Equal(layer0State, animator.GetCurrentState(0).Name);
         Assert.Equal(layer1State, animator.GetCurrentState(1).Name);
@@ -79,14 +58,14 @@ public sealed class AnimatorTests : IDisposable
         var animator = NewAnimator(graph);
 
         animator.SetTrigger("Open");
-        Frames(3);
+        _test.Step(3);
         Assert.Equal("Closed", animator.GetCurrentState().Name);
         animator.ResetTrigger("Open");
         animator.SetBool("Ready", true);
-        Frames(3);
+        _test.Step(3);
         Assert.Equal("Waiting", animator.GetCurrentState().Name);
         animator.SetTrigger("Open");
-        Frames(1);
+        _test.Step(1);
         Assert.Equal("Open", animator.GetCurrentState().Name);
     }
 
@@ -103,12 +82,12 @@ public sealed class AnimatorTests : IDisposable
         var animator = NewAnimator(graph);
         animator.Speed = animatorSpeed;
         var notices = new List<int>();
-        animator.ClipEnded += (layer, state) => notices.Add(_world.Time.FrameCount);
+        animator.ClipEnded += (layer, state) => notices.Add(_test.World.Time.FrameCount);
 
-        Frames(400);
+        _test.Step(400);
         animator.Play("Spin");
-        var replayedAt = _world.Time.FrameCount;
-        Frames(frame);
+        var replayedAt = _test.World.Time.FrameCount;
+        _test.Step(frame);
 
         Assert.Equal(new[] { frame, replayedAt + frame }, notices);
     }
@@ -124,23 +103,23 @@ public sealed class AnimatorTests : IDisposable
         var animator = NewAnimator(graph);
         var entered = new List<string>();
         animator.StateEntered += (layer, state) => entered.Add(state.Name);
-        Frames(15);
+        _test.Step(15);
         Assert.Equal(0.25f, animator.GetCurrentState().NormalizedTime, 3);
 
         animator.Play("Wave");
         Assert.True(animator.GetCurrentState().IsName("Wave"));
         Assert.Equal(0f, animator.GetCurrentState().NormalizedTime);
-        Frames(15);
+        _test.Step(15);
         Assert.Equal(0.5f, animator.GetCurrentState().NormalizedTime, 3);
-        Frames(15);
+        _test.Step(15);
         Assert.Equal("Wave", animator.GetCurrentState().Name);
-        Frames(1);
+        _test.Step(1);
         Assert.Equal("Idle", animator.GetCurrentState().Name);
         Assert.Equal(new[] { "Wave", "Idle" }, entered);
 
         animator.Play("Dance");
         Assert.Equal("Idle", animator.GetCurrentState().Name);
-        Assert.Contains(_warnings, w => w.Text.Contains("'Dance'", StringComparison.Ordinal));
+        Assert.Contains(_test.Warnings, w => w.Contains("'Dance'", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -152,9 +131,9 @@ public sealed class AnimatorTests : IDisposable
         graph.AddLayer("Base").AddState("Pulse", new AnimationClip("pulse", 1f, loop: true));
         var animator = NewAnimator(graph);
         animator.TimeMode = mode;
-        _world.Time.TimeScale = 0f;
+        _test.World.Time.TimeScale = 0f;
 
-        Frames(30);
+        _test.Step(30);
 
         Assert.Equal(expected, animator.GetCurrentState().NormalizedTime, 3);
     }
@@ -176,7 +155,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(animator.GetBool(Animator.ParameterId("Moving")));
         Assert.False(animator.GetBool("Aiming"));
         Assert.Equal(new AnimatorParameter("Moving", Animator.ParameterId("Moving"), AnimatorParameterKind.Bool, 1f, 1, true), animator.GetParameter(3));
-        Assert.Single(_warnings);
+        Assert.Single(_test.Warnings);
     }
 
     [Theory]
@@ -194,7 +173,7 @@ public sealed class AnimatorTests : IDisposable
         idle.AddTransition(layer.AddState("Run")).When("Speed", mode, threshold);
         var animator = NewAnimator(graph);
 
-        Frames(1);
+        _test.Step(1);
 
         Assert.Equal(expected, animator.GetCurrentState().Name);
     }
@@ -204,14 +183,5 @@ public sealed class AnimatorTests : IDisposable
         var animator = new SceneObject("Guard").AddComponent<Animator>();
         animator.Graph = graph;
         return animator;
-    }
-
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _clock.Advance(Frame);
-            _world.Step();
-        }
     }
 }

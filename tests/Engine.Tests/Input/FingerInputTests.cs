@@ -32,7 +32,7 @@ public sealed class FingerInputTests : IDisposable
     {
         _script.Press(2, new Vector2(100f, 200f)).Move(4, new Vector2(150f, 220f)).Release(5);
 
-        Frames(7);
+        _test.Step(7, Frame);
 
         Assert.Equal(new[]
         {
@@ -48,11 +48,11 @@ public sealed class FingerInputTests : IDisposable
     public void ChangesOfPolledFramesAreDroppedAndLateOnesNeverReported()
     {
         _script.Press(2, new Vector2(100f, 200f)).Release(6);
-        Frames(3);
+        _test.Step(3, Frame);
         Assert.Equal(1, _script.PendingCount);
 
         _script.Release(1);
-        Frames(4);
+        _test.Step(4, Frame);
 
         Assert.Equal(0, _script.PendingCount);
         Assert.Equal("up 0 f6 (100,200) held 0.08", _events[^1]);
@@ -64,7 +64,7 @@ public sealed class FingerInputTests : IDisposable
     {
         _script.Press(3, new Vector2(10f, 10f), index: 1).Release(3, index: 1, new Vector2(12f, 10f));
 
-        Frames(5);
+        _test.Step(5, Frame);
 
         Assert.Equal(new[] { "down 1 f3 (10,10) held 0.00", "up 1 f3 (12,10) held 0.00" }, _events);
         Assert.Empty(_input.Fingers);
@@ -78,7 +78,7 @@ public sealed class FingerInputTests : IDisposable
         _script.Press(1, new Vector2(50f, 950f), index: 0).Move(2, new Vector2(50f, 300f), index: 0)
             .Press(1, new Vector2(60f, 100f), index: 1);
 
-        Frames(2);
+        _test.Step(2, Frame);
 
         Assert.True(downs[0].StartedOverInterface);
         Assert.False(downs[0].IsOverInterface);
@@ -92,7 +92,7 @@ public sealed class FingerInputTests : IDisposable
         _input.FingerDown += _ => throw new InvalidOperationException("handler fault");
         _script.Press(1, new Vector2(1f, 1f), index: 0).Press(2, new Vector2(2f, 2f), index: 1).Release(3, index: 0).Release(4, index: 1);
 
-        Frames(5);
+        _test.Step(5, Frame);
 
         Assert.Equal(new[]
         {
@@ -103,8 +103,6 @@ public sealed class FingerInputTests : IDisposable
         }, _events);
         Assert.Contains(_test.Log, m => m.Level == LogLevel.Error && m.Text.Contains("handler fault", StringComparison.Ordinal));
     }
-
-    private void Frames(int count) => _test.Frames(count, Frame);
 
     private string Describe(string kind, Finger finger) => string.Create(CultureInfo.InvariantCulture,
         $"{kind} {finger.Index} f{_test.World.Time.FrameCount} ({finger.ScreenPosition.X},{finger.ScreenPosition.Y}) held {finger.TimeHeld:0.00}");

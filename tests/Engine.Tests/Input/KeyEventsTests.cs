@@ -17,11 +17,11 @@ public class KeyEventsTests
         keys.Press(DeviceKey.Back);
         Assert.False(keys.WasPressed(DeviceKey.Back));
 
-        scene.Frames(1);
+        scene.Step(1);
         Assert.True(keys.WasPressed(DeviceKey.Back));
         Assert.Equal(new[] { DeviceKey.Back }, heard);
 
-        scene.Frames(1);
+        scene.Step(1);
         Assert.False(keys.WasPressed(DeviceKey.Back));
         Assert.Single(heard);
     }

@@ -28,10 +28,10 @@ public sealed class BodyTests : IDisposable
         var faller = shape == "sphere" ? (Collider)_scene.Sphere(new Vector3(0f, 8f, 0f), 0.5f) : _scene.Capsule(new Vector3(0f, 8f, 0f), 0.5f, 2f);
         var body = faller.SceneObject.AddComponent<PhysicsBody>();
 
-        _scene.Frames(10);
+        _scene.Step(10);
         Assert.True(body.Position.Y < 7.9f && body.Velocity.Y < -1f, "it falls");
 
-        _scene.Frames(150);
+        _scene.Step(150);
         Assert.Equal(restHeight, body.Position.Y, 0.02f);
         Assert.True(MathF.Abs(body.Velocity.Y) < 0.3f, $"at rest, velocity {body.Velocity}");
     }
@@ -48,7 +48,7 @@ public sealed class BodyTests : IDisposable
         var reported = new List<Collider>();
         body.CollisionEntered += reported.Add;
 
-        _scene.Frames(30);
+        _scene.Step(30);
 
         // No bounce and no friction: the bullet slides off along the face, but never through the wall.
         var wallNormal = Vector3.Transform(Vector3.UnitX, wall.Transform.Rotation);
@@ -66,7 +66,7 @@ public sealed class BodyTests : IDisposable
         body.MoveRotation(Rotations.Euler(0f, 90f, 0f));
         Assert.Equal(new Vector3(0f, 5f, 0f), body.Position);
 
-        _scene.Frames(5);
+        _scene.Step(5);
 
         Assert.Equal(new Vector3(3f, 5f, 0f), body.Position);
         Assert.True(Rotations.Angle(Rotations.Euler(0f, 90f, 0f), body.Rotation) < 0.01f);
@@ -83,7 +83,7 @@ public sealed class BodyTests : IDisposable
         body.Velocity = new Vector3(10f, 0f, 0f);
         body.AngularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
 
-        _scene.Frames(50);
+        _scene.Step(50);
 
         Assert.InRange(body.Velocity.X, 3.5f, 3.8f);
         Assert.True(Rotations.Angle(Rotations.Euler(0f, 90f, 0f), body.Rotation) < 0.5f, $"turned to {body.Transform.EulerAngles}");
@@ -99,7 +99,7 @@ public sealed class BodyTests : IDisposable
         var body = _scene.Sphere(Vector3.Zero, 0.5f).SceneObject.AddComponent<PhysicsBody>();
         body.DetectCollisions = false;
 
-        _scene.Frames(100);
+        _scene.Step(100);
 
         Assert.True(body.Position.Y < -10f);
         Assert.Empty(log.Calls);
@@ -111,7 +111,7 @@ public sealed class BodyTests : IDisposable
         var body = _scene.Sphere(new Vector3(0f, 3f, 0f), 0.5f).SceneObject.AddComponent<PhysicsBody>();
         body.Velocity = new Vector3(float.NaN, 0f, 0f);
 
-        _scene.Frames(5);
+        _scene.Step(5);
 
         Assert.Equal(1, _scene.Warnings);
         Assert.True(ShapeMathIsFinite(body.Position));

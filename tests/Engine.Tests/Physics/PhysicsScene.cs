@@ -8,12 +8,12 @@ namespace Engine.Tests.Physics;
 /// <summary>A fresh test world with its physics, stepped one fixed step (0.02 s) per frame, with helpers that place colliders.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float FixedStep = 0.02f;
     private readonly TestWorld _test = new();
 
     public PhysicsScene()
     {
-        World.Time.FixedDeltaTime = Step;
+        World.Time.FixedDeltaTime = FixedStep;
         Physics = PhysicsWorld.Of(World);
     }
 
@@ -23,7 +23,7 @@ internal sealed class PhysicsScene : IDisposable
 
     public int Warnings => _test.Log.Count(m => m.Level == LogLevel.Warning);
 
-    public void Frames(int count = 1) => _test.Frames(count, Step);
+    public void Step(int count = 1) => _test.Step(count, FixedStep);
 
     public SphereCollider Sphere(Vector3 position, float radius, int layer = 0, bool trigger = false, string name = "sphere")
     {

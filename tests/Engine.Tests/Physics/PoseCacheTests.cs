@@ -19,7 +19,7 @@ public sealed class PoseCacheTests : IDisposable
         parent.Transform.SetParent(grandparent.Transform);
         sphere.Transform.SetParent(parent.Transform);
         var limb = new SceneObject(_scene.World, "limb");
-        _scene.Frames();
+        _scene.Step();
         Assert.True(_scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var before));
         Assert.Equal(9f, before.Distance, 3);
 
@@ -38,7 +38,7 @@ public sealed class PoseCacheTests : IDisposable
     public void AColliderGoneFromTheSceneIsNoLongerHit(string how)
     {
         var sphere = _scene.Sphere(new Vector3(0, 0, 10), 1f);
-        _scene.Frames();
+        _scene.Step();
         Assert.True(_scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
 
         switch (how)

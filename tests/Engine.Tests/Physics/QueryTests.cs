@@ -255,7 +255,7 @@ public sealed class QueryTests : IDisposable
         var broken = _scene.Sphere(new Vector3(float.NaN, 0f, 0f), 1f);
         _scene.Sphere(new Vector3(5f, 0f, 0f), 1f);
 
-        _scene.Frames(5);
+        _scene.Step(5);
 
         Assert.Equal(1, _scene.Warnings);
         Assert.True(_scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));

@@ -21,7 +21,7 @@ public sealed class TriggerTests : IDisposable
         for (var x = -5f; x <= 5f; x += 0.1f)
         {
             agent.MovePosition(new Vector3(x, 1f, 0f));
-            _scene.Frames();
+            _scene.Step();
         }
 
         Assert.Equal(new[] { "enter agent", "exit agent" }, volumeLog.Calls);
@@ -33,10 +33,10 @@ public sealed class TriggerTests : IDisposable
     {
         var (_, agentLog) = Agent(new Vector3(0f, 1f, 0f));
         var volume = _scene.Box(new Vector3(0f, 1f, 0f), new Vector3(4f), Quaternion.Identity, trigger: true, name: "camera volume");
-        _scene.Frames(3);
+        _scene.Step(3);
 
         volume.Transform.Position += Vector3.UnitY * -100f;
-        _scene.Frames(3);
+        _scene.Step(3);
 
         Assert.Equal(new[] { "enter camera volume", "exit camera volume" }, agentLog.Calls);
     }
@@ -47,10 +47,10 @@ public sealed class TriggerTests : IDisposable
         var (agent, agentLog) = Agent(new Vector3(0f, 1f, 0f));
         _scene.Sphere(new Vector3(0f, 1f, 0f), 2f, trigger: true, name: "zone");
         _scene.Sphere(new Vector3(500f, 1f, 0f), 2f, trigger: true, name: "far zone");
-        _scene.Frames(2);
+        _scene.Step(2);
 
         agent.MovePosition(new Vector3(500f, 1f, 0f));
-        _scene.Frames(2);
+        _scene.Step(2);
 
         Assert.Equal(new[] { "enter zone", "exit zone", "enter far zone" }, agentLog.Calls);
     }
@@ -64,7 +64,7 @@ public sealed class TriggerTests : IDisposable
         var errors = 0;
         EngineLog.MessageLogged += m => errors += m.Level == LogLevel.Error ? 1 : 0;
 
-        _scene.Frames(3);
+        _scene.Step(3);
 
         Assert.Equal(new[] { "enter zone" }, agentLog.Calls);
         Assert.Equal(1, errors);
@@ -83,7 +83,7 @@ public sealed class TriggerTests : IDisposable
         for (var x = -20f; x <= 20f; x += 0.25f)
         {
             agent.MovePosition(new Vector3(x, 1f, 0f));
-            _scene.Frames();
+            _scene.Step();
             if (counts.Count == 0 || counts[^1] != (outerCount.Inside, innerCount.Inside))
             {
                 counts.Add((outerCount.Inside, innerCount.Inside));
@@ -103,7 +103,7 @@ public sealed class TriggerTests : IDisposable
         var (body, _) = Agent(new Vector3(0f, 1f, 0f));
         var volume = _scene.Box(new Vector3(0f, 1f, 0f), new Vector3(4f), Quaternion.Identity, trigger: true, name: "volume");
         var volumeLog = volume.SceneObject.AddComponent<TriggerLog>();
-        _scene.Frames(2);
+        _scene.Step(2);
         var collider = body.GetComponent<Collider>()!;
 
         switch (how)
@@ -122,7 +122,7 @@ public sealed class TriggerTests : IDisposable
                 break;
         }
 
-        _scene.Frames(5);
+        _scene.Step(5);
 
         Assert.Equal(new[] { "enter agent", "exit agent" }, volumeLog.Calls);
     }
@@ -134,7 +134,7 @@ public sealed class TriggerTests : IDisposable
         var volumeLog = volume.SceneObject.AddComponent<TriggerLog>();
         _scene.Sphere(Vector3.Zero, 0.5f, name: "wall");
 
-        _scene.Frames(3);
+        _scene.Step(3);
 
         Assert.Empty(volumeLog.Calls);
     }
@@ -152,7 +152,7 @@ public sealed class TriggerTests : IDisposable
         child.AddComponent<SphereCollider>();
         _scene.Sphere(Vector3.Zero, 1f, trigger: true, name: "zone");
 
-        _scene.Frames(2);
+        _scene.Step(2);
 
         Assert.Equal(new[] { "enter zone" }, rootLog.Calls);
         Assert.Equal(new[] { "enter zone" }, childLog.Calls);

@@ -32,13 +32,13 @@ public class ParticleEmitterTests
             e.StartLifetime = 0.3f;
         });
 
-        scene.Frames(1);
+        scene.Step(1);
         Assert.Equal(12, emitter.ParticleCount);
 
-        scene.Frames(18);
+        scene.Step(18);
         Assert.Equal(0, emitter.ParticleCount);
 
-        scene.Frames(13);
+        scene.Step(13);
         Assert.Equal(12, emitter.ParticleCount);
     }
 
@@ -54,10 +54,10 @@ public class ParticleEmitterTests
             e.StartLifetime = 0.25f;
         });
 
-        scene.Frames(20);
+        scene.Step(20);
         Assert.True(emitter.ParticleCount > 0);
 
-        scene.Frames(25);
+        scene.Step(25);
         Assert.False(emitter.IsPlaying);
         Assert.True(emitter.IsFinished);
     }
@@ -80,7 +80,7 @@ public class ParticleEmitterTests
             e.Transform.Rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         });
 
-        scene.Frames(31);
+        scene.Step(31);
         var particle = emitter.Particles[0];
 
         Assert.Equal(0f, particle.Position.X, 3);
@@ -101,12 +101,12 @@ public class ParticleEmitterTests
             e.StartLifetime = 5f;
         });
 
-        scene.Frames(1);
+        scene.Step(1);
         Assert.Equal(20, emitter.ParticleCount);
 
         var before = emitter.Particles[0].Position;
         scene.World.Time.TimeScale = 0f;
-        scene.Frames(10);
+        scene.Step(10);
         Assert.Equal(before, emitter.Particles[0].Position);
     }
 }

@@ -37,13 +37,13 @@ public class ProjectorTests
         var render = RenderScene.Of(scene.World);
         var a = new RenderTexture("A", 4, 4);
         var b = new RenderTexture("B", 8, 8);
-        scene.Frames(1);
+        scene.Step(1);
 
         render.Copy(a, b);
         render.Copy(b, a);
 
         Assert.Equal([new TextureCopy(a, b), new TextureCopy(b, a)], render.Copies);
-        scene.Frames(1);
+        scene.Step(1);
         Assert.Empty(render.Copies);
     }
 }

@@ -23,7 +23,7 @@ public class FingerPointerTests
 
         for (var i = 0; i < 3; i++)
         {
-            scene.Frame();
+            scene.Step();
         }
 
         Assert.Equal(new[] { over }, downs);
@@ -44,7 +44,7 @@ public class FingerPointerTests
 
         for (var i = 0; i < 5; i++)
         {
-            scene.Frame();
+            scene.Step();
         }
 
         Assert.Equal(0, clicked);

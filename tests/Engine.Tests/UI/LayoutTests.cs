@@ -124,7 +124,7 @@ public class LayoutTests
             cells[i] = scene.Element("cell " + i, new(0.5f), new(0.5f), new(0.5f), new(10f, 10f), Vector2.Zero, holder.Transform);
         }
 
-        scene.Frame();
+        scene.Step();
 
         Assert.Equal((3, 3), (grid.Columns, grid.Rows));
         var rect = cells[child].ScreenRect;

@@ -126,7 +126,7 @@ public class PointerTests
         tapper.Pointer = scene.Pointer;
         tapper.Point = OnButton;
 
-        scene.Frame();
+        scene.Step();
 
         Assert.Equal(1, clicked);
         Assert.False(button.Exists());
@@ -225,12 +225,12 @@ public class PointerTests
         anchor.ScreenOffset = new Vector2(0f, 5f);
 
         target.Transform.Position = new Vector3(10f, 20f, 3f);
-        scene.Frame();
+        scene.Step();
         Assert.Equal(new Vector2(100f, 205f), marker.ScreenPosition);
         Assert.True(anchor.IsInFront);
 
         target.Transform.Position = new Vector3(30f, 40f, -1f);
-        scene.Frame();
+        scene.Step();
         Assert.Equal(new Vector2(300f, 405f), marker.ScreenPosition);
         Assert.False(anchor.IsInFront);
     }

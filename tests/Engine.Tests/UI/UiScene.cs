@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Timing;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -9,15 +8,14 @@ public sealed class UiScene : IDisposable
 {
     public UiScene(int screenWidth = 540, int screenHeight = 960, float match = 0.5f)
     {
-        World = new World(Clock);
         World.Screen.SetSize(screenWidth, screenHeight);
         Canvas = UiCanvas.Create();
         Canvas.MatchWidthOrHeight = match;
     }
 
-    public ManualClock Clock { get; } = new();
+    private readonly TestWorld _test = new();
 
-    public World World { get; }
+    public World World => _test.World;
 
     public UiCanvas Canvas { get; }
 
@@ -42,11 +40,7 @@ public sealed class UiScene : IDisposable
         return layout.SceneObject.AddComponent<UiButton>();
     }
 
-    public void Frame(double seconds = 1.0 / 60.0)
-    {
-        Clock.Advance(seconds);
-        World.Step();
-    }
+    public void Step(int frames = 1) => _test.Step(frames);
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => _test.Dispose();
 }

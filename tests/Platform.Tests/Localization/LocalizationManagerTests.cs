@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Content;
 using Engine.Logging;
-using Engine.Timing;
 using Platform.Localization;
 
 namespace Platform.Tests.Localization;
@@ -9,8 +8,7 @@ namespace Platform.Tests.Localization;
 public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "tavik-l10n-" + Guid.NewGuid().ToString("N"));
-    private readonly List<LogMessage> _log = new();
-    private readonly World _world;
+    private readonly TestWorld _test;
 
     public LocalizationManagerTests()
     {
@@ -18,14 +16,12 @@ public sealed class LocalizationManagerTests : IDisposable
         Write("English", """{ "Terms": { "Level": "Level", "Empty": "" } }""");
         Write("French", """{ "Terms": { "Level": "Niveau" } }""");
         Write("Broken", """{ "Terms": { "Level": 3 } }""");
-        _world = new World(new ManualClock(), resources: new ResourceStore(_content));
-        EngineLog.WriteToConsole = false;
-        EngineLog.MessageLogged += _log.Add;
+        _test = new TestWorld(resources: new ResourceStore(_content));
     }
 
     public void Dispose()
     {
-        _world.Dispose();
+        _test.Dispose();
         Directory.Delete(_content, recursive: true);
     }
 
@@ -49,15 +45,15 @@ public sealed class LocalizationManagerTests : IDisposable
         LocalizationManager.CurrentLanguage = "Broken";
 
         Assert.Equal("Level", LocalizationManager.Translate("Level"));
-        Assert.Contains(_log, m => m.Level == LogLevel.Error && m.Text.Contains("Broken") && m.Text.Contains("Terms"));
+        Assert.Contains(_test.Log, m => m.Level == LogLevel.Error && m.Text.Contains("Broken") && m.Text.Contains("Terms"));
     }
 
     [Fact]
     public void TheShippedEnglishTableReadsAndHoldsTheCounterTerm()
     {
-        using var shipped = new World(new ManualClock(), resources: new ResourceStore(ResourceStore.FindContentRoot()));
+        using var shipped = new TestWorld();
 
-        var table = shipped.Resources.Load<LanguageTable>(LocalizationManager.Folder + LocalizationManager.DefaultLanguage);
+        var table = shipped.World.Resources.Load<LanguageTable>(LocalizationManager.Folder + LocalizationManager.DefaultLanguage);
         Assert.Equal("Level", table.Terms["Level"]);
     }
 

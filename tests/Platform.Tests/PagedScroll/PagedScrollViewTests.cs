@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Timing;
 using Engine.UI;
 using Platform.PagedScroll;
 using Xunit;
@@ -12,23 +11,21 @@ public sealed class PagedScrollViewTests : IDisposable
     // A 1080 x 1920 screen keeps the canvas scale at 1: a page is 1080 pixels wide.
     private const float PageWidth = 1080f;
     private static readonly Vector2 Middle = new(540f, 960f);
-    private readonly ManualClock _clock = new();
-    private readonly World _world;
+    private readonly TestWorld _test = new();
     private readonly PagedScrollView _view;
     private readonly UiPointer _pointer;
     private readonly List<(int New, int Previous)> _changes = new();
 
     public PagedScrollViewTests()
     {
-        _world = new World(_clock);
-        _world.Screen.SetSize(1080, 1920);
+        _test.World.Screen.SetSize(1080, 1920);
         var canvas = UiCanvas.Create();
         _view = PagedScrollView.Create("Items", canvas.Transform);
         _view.PageChanged += (page, previous) => _changes.Add((page.PageNumber, previous.PageNumber));
-        _pointer = UiPointer.Of(_world);
+        _pointer = UiPointer.Of(_test.World);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _test.Dispose();
 
     [Theory]
     [InlineData(3, 1, -0.1f, 1)]
@@ -47,7 +44,7 @@ public sealed class PagedScrollViewTests : IDisposable
         _changes.Clear();
 
         Drag(Middle, dragInPages * PageWidth);
-        Frames(30);
+        _test.Step(30);
 
         Assert.Equal(expectedPage, _view.CurrentPage);
         Assert.Equal(-(expectedPage - 1) * PageWidth, _view.Content.AnchoredPosition.X, 3);
@@ -58,16 +55,16 @@ public sealed class PagedScrollViewTests : IDisposable
     public void The_snap_slides_in_real_time_and_the_page_follows_the_pointer_while_dragging()
     {
         AddPages(3);
-        _world.Time.TimeScale = 0f;
+        _test.World.Time.TimeScale = 0f;
 
         _pointer.Press(0, Middle);
         _pointer.Move(0, Middle - new Vector2(300f, 0f));
         Assert.Equal(-300f, _view.Content.AnchoredPosition.X, 3);
         _pointer.Release(0, Middle - new Vector2(700f, 0f));
         Assert.Equal(2, _view.CurrentPage);
-        Frames(6);
+        _test.Step(6);
         var halfway = _view.Content.AnchoredPosition.X;
-        Frames(12);
+        _test.Step(12);
 
         Assert.InRange(halfway, -PageWidth + 1f, -701f);
         Assert.Equal(-PageWidth, _view.Content.AnchoredPosition.X, 3);
@@ -87,7 +84,7 @@ public sealed class PagedScrollViewTests : IDisposable
         Assert.Equal(1, clicks);
 
         Drag(Middle, -0.6f * PageWidth);
-        Frames(30);
+        _test.Step(30);
 
         Assert.Equal(1, clicks);
         Assert.Equal(2, _view.CurrentPage);
@@ -102,7 +99,7 @@ public sealed class PagedScrollViewTests : IDisposable
         _view.HorizontalScrolling = false;
 
         Drag(Middle, -50f);
-        Frames(30);
+        _test.Step(30);
 
         Assert.Equal(1, _view.CurrentPage);
         Assert.Equal(0f, _view.Content.AnchoredPosition.X);
@@ -136,8 +133,8 @@ public sealed class PagedScrollViewTests : IDisposable
         var pages = AddPages(3);
         _view.SetCurrentPage(2, animate: false);
 
-        _world.Screen.SetSize(1920, 1080);
-        Frames(1);
+        _test.World.Screen.SetSize(1920, 1080);
+        _test.Step(1);
 
         var page = pages[1].SceneObject.GetComponent<RectLayout>()!.ScreenRect;
         Assert.Equal(new UiRect(Vector2.Zero, new Vector2(1920f, 1080f)), page);
@@ -190,18 +187,9 @@ public sealed class PagedScrollViewTests : IDisposable
         for (var i = 1; i <= steps; i++)
         {
             _pointer.Move(0, from + new Vector2(pixels * i / steps, 0f));
-            Frames(1);
+            _test.Step(1);
         }
 
         _pointer.Release(0, from + new Vector2(pixels, 0f));
-    }
-
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _clock.Advance(1.0 / 60.0);
-            _world.Step();
-        }
     }
 }

@@ -46,9 +46,9 @@ public sealed class AimDisplayTests : IDisposable
         Assert.True(_crossHair.SceneObject.ActiveSelf);
         Assert.True(_line.SceneObject.ActiveSelf);
         Assert.True(_crossHair.Animator!.GetBool(CrossHair.AimingBool));
-        _fight.StepFor(0.125);
+        _fight.Step(TimeSpan.FromSeconds(0.125));
         Assert.InRange(Scale, 0.85f, 0.95f);
-        _fight.StepFor(0.15);
+        _fight.Step(TimeSpan.FromSeconds(0.15));
         Assert.Equal(0.33f, Scale, 0.001f);
 
         while (scales.Count == 0)
@@ -64,7 +64,7 @@ public sealed class AimDisplayTests : IDisposable
     public void ATargetLostBeforeTheShotHidesTheLineAndEasesBackToNormalSpeed()
     {
         var guard = _fight.Character("Guard", new Vector3(0, 0, 5f), Enemies, life: 10);
-        _fight.StepFor(0.3);
+        _fight.Step(TimeSpan.FromSeconds(0.3));
         Assert.Equal(0.33f, Scale, 0.001f);
 
         _fight.Wall(new Vector3(0, 1f, 2.5f), new Vector3(3f, 2f, 0.3f));
@@ -72,7 +72,7 @@ public sealed class AimDisplayTests : IDisposable
         Assert.False(_line.SceneObject.ActiveSelf);
         Assert.True(_crossHair.SceneObject.ActiveSelf);
         Assert.False(_crossHair.Animator!.GetBool(CrossHair.AimingBool));
-        _fight.StepFor(0.12);
+        _fight.Step(TimeSpan.FromSeconds(0.12));
 
         Assert.Equal(1f, Scale);
         Assert.False(guard.IsDead);
@@ -84,10 +84,10 @@ public sealed class AimDisplayTests : IDisposable
         _fight.Character("Guard", new Vector3(0, 0, 5f), Enemies, life: 10);
         var losses = 0;
         _shooter.OnLostTarget += _ => losses++;
-        _fight.StepFor(0.3);
+        _fight.Step(TimeSpan.FromSeconds(0.3));
 
         _shooter.OwnGuy!.Hit(1, Vector3.UnitZ);
-        _fight.StepFor(1.0);
+        _fight.Step(TimeSpan.FromSeconds(1.0));
 
         Assert.Equal(1, losses);
         Assert.Equal(1f, Scale);
@@ -97,7 +97,7 @@ public sealed class AimDisplayTests : IDisposable
     public void ComingBackToLifeRestoresNormalSpeedAndHidesTheCrossHair()
     {
         _fight.Character("Guard", new Vector3(0, 0, 5f), Enemies, life: 10);
-        _fight.StepFor(0.3);
+        _fight.Step(TimeSpan.FromSeconds(0.3));
         _shooter.OwnGuy!.LifeCount = 0;
 
         _shooter.OwnGuy.LifeCount = 1;

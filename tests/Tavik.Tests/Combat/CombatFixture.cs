@@ -11,8 +11,7 @@ public sealed class CombatFixture : IDisposable
 {
     public CombatFixture()
     {
-        Game = new GameWorld();
-        EngineLog.MessageLogged += Log.Add;
+        Game = new TestWorld(store: true);
         CharacterTemplates.Register(World);
         HazardTemplates.Register(World);
         (Hub, Time, Wallet) = World.Build(() => (
@@ -22,7 +21,7 @@ public sealed class CombatFixture : IDisposable
         Step();
     }
 
-    public GameWorld Game { get; }
+    public TestWorld Game { get; }
 
     public World World => Game.World;
 
@@ -32,7 +31,7 @@ public sealed class CombatFixture : IDisposable
 
     public Wallet Wallet { get; }
 
-    public List<LogMessage> Log { get; } = new();
+    public IReadOnlyList<LogMessage> Log => Game.Log;
 
     public CombatSchedule Schedule => CombatSchedule.Of(World);
 
@@ -86,10 +85,7 @@ public sealed class CombatFixture : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    public void StepFor(double seconds) => Game.StepFor(seconds);
+    public void Step(TimeSpan span) => Game.Step(span);
 
-    public void Dispose()
-    {
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -135,7 +135,7 @@ public sealed class GuardTests : IDisposable
         _fight.StartGame();
 
         // The guard's gun fires once a second: the first shot, 4 units away, lands 0.1 s after it.
-        _fight.StepFor(1.2);
+        _fight.Step(TimeSpan.FromSeconds(1.2));
 
         Assert.True(agent.IsDead);
         Assert.Equal(GameFlowStatus.Loose, GameFlow.Status);
@@ -149,12 +149,12 @@ public sealed class GuardTests : IDisposable
         var guard = _fight.Place(CharacterTemplates.Guard, new Vector3(0, 0, 4f), 180f);
         guard.GetComponent<Enemy2>()!._stageIsRunning = running;
 
-        _fight.StepFor(2.0);
+        _fight.Step(TimeSpan.FromSeconds(2.0));
         Assert.False(agent.IsDead);
 
         // The fire timer waits with the gun, so the first shot comes a full period after the start.
         running.Value = true;
-        _fight.StepFor(1.2);
+        _fight.Step(TimeSpan.FromSeconds(1.2));
         Assert.True(agent.IsDead);
     }
 }

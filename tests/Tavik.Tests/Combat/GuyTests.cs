@@ -44,9 +44,9 @@ public sealed class GuyTests : IDisposable
 
         guy.WillHit(1, shooter.Transform, 0.5f);
         guy.Transform.Position = new Vector3(3f, 0, 5f);
-        _fight.StepFor(0.45);
+        _fight.Step(TimeSpan.FromSeconds(0.45));
         Assert.Equal(1, guy.LifeCount);
-        _fight.StepFor(0.1);
+        _fight.Step(TimeSpan.FromSeconds(0.1));
 
         Assert.True(doomedWhenAnnounced);
         var direction = Vector3.UnitZ.ToString();
@@ -79,7 +79,7 @@ public sealed class GuyTests : IDisposable
         guard.Hit(99, Vector3.UnitZ);
         guard.Hit(99, Vector3.UnitZ);
         guard.WillHit(1, _fight.Character("Late", Vector3.UnitX, 10).Transform, 0.1f);
-        _fight.StepFor(0.3);
+        _fight.Step(TimeSpan.FromSeconds(0.3));
 
         Assert.Equal(1, deaths);
         Assert.Equal(5, _fight.Wallet.Gold);
@@ -94,7 +94,7 @@ public sealed class GuyTests : IDisposable
         guy.WillHit(1, _fight.Character("Shooter", Vector3.Zero, 10).Transform, 0.2f);
 
         guy.SceneObject.Destroy();
-        _fight.StepFor(0.5);
+        _fight.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal(0, hits);
         Assert.Equal(0, _fight.Schedule.PendingCount);

@@ -47,9 +47,9 @@ public sealed class HazardTests : IDisposable
         Assert.All(new[] { left, right, far, second }, g => Assert.False(g.IsDead));
         Assert.False(agent.IsOmaewa);
 
-        _fight.StepFor(0.15);
+        _fight.Step(TimeSpan.FromSeconds(0.15));
         Assert.False(left.IsDead);
-        _fight.StepFor(0.05);
+        _fight.Step(TimeSpan.FromSeconds(0.05));
 
         Assert.All(new[] { left, right, far, second }, g => Assert.True(g.IsDead));
         Assert.False(agent.IsDead);
@@ -66,7 +66,7 @@ public sealed class HazardTests : IDisposable
 
         barrel.WillHit(1, _fight.Character("Agent", new Vector3(0, 0, -5f), Agents).Transform, 0.1f);
         guard.SceneObject.Destroy();
-        _fight.StepFor(0.3);
+        _fight.Step(TimeSpan.FromSeconds(0.3));
 
         Assert.True(barrel.IsDead);
         Assert.DoesNotContain(_fight.Log, m => m.Level >= Engine.Logging.LogLevel.Warning);
@@ -169,7 +169,7 @@ public sealed class HazardTests : IDisposable
         agent.Transform.Position = new Vector3(5f, 0, 5f);
         _fight.Step(2);
         agent.Transform.Position = new Vector3(0.3f, 0, 2.4f);
-        _fight.StepFor(1.0);
+        _fight.Step(TimeSpan.FromSeconds(1.0));
 
         Assert.Equal(cageTurn, agent.GetComponent<PlayerDeath>()!.cage!.Transform.LocalRotation);
         Assert.True(Vector3.Distance(new Vector3(0.3f, 0.04f, 2.4f), zone.Transform.Position) < 1e-3f);

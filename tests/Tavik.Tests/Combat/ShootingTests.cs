@@ -56,7 +56,7 @@ public sealed class ShootingTests : IDisposable
         shooter.OnShoot += (_, _) => shots.Add(_fight.World.Time.TimeAsDouble);
         target.OnHit += _ => hits.Add(_fight.World.Time.TimeAsDouble);
 
-        _fight.StepFor(3.0);
+        _fight.Step(TimeSpan.FromSeconds(3.0));
 
         Assert.True(shots.Count >= 3);
         var first = shots[0];
@@ -80,7 +80,7 @@ public sealed class ShootingTests : IDisposable
         var shots = 0;
         shooter.OnShoot += (_, _) => shots++;
 
-        _fight.StepFor(3.0);
+        _fight.Step(TimeSpan.FromSeconds(3.0));
 
         Assert.InRange(shots, 5, 6);
     }
@@ -96,7 +96,7 @@ public sealed class ShootingTests : IDisposable
         shooter.OnShoot += (_, _) => events.Add("shoot:" + shooter.AimingProgress);
         shooter.OnLostTarget += _ => events.Add("lost:" + shooter.AimingProgress);
 
-        _fight.StepFor(0.75);
+        _fight.Step(TimeSpan.FromSeconds(0.75));
 
         Assert.Equal(new[] { "find", "aimed", "shoot:1", "lost:0", "find" }, events);
     }
@@ -110,13 +110,13 @@ public sealed class ShootingTests : IDisposable
         var aimed = 0;
         shooter.OnTargetAimed += _ => aimed++;
 
-        _fight.StepFor(0.35);
+        _fight.Step(TimeSpan.FromSeconds(0.35));
         shooter.Lock();
         var progress = shooter.AimingProgress;
-        _fight.StepFor(1.0);
+        _fight.Step(TimeSpan.FromSeconds(1.0));
         Assert.Equal(progress, shooter.AimingProgress);
         shooter.Unlock();
-        _fight.StepFor(2.0);
+        _fight.Step(TimeSpan.FromSeconds(2.0));
 
         Assert.Equal(1, aimed);
         Assert.Equal(1f, shooter.AimingProgress);
@@ -135,11 +135,11 @@ public sealed class ShootingTests : IDisposable
         _fight.Character("Target", new Vector3(0, 0, 10f), Enemies, life: 10);
         var wall = _fight.Wall(new Vector3(0, 1f, 20.25f + 0.5f), new Vector3(4f, 4f, 1f));
 
-        _fight.StepFor(0.7);
+        _fight.Step(TimeSpan.FromSeconds(0.7));
         var bullet = _fight.World.FindObjectOfType<Bullet>()!;
         Assert.True(bullet.WillStrike);
         Assert.Equal(20f * Bullet.ImpactDelayPerUnit, bullet.Remaining, 0.002f);
-        _fight.StepFor(0.1);
+        _fight.Step(TimeSpan.FromSeconds(0.1));
 
         Assert.False(bullet.InFlight);
         Assert.Single(wall.Transform.Children);
@@ -153,13 +153,13 @@ public sealed class ShootingTests : IDisposable
         gun.bulletTemplate = _fight.World.Templates.Get(Tavik.Content.CharacterTemplates.Bullet);
         _fight.Character("Target", new Vector3(0, 0, 10f), Enemies);
 
-        _fight.StepFor(0.7);
+        _fight.Step(TimeSpan.FromSeconds(0.7));
         var bullet = _fight.World.FindObjectOfType<Bullet>()!;
         Assert.False(bullet.WillStrike);
-        _fight.StepFor(Bullet.RayLength / GuyShooterGun.BulletSpeed + 0.05);
+        _fight.Step(TimeSpan.FromSeconds(Bullet.RayLength / GuyShooterGun.BulletSpeed + 0.05));
         Assert.False(bullet.InFlight);
         _fight.Character("Next", new Vector3(0, 0, 10f), Enemies);
-        _fight.StepFor(0.72);
+        _fight.Step(TimeSpan.FromSeconds(0.72));
 
         Assert.True(bullet.InFlight);
         Assert.Single(_fight.World.FindObjectsOfType<Bullet>(includeInactive: true));
@@ -173,11 +173,11 @@ public sealed class ShootingTests : IDisposable
         var running = new BoolReference();
         boss._stageIsRunning = running;
 
-        _fight.StepFor(3.0);
+        _fight.Step(TimeSpan.FromSeconds(3.0));
         Assert.False(agent.IsDead);
 
         running.Value = true;
-        _fight.StepFor(1.5);
+        _fight.Step(TimeSpan.FromSeconds(1.5));
         Assert.True(agent.IsDead);
     }
 }

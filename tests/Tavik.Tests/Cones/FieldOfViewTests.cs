@@ -7,7 +7,7 @@ namespace Tavik.Tests.Cones;
 
 public sealed class FieldOfViewTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
     private readonly List<(float Time, string[] Names)> _events = new();
     private readonly TargetsVisibilityChange _record;
 
@@ -73,7 +73,7 @@ public sealed class FieldOfViewTests : IDisposable
         ConeScene.Target(_game.World, new Vector3(0f, 0f, 4f), "Guard");
         Agent();
 
-        _game.StepFor(1.0, 0.05);
+        _game.Step(TimeSpan.FromSeconds(1.0), 0.05);
 
         Assert.Equal([0.2f, 0.4f, 0.6f, 0.8f, 1.0f], _events.Select(e => MathF.Round(e.Time, 2)).ToArray());
         Assert.All(_events, e => Assert.Equal(["Guard"], e.Names));

@@ -8,7 +8,7 @@ namespace Tavik.Tests.Cones;
 
 public sealed class FogOfWarTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 
@@ -125,18 +125,18 @@ public sealed class FogOfWarTests : IDisposable
         crate.AddComponent<FogCoverable>();
         renderer.Enabled = false;
 
-        _game.StepFor(0.19, 0.01);
+        _game.Step(TimeSpan.FromSeconds(0.19), 0.01);
         Assert.False(renderer.Enabled);
-        _game.StepFor(0.02, 0.01);
+        _game.Step(TimeSpan.FromSeconds(0.02), 0.01);
         Assert.True(renderer.Enabled);
 
         crate.Transform.Position = new Vector3(0f, 0f, -4f);
-        _game.StepFor(0.15, 0.01);
+        _game.Step(TimeSpan.FromSeconds(0.15), 0.01);
         Assert.True(renderer.Enabled);
-        _game.StepFor(0.06, 0.01);
+        _game.Step(TimeSpan.FromSeconds(0.06), 0.01);
         Assert.False(renderer.Enabled);
 
         _game.World.Destroy(crate);
-        _game.StepFor(0.5);
+        _game.Step(TimeSpan.FromSeconds(0.5));
     }
 }

@@ -13,7 +13,7 @@ public sealed class GameScenePathDisplayTests : IDisposable
     [Fact]
     public void TheGameSceneLaysEachDotOfTheWayOnce()
     {
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
         var display = Assert.Single(_scene.World.FindObjectsOfType<LevelPathDisplay>());
 
         var laid = display._spawnedLines.Count(d => d.Exists());

@@ -22,7 +22,7 @@ public sealed class HackScene : IDisposable
 
     public HackScene(string room = "HackServerRoom", int buildingIndex = 0, Action<World>? beforeStart = null, bool withGuards = false)
     {
-        Game = new GameWorld();
+        Game = new TestWorld(store: true);
         FingerInput.Of(World).Source = Fingers;
         GameSetup.Register(World);
         if (buildingIndex > 0)
@@ -49,7 +49,7 @@ public sealed class HackScene : IDisposable
         Stage.OnStopHackingPhase += () => StopPhaseCount++;
     }
 
-    public GameWorld Game { get; }
+    public TestWorld Game { get; }
 
     public World World => Game.World;
 
@@ -90,7 +90,7 @@ public sealed class HackScene : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    public void StepFor(double seconds) => Game.StepFor(seconds);
+    public void Step(TimeSpan span) => Game.Step(span);
 
     public double StepUntil(Func<bool> condition, double maxSeconds = 20)
     {
@@ -133,10 +133,7 @@ public sealed class HackScene : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 
     private void RemoveGuards()
     {

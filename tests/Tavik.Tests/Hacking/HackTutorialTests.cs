@@ -19,10 +19,10 @@ public sealed class HackTutorialTests
         scene.WalkToTheTerminal();
         Assert.False(tutorial.HandIsVisible);
 
-        scene.StepFor(delay - 0.05);
+        scene.Step(TimeSpan.FromSeconds(delay - 0.05));
         Assert.False(tutorial.HandIsVisible);
         Assert.False(tutorial._hand!.SceneObject.ActiveSelf);
-        scene.StepFor(0.06);
+        scene.Step(TimeSpan.FromSeconds(0.06));
         Assert.True(tutorial.HandIsVisible);
         Assert.True(tutorial._hand.SceneObject.ActiveSelf);
     }
@@ -34,10 +34,10 @@ public sealed class HackTutorialTests
         var tutorial = Tutorial(scene);
         scene.WalkToTheTerminal();
         scene.World.FindObjectOfType<TimeController>()!.SetTimeScale(0.1f, true);
-        scene.StepFor(0.5);
+        scene.Step(TimeSpan.FromSeconds(0.5));
         scene.Terminal.HackableThings[0]._button!.Click();
 
-        scene.StepFor(5);
+        scene.Step(TimeSpan.FromSeconds(5));
         Assert.False(tutorial.HandIsVisible);
         Assert.False(tutorial._hand!.SceneObject.ActiveSelf);
     }
@@ -52,7 +52,7 @@ public sealed class HackTutorialTests
         var (first, second) = ButtonPositions(scene);
 
         AssertClose(Vector2.Lerp(first, second, 0.1f), tutorial._hand!.ScreenPosition);
-        scene.StepFor(0.021);
+        scene.Step(TimeSpan.FromSeconds(0.021));
         AssertClose(first, tutorial._hand.ScreenPosition);
     }
 
@@ -90,7 +90,7 @@ public sealed class HackTutorialTests
         scene.StepUntil(() => scene.Terminal.IsInPhase);
         scene.StepUntil(() => tutorial.HandIsVisible);
         var at = tutorial._hand!.ScreenPosition;
-        scene.StepFor(1);
+        scene.Step(TimeSpan.FromSeconds(1));
 
         Assert.Single(scene.Buttons);
         Assert.True(tutorial.HandIsVisible);

@@ -17,14 +17,14 @@ public sealed class HackableObjectTests : IDisposable
     public void ABasicObjectShowsHackedOnlyAfterItsLoadOfGameTime(float timeScale)
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         _scene.World.FindObjectOfType<TimeController>()!.SetTimeScale(timeScale, true);
         Switch._button!.Click();
 
         Assert.False(Switch._animator!.GetBool(BasicHackableObject.HackedParameter));
-        _scene.StepFor(0.94 / timeScale);
+        _scene.Step(TimeSpan.FromSeconds(0.94 / timeScale));
         Assert.False(Switch._animator.GetBool(BasicHackableObject.HackedParameter));
-        _scene.StepFor(0.05 / timeScale);
+        _scene.Step(TimeSpan.FromSeconds(0.05 / timeScale));
         Assert.True(Switch._animator.GetBool(BasicHackableObject.HackedParameter));
     }
 
@@ -33,13 +33,13 @@ public sealed class HackableObjectTests : IDisposable
     {
         var barrier = _scene.HackRoom.GetComponentsInChildren<SlideOnHacked>().Single(s => s.Name == "LaserBarrier");
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         Assert.All(barrier._hideWhenOn, beam => Assert.True(beam.ActiveSelf));
         Switch._button!.Click();
         var laserWay = _scene.RoomPath("LaserWay");
         Assert.Same(laserWay, _scene.RoomPath("StartPath").NextPath);
 
-        _scene.StepFor(1.6);
+        _scene.Step(TimeSpan.FromSeconds(1.6));
         Assert.All(barrier._hideWhenOn, beam => Assert.False(beam.ActiveSelf));
         Assert.Equal(1f, barrier.Progress);
 
@@ -53,7 +53,7 @@ public sealed class HackableObjectTests : IDisposable
     public void TheDoorOfTheLaserRoomLeadsAroundTheBarrier()
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         _scene.Terminal.HackableThings[1]._button!.Click();
         Assert.Same(_scene.RoomPath("DoorBranch"), _scene.RoomPath("StartPath").NextPath);
 
@@ -68,7 +68,7 @@ public sealed class HackableObjectTests : IDisposable
     public void WalkingOnBeforeTheSwitchBoxsLoadIsOverBurnsTheAgentAtTheBarrier()
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         Switch._button!.Click();
         _scene.PressAgain();
 

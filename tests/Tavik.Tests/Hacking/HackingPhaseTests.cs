@@ -28,7 +28,7 @@ public sealed class HackingPhaseTests : IDisposable
 
         _scene.Game.Step(2, 0.02);
         var stoppedAt = _scene.Follower.DistanceTravelled;
-        _scene.StepFor(2);
+        _scene.Step(TimeSpan.FromSeconds(2));
         Assert.Equal(stoppedAt, _scene.Follower.DistanceTravelled);
         Assert.Equal(0f, _scene.Follower.CurrentSpeed, 3);
         Assert.True(stoppedAt < _scene.Stage.GetPattern(0).GetStartPath()!.Length + _scene.RoomPath("StartPath").Length);
@@ -71,7 +71,7 @@ public sealed class HackingPhaseTests : IDisposable
     public void ATappedDoorRelinksThePathAtOnceAndTheAgentWalksTheChosenBranch(int door, string branchName, float branchX)
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         var start = _scene.RoomPath("StartPath");
         var branch = _scene.RoomPath(branchName);
         var other = _scene.Terminal.HackableThings[1 - door];
@@ -101,7 +101,7 @@ public sealed class HackingPhaseTests : IDisposable
     public void TheValidatedButtonPlaysValidateAndGoesAfterItsTime()
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         var thing = _scene.Terminal.HackableThings[0];
         var button = thing._button!;
         var buttonObject = button.SceneObject;
@@ -111,9 +111,9 @@ public sealed class HackingPhaseTests : IDisposable
         _scene.Step();
         Assert.False(button.Exists());
         Assert.True(buttonObject.Exists());
-        _scene.StepFor(1.15);
+        _scene.Step(TimeSpan.FromSeconds(1.15));
         Assert.True(buttonObject.Exists());
-        _scene.StepFor(0.1);
+        _scene.Step(TimeSpan.FromSeconds(0.1));
         Assert.False(buttonObject.Exists());
     }
 
@@ -121,7 +121,7 @@ public sealed class HackingPhaseTests : IDisposable
     public void TheCameraVolumeDropsOneHundredUnitsOneAndAHalfSecondsOfRealTimeAfterTheTap()
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         var volume = _scene.Terminal._cameraTrigger!;
         var before = volume.Position;
         var rig = _scene.World.FindObjectOfType<CameraController>()!;
@@ -129,11 +129,11 @@ public sealed class HackingPhaseTests : IDisposable
         _scene.World.FindObjectOfType<TimeController>()!.SetTimeScale(0.25f, true);
         _scene.Terminal.HackableThings[0]._button!.Click();
 
-        _scene.StepFor(1.45);
+        _scene.Step(TimeSpan.FromSeconds(1.45));
         Assert.Equal(before, volume.Position);
-        _scene.StepFor(0.1);
+        _scene.Step(TimeSpan.FromSeconds(0.1));
         Assert.Equal(before - new Vector3(0f, HackingTrigger.CameraTriggerDrop, 0f), volume.Position);
-        _scene.StepFor(0.2);
+        _scene.Step(TimeSpan.FromSeconds(0.2));
         Assert.Equal(0, rig.CameraTriggerCount);
         Assert.NotSame(HackBuilder.TerminalView, rig.Settings);
     }
@@ -157,7 +157,7 @@ public sealed class HackingPhaseTests : IDisposable
         _scene.Game.Step(2, 0.02);
         stranger.Transform.Position = _scene.Terminal.Transform.Position;
         _scene.Game.Step(2, 0.02);
-        _scene.StepFor(0.5);
+        _scene.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal(1, _scene.StartPhaseCount);
         Assert.Equal(2, _scene.Buttons.Length);
@@ -173,7 +173,7 @@ public sealed class HackingPhaseTests : IDisposable
         var second = (PathChangerHackableDoor)_scene.Terminal.HackableThings[1];
         first._button!.Click();
 
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
         Assert.Null(second.ButtonObject);
         Assert.Empty(_scene.Buttons);
 
@@ -187,7 +187,7 @@ public sealed class HackingPhaseTests : IDisposable
     public void AHackButtonTappedAfterTheGameWasLostLeavesTheDeadAgentLocked()
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         var door = _scene.Terminal.HackableThings[0];
         var button = door._button!;
         MyGameController.Instance!.LooseGame();
@@ -207,7 +207,7 @@ public sealed class HackingPhaseTests : IDisposable
         Assert.False(_scene.World.FindObjectOfType<HackTutorialController>()!.HandIsVisible);
 
         _scene.Press();
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
         Assert.False(_scene.Input.IsHolding);
         Assert.False(_scene.World.FindObjectOfType<HackTutorialController>()!.HandIsVisible);
     }
@@ -219,7 +219,7 @@ public sealed class HackingPhaseTests : IDisposable
     public void EveryWayOutOfTheGameEndsThePhaseWithItsFilterAndHand(string wayOut)
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(1.2);
+        _scene.Step(TimeSpan.FromSeconds(1.2));
         var filter = _scene.World.FindObjectOfType<HackingFilter>(includeInactive: true)!;
         var tutorial = _scene.World.FindObjectOfType<HackTutorialController>()!;
         Assert.True(filter.SceneObject.ActiveSelf);
@@ -236,7 +236,7 @@ public sealed class HackingPhaseTests : IDisposable
         }
 
         hub.GoHome();
-        _scene.StepFor(1.5);
+        _scene.Step(TimeSpan.FromSeconds(1.5));
 
         Assert.Equal(1, _scene.StopPhaseCount);
         Assert.False(filter.SceneObject.ActiveSelf);
@@ -246,7 +246,7 @@ public sealed class HackingPhaseTests : IDisposable
         _scene.Release();
         _scene.Step();
         _scene.Press();
-        _scene.StepFor(0.5);
+        _scene.Step(TimeSpan.FromSeconds(0.5));
         Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
         Assert.False(filter.SceneObject.ActiveSelf);
         Assert.False(tutorial.HandIsVisible);
@@ -256,7 +256,7 @@ public sealed class HackingPhaseTests : IDisposable
     public void AFloorClearedDuringThePhaseTakesItsButtonsAway()
     {
         _scene.WalkToTheTerminal();
-        _scene.StepFor(0.25);
+        _scene.Step(TimeSpan.FromSeconds(0.25));
         var buttons = _scene.Buttons.Select(b => b.SceneObject).ToArray();
         _scene.World.Destroy(_scene.HackRoom.SceneObject);
         _scene.Step();

@@ -13,24 +13,9 @@ namespace Tavik.Tests.Hacking;
 public sealed class PathDisplayTests : IDisposable
 {
     private readonly StageFixture _stage = new();
-    private readonly List<string> _errors = new();
     private LevelPathDisplay _display = null!;
 
-    public PathDisplayTests()
-    {
-        EngineLog.MessageLogged += m =>
-        {
-            if (m.Level == LogLevel.Error)
-            {
-                _errors.Add(m.Text);
-            }
-        };
-    }
-
-    public void Dispose()
-    {
-        _stage.Dispose();
-    }
+    public void Dispose() => _stage.Dispose();
 
     private World World => _stage.Game.World;
 
@@ -43,7 +28,7 @@ public sealed class PathDisplayTests : IDisposable
     {
         var room = _stage.Room("Measured", length, 1, 0, 0, 0);
         Spawn(spacing, room);
-        _stage.Game.StepFor(3);
+        _stage.Game.Step(TimeSpan.FromSeconds(3));
 
         var path = _stage.Controller.GetPattern(1).GetStartPath()!;
         Assert.Equal(expected, Distances(path));
@@ -62,7 +47,7 @@ public sealed class PathDisplayTests : IDisposable
         _stage.Game.Step(5);
         Assert.Equal(6, _display._spawnedLines.Count);
 
-        _stage.Game.StepFor(2);
+        _stage.Game.Step(TimeSpan.FromSeconds(2));
         Assert.Equal((4 + 10 + 4) * 2, _display._spawnedLines.Count);
         Assert.All(_display._spawnedLines, m => Assert.Equal(LevelPathDisplay.LinkedColor, Sprite(m).Color));
     }
@@ -72,7 +57,7 @@ public sealed class PathDisplayTests : IDisposable
     {
         var room = TerminalRoom();
         Spawn(0.5f, room);
-        _stage.Game.StepFor(3);
+        _stage.Game.Step(TimeSpan.FromSeconds(3));
 
         var pattern = _stage.Controller.GetPattern(1);
         var start = pattern.GetStartPath()!;
@@ -88,7 +73,7 @@ public sealed class PathDisplayTests : IDisposable
     {
         var room = BranchRoom();
         Spawn(0.5f, room);
-        _stage.Game.StepFor(3);
+        _stage.Game.Step(TimeSpan.FromSeconds(3));
 
         var pattern = _stage.Controller.GetPattern(1);
         var paths = pattern.GetComponentsInChildren<SimplePath>().ToDictionary(p => p.Name);
@@ -102,10 +87,10 @@ public sealed class PathDisplayTests : IDisposable
         door._currentPath = paths["Start"];
         door._chosenPath = paths["Unlinked"];
         door.OnHackBeforeLoading();
-        _stage.Game.StepFor(0.021);
+        _stage.Game.Step(TimeSpan.FromSeconds(0.021));
         Assert.Equal(PathChangerHackableDoor.LinkedPathColor, Sprite(unlinked[0]).Color);
         Assert.Equal(LevelPathDisplay.BranchColor, Sprite(unlinked[1]).Color);
-        _stage.Game.StepFor(0.03 * unlinked.Count);
+        _stage.Game.Step(TimeSpan.FromSeconds(0.03 * unlinked.Count));
         Assert.All(unlinked, m => Assert.Equal(PathChangerHackableDoor.LinkedPathColor, Sprite(m).Color));
     }
 
@@ -113,7 +98,7 @@ public sealed class PathDisplayTests : IDisposable
     public void AFloorSpawnedWhileTheMarkersAreLaidRemovesThemAndOnlyTheNewFloorGetsMarkers()
     {
         Spawn(0.5f, _stage.Tension[0]);
-        _stage.Game.StepFor(0.75);
+        _stage.Game.Step(TimeSpan.FromSeconds(0.75));
         var early = _display._spawnedLines.ToArray();
         Assert.NotEmpty(early);
 
@@ -122,7 +107,7 @@ public sealed class PathDisplayTests : IDisposable
         Assert.All(early, m => Assert.False(m.Exists()));
         Assert.Empty(_display._spawnedLines);
 
-        _stage.Game.StepFor(3);
+        _stage.Game.Step(TimeSpan.FromSeconds(3));
         var current = _stage.Spawner.CurrentRooms.SelectMany(r => r.GetComponentsInChildren<SimplePath>()).SelectMany(p => p.DisplayElements).ToList();
         Assert.Equal(current.Count, _display._spawnedLines.Count);
         Assert.All(_display._spawnedLines, m => Assert.Contains(m, current));
@@ -136,10 +121,10 @@ public sealed class PathDisplayTests : IDisposable
     public void ASpacingThatIsNotAboveZeroLaysNothingAndSaysSoInsteadOfLayingForever(float spacing)
     {
         Spawn(spacing, _stage.Tension[0]);
-        _stage.Game.StepFor(1);
+        _stage.Game.Step(TimeSpan.FromSeconds(1));
 
         Assert.Empty(_display._spawnedLines);
-        Assert.Contains(_errors, e => e.Contains("spacing", StringComparison.Ordinal));
+        Assert.Contains(_stage.Game.Errors, e => e.Contains("spacing", StringComparison.Ordinal));
     }
 
     private static SpriteQuad Sprite(SceneObject marker) => marker.GetComponentInChildren<SpriteQuad>()!;

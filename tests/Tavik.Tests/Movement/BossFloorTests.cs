@@ -9,7 +9,7 @@ namespace Tavik.Tests.Movement;
 
 public sealed class BossFloorTests : IDisposable
 {
-    private GameScene _scene = new();
+    private readonly GameScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
 
@@ -21,8 +21,7 @@ public sealed class BossFloorTests : IDisposable
     public void TheBossAnnouncementShowsFromTheDingUntilTheGameGoesOnOnlyOnArrivalAtTheBossFloor(int floor, bool announced)
     {
         DataSave.Set(StageController.FloorNumberKey, floor);
-        _scene.Dispose();
-        _scene = new GameScene(_scene.Game.DataDir);
+        _scene.Restart();
         var shownDuringRide = false;
 
         _scene.Press();
@@ -71,9 +70,9 @@ public sealed class BossFloorTests : IDisposable
         Assert.True(money.SceneObject.ActiveSelf);
 
         checker._currentBuildingId!.Value = 5;
-        _scene.StepFor(4.9);
+        _scene.Step(TimeSpan.FromSeconds(4.9));
         Assert.True(money.SceneObject.ActiveSelf);
-        _scene.StepFor(0.2);
+        _scene.Step(TimeSpan.FromSeconds(0.2));
         Assert.True(bossIcon.SceneObject.ActiveSelf);
         Assert.False(money.SceneObject.ActiveSelf);
     }

@@ -35,7 +35,7 @@ public sealed class BuildingWalkTests : IDisposable
             _scene.StepUntil(() => DataSave.Get(StageController.FloorNumberKey, 0) == floor + 1);
             Assert.Equal(floor + 2, _scene.Stage.CurrentFloorIdRef.Value);
             Assert.True(_scene.Agent.Transform.IsChildOf(_scene.Transition.StartElevator!.GetContainer()));
-            _scene.StepFor(1);
+            _scene.Step(TimeSpan.FromSeconds(1));
             Assert.True(_scene.OverlayShown);
 
             _scene.Continue();
@@ -45,7 +45,7 @@ public sealed class BuildingWalkTests : IDisposable
             Assert.False(_scene.Input.IsHolding);
 
             // The finger held since before the ride does not walk him out: the doors open and he stays.
-            _scene.StepFor(1.5);
+            _scene.Step(TimeSpan.FromSeconds(1.5));
             Assert.Equal(1f, _scene.Transition.StartElevator!.GetComponent<ElevatorMotion>()!.DoorOpening, 0.01f);
             Assert.InRange(_scene.Follower.DistanceTravelled, 0f, 0.01f);
             Assert.Equal(HUD_STATUS.HOME, _scene.Pages.Status);

@@ -125,10 +125,10 @@ public sealed class CameraRigTests : IDisposable
         var shake = _scene.World.Find(CameraRig.Name)!.Transform;
         Rig.Shake(0.1f, 0.25f);
 
-        _scene.StepFor(0.2);
+        _scene.Step(TimeSpan.FromSeconds(0.2));
         Assert.NotEqual(Vector3.Zero, shake.Position);
         Assert.InRange(shake.Position.Length(), 0f, 0.1f);
-        _scene.StepFor(0.1);
+        _scene.Step(TimeSpan.FromSeconds(0.1));
         Assert.Equal(Vector3.Zero, shake.Position);
     }
 
@@ -156,14 +156,14 @@ public sealed class CameraRigTests : IDisposable
         var height = Rig.TranslationTransform.Position.Y;
 
         Rig.FloorTransition(1f);
-        _scene.StepFor(0.5);
+        _scene.Step(TimeSpan.FromSeconds(0.5));
         Assert.Equal(radius, Rig.TranslationTransform.Position.X - agent.X, 0.2f);
         Assert.Equal(agent.Z, Rig.TranslationTransform.Position.Z, 0.2f);
         Assert.Equal(height, Rig.TranslationTransform.Position.Y);
         var towardsAgent = Vector3.Normalize(agent - Rig.RotationTransform.Position);
         Assert.Equal(1f, Vector3.Dot(Rig.RotationTransform.Forward, towardsAgent), 0.001f);
 
-        _scene.StepFor(0.6);
+        _scene.Step(TimeSpan.FromSeconds(0.6));
         Assert.Equal(radius, Rig.TranslationTransform.Position.Z - agent.Z, 0.05f);
     }
 

@@ -7,7 +7,7 @@ namespace Tavik.Tests.Movement;
 
 public sealed class FloorTransitionFaultTests : IDisposable
 {
-    private GameScene _scene = new();
+    private readonly GameScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
 
@@ -19,12 +19,12 @@ public sealed class FloorTransitionFaultTests : IDisposable
     {
         _scene.Press();
         _scene.StepUntil(() => _scene.Transition.IsRunning);
-        _scene.StepFor(secondsIntoTheRide);
+        _scene.Step(TimeSpan.FromSeconds(secondsIntoTheRide));
 
         MyGameController.Instance!.LooseGame();
-        _scene.StepFor(4);
+        _scene.Step(TimeSpan.FromSeconds(4));
         _scene.Continue();
-        _scene.StepFor(2);
+        _scene.Step(TimeSpan.FromSeconds(2));
 
         Assert.Equal(0, DataSave.Get(StageController.FloorNumberKey, 0));
         Assert.Equal(0, _scene.Stage.CurrentFloorId);
@@ -41,10 +41,10 @@ public sealed class FloorTransitionFaultTests : IDisposable
     {
         _scene.Press();
         _scene.StepUntil(() => _scene.Transition.IsRunning);
-        _scene.StepFor(0.5);
+        _scene.Step(TimeSpan.FromSeconds(0.5));
         MyGameController.Instance!.LooseGame();
         _scene.Release();
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
         MyGameController.Instance!.GoHome();
         _scene.Step();
 
@@ -52,7 +52,7 @@ public sealed class FloorTransitionFaultTests : IDisposable
         _scene.StepUntil(() => _scene.Transition.IsRunning);
         _scene.StepUntil(() => _scene.OverlayShown && _scene.Stage.CurrentFloorId == 1);
         _scene.Continue();
-        _scene.StepFor(2);
+        _scene.Step(TimeSpan.FromSeconds(2));
         Assert.Equal(1, DataSave.Get(StageController.FloorNumberKey, 0));
     }
 
@@ -60,8 +60,7 @@ public sealed class FloorTransitionFaultTests : IDisposable
     public void TheFloorLabelsShowTheFloorOutOfTheBuildingsFloorCount()
     {
         DataSave.Set(StageController.FloorNumberKey, 3);
-        _scene.Dispose();
-        _scene = new GameScene(_scene.Game.DataDir);
+        _scene.Restart();
 
         Assert.Equal("4/10", _scene.Transition.StartElevator!.FloorLabel);
         Assert.Equal("4/10", _scene.Transition.EndElevator!.FloorLabel);

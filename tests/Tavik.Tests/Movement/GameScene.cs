@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
-using Engine.Logging;
 using Engine.UI;
 using Tavik.LevelDesign;
 using Tavik.UI;
@@ -16,25 +15,17 @@ public sealed class GameScene : IDisposable
 {
     public static readonly Vector2 PlayArea = new(270f, 480f);
 
-    private readonly List<LogMessage> _log = new();
-
-    public GameScene(string? dataDir = null)
+    public GameScene()
     {
-        Game = new GameWorld(dataDir);
-        EngineLog.MessageLogged += _log.Add;
-        FingerInput.Of(World).Source = Fingers;
-        GameSetup.Register(World);
-        World.LoadScene(GameSetup.GameScene);
-        StageController.Instance!.AfterFloorSpawn += ClearOpposition;
-        ClearOpposition();
-        Game.Step();
+        Game = new TestWorld(store: true, setUp: GameSetup.Register);
+        Load();
     }
 
-    public GameWorld Game { get; }
+    public TestWorld Game { get; }
 
     public World World => Game.World;
 
-    public ScriptedFingerSource Fingers { get; } = new();
+    public ScriptedFingerSource Fingers { get; private set; } = new();
 
     public int Frame => World.Time.FrameCount;
 
@@ -56,9 +47,9 @@ public sealed class GameScene : IDisposable
 
     public bool OverlayShown => Overlay.SceneObject.ActiveSelf;
 
-    public IEnumerable<string> Log => _log.Select(m => m.Text);
+    public IEnumerable<string> Log => Game.Log.Select(m => m.Text);
 
-    public IEnumerable<string> Warnings => _log.Where(m => m.Level == LogLevel.Warning).Select(m => m.Text);
+    public IEnumerable<string> Warnings => Game.Warnings;
 
     /// <summary>A finger goes down on the play area in the next frame.</summary>
     public void Press(int index = 0) => Fingers.Press(Frame + 1, PlayArea, index);
@@ -67,7 +58,7 @@ public sealed class GameScene : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    public void StepFor(double seconds) => Game.StepFor(seconds);
+    public void Step(TimeSpan span) => Game.Step(span);
 
     /// <summary>Frames of one physics step each (0.02 s at time scale 1).</summary>
     public void StepPhysics(int steps = 1) => Game.Step(steps, 0.02);
@@ -92,9 +83,23 @@ public sealed class GameScene : IDisposable
     /// <summary>The elevator page's continue control.</summary>
     public void Continue() => World.FindObjectOfType<EndgameContinue>()!.Continue();
 
-    public void Dispose()
+    /// <summary>Quits and starts the game scene again over the same saved data, with fresh fingers.</summary>
+    public void Restart()
     {
-        Game.Dispose();
+        Game.Restart();
+        Fingers = new ScriptedFingerSource();
+        Load();
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    private void Load()
+    {
+        FingerInput.Of(World).Source = Fingers;
+        World.LoadScene(GameSetup.GameScene);
+        StageController.Instance!.AfterFloorSpawn += ClearOpposition;
+        ClearOpposition();
+        Game.Step();
     }
 
     private void ClearOpposition()

@@ -8,7 +8,7 @@ namespace Tavik.Tests.Movement;
 
 public sealed class PathFollowerTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 

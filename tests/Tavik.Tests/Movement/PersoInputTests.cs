@@ -6,7 +6,7 @@ namespace Tavik.Tests.Movement;
 
 public sealed class PersoInputTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 
@@ -30,8 +30,6 @@ public sealed class PersoInputTests : IDisposable
     [Fact]
     public void AFollowerWithoutAPathKeepsItsBodyKinematicAndWarnsEachStep()
     {
-        var warnings = new List<string>();
-        Engine.Logging.EngineLog.MessageLogged += m => warnings.Add(m.Text);
         var agent = new SceneObject(_game.World, "Agent");
         agent.AddComponent<PersoInput>();
         var body = agent.AddComponent<PhysicsBody>();
@@ -40,6 +38,6 @@ public sealed class PersoInputTests : IDisposable
 
         Assert.True(body.IsKinematic);
         Assert.False(body.UseGravity);
-        Assert.Equal(3, warnings.Count(w => w == PlayerPathFollower.MissingPathWarning));
+        Assert.Equal(3, _game.Warnings.Count(w => w == PlayerPathFollower.MissingPathWarning));
     }
 }

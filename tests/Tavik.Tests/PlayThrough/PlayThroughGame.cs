@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine;
-using Engine.Logging;
+using TestKit.Play;
 using Tavik.LevelDesign;
 using Tavik.UI;
 
@@ -15,19 +15,18 @@ public sealed class PlayThroughGame : IDisposable
     public const double FrameSeconds = 1.0 / 30.0;
 
     private readonly Stopwatch _wall = new();
-    private readonly List<string> _errors = new();
     private double _previousRunsSeconds;
 
     public PlayThroughGame(PlayStyle style = PlayStyle.Careful)
     {
         Style = style;
-        Game = new GameWorld();
+        Game = new TestWorld(store: true, setUp: GameSetup.Register);
         Player = Start();
     }
 
     public PlayStyle Style { get; }
 
-    public GameWorld Game { get; private set; }
+    public TestWorld Game { get; }
 
     public World World => Game.World;
 
@@ -42,7 +41,7 @@ public sealed class PlayThroughGame : IDisposable
 
     public TimeSpan WallTime => _wall.Elapsed;
 
-    public IReadOnlyList<string> Errors => _errors;
+    public IReadOnlyList<string> Errors => Game.Errors.ToList();
 
     /// <summary>Plays until the condition holds; false when the game was lost first or the time ran out.</summary>
     public bool PlayUntil(Func<bool> condition, double maxGameSeconds = 600)
@@ -87,31 +86,18 @@ public sealed class PlayThroughGame : IDisposable
     {
         _previousRunsSeconds += World.Time.RealTimeAsDouble;
         _wall.Start();
-        Game = Game.Restart();
+        Game.Restart();
         Player = Start();
         _wall.Stop();
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 
     private ScriptedPlayer Start()
     {
-        EngineLog.MessageLogged += Keep;
-        GameSetup.Register(World);
         var player = new ScriptedPlayer(World, Style);
         World.LoadScene(GameSetup.GameScene);
         Game.Step(1, FrameSeconds);
         return player;
-    }
-
-    private void Keep(LogMessage message)
-    {
-        if (message.Level == LogLevel.Error)
-        {
-            _errors.Add(message.Text);
-        }
     }
 }

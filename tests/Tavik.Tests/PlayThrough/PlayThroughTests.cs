@@ -1,5 +1,6 @@
 using Tavik.LevelDesign;
 using Tavik.UI;
+using TestKit.Play;
 using Velmor.Tools.Data;
 using Xunit;
 using Xunit.Abstractions;

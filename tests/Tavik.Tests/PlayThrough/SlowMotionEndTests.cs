@@ -1,4 +1,5 @@
 using Tavik.UI;
+using TestKit.Play;
 using Xunit;
 
 namespace Tavik.Tests.PlayThrough;
@@ -36,17 +37,17 @@ public sealed class SlowMotionEndTests : IDisposable
                 break;
         }
 
-        _game.Game.StepFor(0.3);
+        _game.Game.Step(TimeSpan.FromSeconds(0.3));
         Assert.Equal(1f, Scale);
         Assert.Null(gun.GetCurrentTarget());
         Assert.False(_game.World.FindObjectOfType<PlayerAimDisplay>()!.IsAimingDisplayed);
 
         hub.GoHome();
-        _game.Game.StepFor(1.5);
+        _game.Game.Step(TimeSpan.FromSeconds(1.5));
         Assert.Equal(HUD_STATUS.HOME, _game.Pages.Status);
         Assert.Equal(1f, Scale);
         hub.StartGame();
-        _game.Game.StepFor(0.3);
+        _game.Game.Step(TimeSpan.FromSeconds(0.3));
         Assert.Equal(1f, Scale);
     }
 }

@@ -39,7 +39,7 @@ public sealed class GuardLooksTests : IDisposable
         guy.Hit(99, Vector3.UnitX);
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         Assert.False(model.GetComponent<Animator>()!.Enabled);
-        _fight.StepFor(1.5);
+        _fight.Step(TimeSpan.FromSeconds(1.5));
 
         Assert.Equal(90f, pose.FallAngle, 1);
         Assert.True(Vector3.Dot(model.Up, Vector3.UnitX) > 0.99f, "the body lies along the shot");
@@ -95,7 +95,7 @@ public sealed class GuardLooksTests : IDisposable
         point.Position = new Vector3(4f, 1.2f, 4f);
         guard.GetComponentInChildren<CharacterAnimations>()!.defaultBodyTarget = point;
 
-        _fight.StepFor(1.0);
+        _fight.Step(TimeSpan.FromSeconds(1.0));
 
         var arm = pose.rightArm!;
         var pointing = Vector3.Normalize(Vector3.Transform(-Vector3.UnitY, arm.Rotation));
@@ -125,7 +125,31 @@ public sealed class GuardLooksTests : IDisposable
         guy.LifeCount = 1;
         _fight.Step();
         Assert.True(area.SceneObject.ActiveSelf);
-        Assert.NotEqual(version, mesh.Version);
+        Assert.Equal(weapon.Range, mesh.Vertices.Max(v => v.Length()), 3);
+    }
+
+    [Fact]
+    public void TheRangeAreaIsRebuiltWhenTheGuardOrAWallMovesAndOnlyThen()
+    {
+        var guard = Guard(Vector3.Zero);
+        var mesh = guard.GetComponent<GuyShooterRangeView>()!._viewMeshFilter!.Mesh!;
+        var wall = _fight.Wall(new Vector3(0f, 1f, 20f), new Vector3(4f, 2f, 0.4f));
+        _fight.Step();
+        var reach = mesh.Vertices.Average(v => v.Length());
+
+        var still = mesh.Version;
+        _fight.Step(3);
+        Assert.Equal(still, mesh.Version);
+
+        wall.Transform.Position = new Vector3(0f, 1f, 2f);
+        _fight.Step();
+        Assert.True(mesh.Vertices.Average(v => v.Length()) < reach - 0.5f, "the moved wall cuts the area short");
+
+        var cut = mesh.Version;
+        guard.Transform.Rotation = Engine.Rotations.Euler(0f, 180f, 0f);
+        _fight.Step();
+        Assert.NotEqual(cut, mesh.Version);
+        Assert.Equal(reach, mesh.Vertices.Average(v => v.Length()), 2);
     }
 
     [Fact]
@@ -156,7 +180,7 @@ public sealed class GuardLooksTests : IDisposable
         // The gunner drops its target after each shot: "Detect" falls with it and rises at the next find.
         var afterShot = new List<bool>();
         guard.GetComponent<GuyShooter>()!.OnLostTarget += _ => afterShot.Add(animator.GetBool("Detect"));
-        _fight.StepFor(1.2);
+        _fight.Step(TimeSpan.FromSeconds(1.2));
         Assert.Equal([false], afterShot);
         _fight.Step();
         Assert.True(animator.GetBool("Detect"));

@@ -118,7 +118,8 @@ public sealed class BuildingGenerationTests : IDisposable
         Assert.NotEmpty(used);
 
         // No quit: a crash right after the completion must not lose the lists.
-        using var restarted = new StageFixture(_stage.Game.Restart());
+        _stage.Game.Restart();
+        using var restarted = new StageFixture(_stage.Game);
         restarted.Init();
 
         Assert.Equal(used.Distinct().OrderBy(n => n, StringComparer.Ordinal), restarted.Spawner.ReleasePatternsUsed);

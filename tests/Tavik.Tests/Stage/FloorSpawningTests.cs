@@ -84,13 +84,11 @@ public sealed class FloorSpawningTests : IDisposable
     [Fact]
     public void ARoomWithoutKeyPointsLogsAndSpawnsNothing()
     {
-        var messages = new List<string>();
-        Engine.Logging.EngineLog.MessageLogged += m => messages.Add(m.Text);
         _stage.Init();
         var instance = _stage.Game.World.Instantiate(_stage.Start.SceneObject).GetComponent<RoomPattern>()!;
         instance.Name = "Lobby";
         Assert.False(instance.CanSpawnKey());
         instance.SpawnKey(4);
-        Assert.Contains("There is no keySpawnPoint in RoomPattern Lobby", messages);
+        Assert.Contains("There is no keySpawnPoint in RoomPattern Lobby", _stage.Game.Log.Select(m => m.Text));
     }
 }

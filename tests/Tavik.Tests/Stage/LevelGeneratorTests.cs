@@ -8,7 +8,7 @@ namespace Tavik.Tests.Stage;
 
 public sealed class LevelGeneratorTests : IDisposable
 {
-    private GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 
@@ -84,7 +84,7 @@ public sealed class LevelGeneratorTests : IDisposable
         var stored = DataCache.GetJSONObject(StageChooser.CACHE_KEY)!;
         Assert.Equal("Corridors", stored["12"]["0"]["name"].AsString);
 
-        _game = _game.Restart();
+        _game.Restart();
         var (_, again) = Stage();
         for (var seed = 0; seed < 5; seed++)
         {

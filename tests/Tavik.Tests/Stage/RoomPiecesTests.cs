@@ -8,7 +8,7 @@ namespace Tavik.Tests.Stage;
 
 public sealed class RoomPiecesTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 

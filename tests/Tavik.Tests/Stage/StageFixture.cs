@@ -10,9 +10,9 @@ namespace Tavik.Tests.Stage;
 /// </summary>
 public sealed class StageFixture : IDisposable
 {
-    public StageFixture(GameWorld? game = null)
+    public StageFixture(TestWorld? game = null)
     {
-        Game = game ?? new GameWorld();
+        Game = game ?? new TestWorld(store: true);
         var world = Game.World;
         Key = world.Templates.Register("Key", w => new SceneObject(w, "Key"));
         Start = Room("Start", 4f, level: 1, tension: 0, release: 0, keyPoints: 0);
@@ -37,7 +37,7 @@ public sealed class StageFixture : IDisposable
         Spawner._currentBuildingId = Controller.BuildingReachedPublicFormatRef;
     }
 
-    public GameWorld Game { get; }
+    public TestWorld Game { get; }
 
     public Template Key { get; }
 

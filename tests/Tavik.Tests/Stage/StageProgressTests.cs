@@ -79,7 +79,8 @@ public sealed class StageProgressTests : IDisposable
         GameFlow.Event.LooseGame();
         Assert.False(_stage.Controller.BuildingIsRunning.Value);
 
-        _stage = new StageFixture(_stage.Game.Restart());
+        _stage.Game.Restart();
+        _stage = new StageFixture(_stage.Game);
         _stage.Init();
         Assert.Equal(1, _stage.Controller.BuildingReached);
         Assert.Equal(6, _stage.Controller.CurrentFloorId);
@@ -92,12 +93,11 @@ public sealed class StageProgressTests : IDisposable
     {
         _stage.Init();
         var other = new Engine.SceneObject("other").AddComponent<StageController>();
-        var warnings = new List<string>();
-        Engine.Logging.EngineLog.MessageLogged += m => warnings.Add(m.Text);
+        var before = _stage.Game.Log.Count;
         _stage.Controller.InstantiateSingleton();
         other.InstantiateSingleton();
 
         Assert.Same(_stage.Controller, StageController.Instance);
-        Assert.Equal(new[] { "Instance of StageController already exist !" }, warnings);
+        Assert.Equal(new[] { "Instance of StageController already exist !" }, _stage.Game.Log.Skip(before).Select(m => m.Text));
     }
 }

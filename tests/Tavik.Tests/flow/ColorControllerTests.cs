@@ -6,7 +6,7 @@ namespace Tavik.Tests.Flow;
 
 public sealed class ColorControllerTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
     private readonly Material _wall = new(Color.Grey, "wall");
     private readonly Material _floor = new(Color.Grey, "floor");
 
@@ -59,13 +59,11 @@ public sealed class ColorControllerTests : IDisposable
     [Fact]
     public void WithoutPalettesTheMaterialsStayAsTheyAreAndAnErrorIsLogged()
     {
-        var errors = new List<string>();
-        Engine.Logging.EngineLog.MessageLogged += m => errors.Add(m.Text);
         var controller = Controller();
         controller.SetPalette(controller.GetPalette(2));
 
         Assert.Equal(Color.Grey, _wall.Color);
-        Assert.Contains(errors, e => e.Contains("no colour palette"));
+        Assert.Contains(_game.Errors, e => e.Contains("no colour palette"));
     }
 
     [Fact]

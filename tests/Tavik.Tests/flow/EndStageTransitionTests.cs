@@ -8,7 +8,7 @@ namespace Tavik.Tests;
 
 public sealed class EndStageTransitionTests : IDisposable
 {
-    private readonly TestWorld _world = new();
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly MyGameController _hub;
     private readonly EndStageTransition _transition;
     private readonly UiImage _overlay;
@@ -41,13 +41,13 @@ public sealed class EndStageTransitionTests : IDisposable
         _hub.WinGame();
 
         Assert.True(OverlayShown);
-        _world.RunSeconds(0.9);
+        _world.Step(TimeSpan.FromSeconds(0.9));
         Assert.InRange(_overlay.Color.A, 0.85f, 0.95f);
         Assert.False(_endStageScene.ActiveSelf);
 
-        _world.RunSeconds(0.15);
+        _world.Step(TimeSpan.FromSeconds(0.15));
         Assert.True(_endStageScene.ActiveSelf);
-        _world.RunSeconds(0.3);
+        _world.Step(TimeSpan.FromSeconds(0.3));
         Assert.False(OverlayShown);
     }
 
@@ -56,18 +56,18 @@ public sealed class EndStageTransitionTests : IDisposable
     {
         _hub.StartGame();
         _hub.WinGame();
-        _world.RunSeconds(1.5);
+        _world.Step(TimeSpan.FromSeconds(1.5));
 
         _hub.GoHome();
 
         Assert.False(_endStageScene.ActiveSelf);
         Assert.True(OverlayShown);
         Assert.Equal(1f, _overlay.Color.A);
-        _world.RunSeconds(0.38);
+        _world.Step(TimeSpan.FromSeconds(0.38));
         Assert.Equal(1f, _overlay.Color.A);
-        _world.RunSeconds(0.67);
+        _world.Step(40);
         Assert.InRange(_overlay.Color.A, 0.4f, 0.6f);
-        _world.RunSeconds(0.7);
+        _world.Step(TimeSpan.FromSeconds(0.7));
         Assert.False(OverlayShown);
     }
 
@@ -82,7 +82,7 @@ public sealed class EndStageTransitionTests : IDisposable
 
         Assert.False(OverlayShown);
         Assert.False(_endStageScene.ActiveSelf);
-        _world.RunSeconds(0.5);
+        _world.Step(TimeSpan.FromSeconds(0.5));
         Assert.False(OverlayShown);
     }
 
@@ -93,18 +93,18 @@ public sealed class EndStageTransitionTests : IDisposable
         _world.World.Time.TimeScale = 0.1f;
 
         _transition.TransitionIn(0.17f, Color.Black, true, () => calls++);
-        _world.RunSeconds(0.15);
+        _world.Step(TimeSpan.FromSeconds(0.15));
         Assert.Equal(0, calls);
-        _world.RunSeconds(0.05);
+        _world.Step(TimeSpan.FromSeconds(0.05));
         Assert.Equal(1, calls);
-        _world.RunSeconds(1);
+        _world.Step(TimeSpan.FromSeconds(1));
 
         Assert.Equal(1, calls);
         Assert.True(OverlayShown);
         Assert.Equal(Color.Black, _overlay.Color);
 
         _transition.TransitionOut(0.6f, Color.Black, true);
-        _world.RunSeconds(0.65);
+        _world.Step(TimeSpan.FromSeconds(0.65));
         Assert.False(OverlayShown);
     }
 }

@@ -4,7 +4,7 @@ namespace Tavik.Tests.Flow;
 
 public sealed class MissionControllerTests : IDisposable
 {
-    private readonly GameWorld _game = new();
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 

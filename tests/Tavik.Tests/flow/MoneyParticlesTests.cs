@@ -7,7 +7,7 @@ namespace Tavik.Tests;
 
 public sealed class MoneyParticlesTests : IDisposable
 {
-    private readonly TestWorld _world = new();
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
 
     public MoneyParticlesTests()
     {
@@ -29,7 +29,7 @@ public sealed class MoneyParticlesTests : IDisposable
         Assert.Equal(12, coins.Length);
         Assert.All(coins, c => Assert.Equal(start, c.ScreenPosition));
 
-        _world.RunSeconds(0.4);
+        _world.Step(TimeSpan.FromSeconds(0.4));
         Assert.All(coins, c => Assert.InRange(Vector2.Distance(start, c.ScreenPosition), 0f, 160.01f));
         Assert.Contains(coins, c => Vector2.Distance(start, c.ScreenPosition) > 1f);
 

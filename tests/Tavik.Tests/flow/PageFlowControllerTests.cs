@@ -5,7 +5,7 @@ namespace Tavik.Tests;
 
 public sealed class PageFlowControllerTests : IDisposable
 {
-    private readonly TestWorld _world = new();
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly List<string> _pageEvents = new();
 
     public PageFlowControllerTests() => _world.World.LoadScene(GameSetup.GameScene);
@@ -39,10 +39,10 @@ public sealed class PageFlowControllerTests : IDisposable
         _world.World.Time.TimeScale = 0.5f;
 
         Hub.WinGame();
-        _world.RunSeconds(1.9);
+        _world.Step(TimeSpan.FromSeconds(1.9));
         Assert.Equal(HUD_STATUS.GAME, Pages.Status);
 
-        _world.RunSeconds(0.15);
+        _world.Step(TimeSpan.FromSeconds(0.15));
         Assert.Equal(HUD_STATUS.WIN, Pages.Status);
         _world.Step();
         Assert.Equal("Win", View.Shown);
@@ -54,10 +54,10 @@ public sealed class PageFlowControllerTests : IDisposable
         _world.Step();
         Hub.StartGame();
         Hub.WinGame();
-        _world.RunSeconds(0.5);
+        _world.Step(TimeSpan.FromSeconds(0.5));
 
         Hub.GoHome();
-        _world.RunSeconds(1.5);
+        _world.Step(TimeSpan.FromSeconds(1.5));
 
         Assert.Equal(HUD_STATUS.HOME, Pages.Status);
         Assert.Equal("Home", View.Shown);
@@ -76,7 +76,7 @@ public sealed class PageFlowControllerTests : IDisposable
 
         Hub.LooseGame();
         Hub.GoHome();
-        _world.RunSeconds(1);
+        _world.Step(TimeSpan.FromSeconds(1));
 
         Assert.Equal(HUD_STATUS.HOME, Pages.Status);
         Assert.Equal("Home", View.Shown);
@@ -96,7 +96,7 @@ public sealed class PageFlowControllerTests : IDisposable
         Hub.GoHome();
         Hub.StartGame();
         Hub.WinGame();
-        _world.RunSeconds(1.1);
+        _world.Step(TimeSpan.FromSeconds(1.1));
         Pages.HideUiPanels();
 
         Assert.Equal(["Home", "Game", "Elevator", "Home", "Game", "Loose", "Home", "Game", "Win"], _pageEvents);
@@ -133,7 +133,7 @@ public sealed class PageFlowControllerTests : IDisposable
         _world.World.ReloadScene();
         Assert.Equal(GameFlowStatus.Empty, GameFlow.Status);
         _world.Step();
-        _world.RunSeconds(1.5);
+        _world.Step(TimeSpan.FromSeconds(1.5));
 
         Assert.NotSame(oldPages, Pages);
         Assert.Equal(HUD_STATUS.HOME, Pages.Status);
@@ -141,7 +141,7 @@ public sealed class PageFlowControllerTests : IDisposable
         // A stale fade handler of the old interface would try to start a routine on a destroyed component.
         Hub.StartGame();
         Hub.WinGame();
-        _world.RunSeconds(1.5);
+        _world.Step(TimeSpan.FromSeconds(1.5));
         Assert.Equal(HUD_STATUS.WIN, Pages.Status);
         // The A/B draw reports its group to analytics, which has no outside service here and says so.
         Assert.DoesNotContain(_world.Log, m => m.Level != Engine.Logging.LogLevel.Log && !m.Text.Contains("No providers defined"));

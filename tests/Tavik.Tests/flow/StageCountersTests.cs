@@ -11,7 +11,7 @@ namespace Tavik.Tests;
 
 public sealed class StageCountersTests : IDisposable
 {
-    private GameScene _scene = new();
+    private readonly GameScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
 
@@ -36,7 +36,7 @@ public sealed class StageCountersTests : IDisposable
         _scene.Stage.BuildingReached = building - 1;
         _scene.Stage.CurrentFloorId = floorIndex;
         _scene.Stage.SpawnCurrentFloor();
-        _scene.StepFor(0.5);
+        _scene.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal(level, Levels._stageText!.Text);
         Assert.Equal(floor, Floors._textFloor!.Text);
@@ -51,7 +51,7 @@ public sealed class StageCountersTests : IDisposable
     {
         _scene.Stage.CurrentFloorId = 4;
         _scene.Stage.SpawnCurrentFloor();
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
 
         var labels = Floors._floorLabels;
         Assert.Equal(HudWidgets.DoneColor, labels[3].GetComponent<UiImage>()!.Color, ColorNear);
@@ -70,7 +70,7 @@ public sealed class StageCountersTests : IDisposable
     public void ThePinClimbsSmoothlyAndDropsAtOnce(int from, int to)
     {
         GoToFloor(from);
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
         var start = Pin;
         Assert.Equal(LabelHeight(from), start, 0.5f);
 
@@ -113,17 +113,17 @@ public sealed class StageCountersTests : IDisposable
             Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
             MyGameController.Instance!.WinGame();
             _scene.Release();
-            _scene.StepFor(1.2);
+            _scene.Step(TimeSpan.FromSeconds(1.2));
             MyGameController.Instance!.GoHome();
             _scene.Step();
             Assert.Equal("MISSION N°" + (i + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), HouseText);
             // The go-home after a win fades through black; the tap that plays again comes after it.
-            _scene.StepFor(1.5);
+            _scene.Step(TimeSpan.FromSeconds(1.5));
         }
 
         Assert.Equal(house, HouseText);
         Assert.Equal(publicFormat, new Engine.SceneObject(_scene.World, "StageValue").AddComponent<DynamicCurrentStage>().GetValue());
-        _scene.StepFor(0.2);
+        _scene.Step(TimeSpan.FromSeconds(0.2));
         Assert.Equal((wins + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Floors._textStage!.Text);
         Assert.Equal("FLOOR 1/10", Floors._textFloor!.Text);
     }
@@ -140,14 +140,14 @@ public sealed class StageCountersTests : IDisposable
         _scene.World.Time.TimeScale = timeScale;
         var shownFor = (BossDataDisplay.StartDisplaySeconds - 1.0 / 60.0) / timeScale;
 
-        _scene.StepFor(shownFor - 0.1);
+        _scene.Step(TimeSpan.FromSeconds(shownFor - 0.1));
         Assert.Equal(shows ? "Normal" : "Hide", animator.GetCurrentState().Name);
         Assert.Equal(shows ? 1f : 0f, group.Alpha, 0.01f);
 
-        _scene.StepFor(0.2);
+        _scene.Step(TimeSpan.FromSeconds(0.2));
         Assert.Equal("Hide", animator.GetCurrentState().Name);
         Assert.False(animator.GetBool(BossDataDisplay.Normal));
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
         Assert.Equal(0f, group.Alpha, 0.01f);
     }
 
@@ -160,17 +160,17 @@ public sealed class StageCountersTests : IDisposable
         _scene.StepUntil(() => DataSave.Get(StageController.FloorNumberKey, 0) == 9);
         _scene.Continue();
         _scene.StepUntil(() => _scene.Agent.Transform.Parent is null);
-        _scene.StepFor(0.5);
+        _scene.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal("Normal", animator.GetCurrentState().Name);
-        Assert.Equal(_scene.World.FindObjectOfType<ColorController>()!.GetCurrentPalette()!.bossIllustration, Boss._image!.Sprite);
+        Assert.Equal(_scene.World.FindObjectOfType<ColorController>()!.GetCurrentPalette()!.bossIllustration, Boss._image!.Sprite!.Name);
         Assert.Equal(1f, Boss.GetComponent<UiGroup>()!.Alpha, 0.01f);
 
         _scene.Release();
         _scene.Step();
         _scene.Press();
         _scene.StepUntil(() => !_scene.Transition.IsRunning);
-        _scene.StepFor(1);
+        _scene.Step(TimeSpan.FromSeconds(1));
         Assert.Equal("Hide", animator.GetCurrentState().Name);
         Assert.Equal(0f, Boss.GetComponent<UiGroup>()!.Alpha, 0.01f);
     }
@@ -221,8 +221,7 @@ public sealed class StageCountersTests : IDisposable
     private void Restart(int savedFloor)
     {
         DataSave.Set(StageController.FloorNumberKey, savedFloor);
-        _scene.Dispose();
-        _scene = new GameScene(_scene.Game.DataDir);
+        _scene.Restart();
     }
 
     private static string Letters(IEnumerable<Engine.SceneObject> labels) =>

@@ -5,7 +5,7 @@ namespace Tavik.Tests;
 
 public sealed class TimeControllerTests : IDisposable
 {
-    private readonly TestWorld _world = new();
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly TimeController _time;
 
     public TimeControllerTests()
@@ -38,10 +38,10 @@ public sealed class TimeControllerTests : IDisposable
 
         Assert.Equal(0.01f, Time.TimeScale);
         Assert.Equal(0.0002f, Time.FixedDeltaTime, 7);
-        _world.RunSeconds(0.45);
+        _world.Step(TimeSpan.FromSeconds(0.45));
         Assert.True(_time.IsFrozen);
 
-        _world.RunSeconds(0.1);
+        _world.Step(TimeSpan.FromSeconds(0.1));
         Assert.False(_time.IsFrozen);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Equal(0.01f, Time.FixedDeltaTime, 6);
@@ -55,9 +55,9 @@ public sealed class TimeControllerTests : IDisposable
         Assert.False(_time.IsFrozen);
 
         _time.LerpTimeScale(0.5f, 0.1f, Easings.EasingFunctions.Linear);
-        _world.RunSeconds(0.15);
+        _world.Step(TimeSpan.FromSeconds(0.15));
         Assert.Equal(0.5f, Time.TimeScale);
-        _world.RunSeconds(6);
+        _world.Step(TimeSpan.FromSeconds(6));
         Assert.Equal(0.5f, Time.TimeScale);
     }
 
@@ -65,10 +65,10 @@ public sealed class TimeControllerTests : IDisposable
     public void AnEaseReachesItsTargetInRealTimeHoweverSlowTheGame()
     {
         _time.LerpTimeScale(0.33f, 0.25f, Easings.EasingFunctions.CircularEaseIn);
-        _world.RunSeconds(0.1);
+        _world.Step(TimeSpan.FromSeconds(0.1));
         Assert.InRange(Time.TimeScale, 0.34f, 0.99f);
 
-        _world.RunSeconds(0.17);
+        _world.Step(TimeSpan.FromSeconds(0.17));
         Assert.Equal(0.33f, Time.TimeScale);
         Assert.Equal(0.02f * 0.33f, Time.FixedDeltaTime, 6);
     }
@@ -77,10 +77,10 @@ public sealed class TimeControllerTests : IDisposable
     public void AForcedSetStopsAnEaseWhereItIs()
     {
         _time.LerpTimeScale(0.33f, 0.25f, Easings.EasingFunctions.CircularEaseIn);
-        _world.RunSeconds(0.1);
+        _world.Step(TimeSpan.FromSeconds(0.1));
 
         _time.SetTimeScale(1f, true);
-        _world.RunSeconds(0.5);
+        _world.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -89,10 +89,10 @@ public sealed class TimeControllerTests : IDisposable
     public void ANewEaseReplacesTheRunningOne()
     {
         _time.LerpTimeScale(0.33f, 0.25f, Easings.EasingFunctions.CircularEaseIn);
-        _world.RunSeconds(0.1);
+        _world.Step(TimeSpan.FromSeconds(0.1));
 
         _time.LerpTimeScale(1f, 0.1f, Easings.EasingFunctions.CircularEaseIn);
-        _world.RunSeconds(0.5);
+        _world.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -102,12 +102,12 @@ public sealed class TimeControllerTests : IDisposable
     {
         _time.Freeze(0.5f);
         _time.LerpTimeScale(0.33f, 0.25f, Easings.EasingFunctions.Linear);
-        _world.RunSeconds(0.45);
+        _world.Step(TimeSpan.FromSeconds(0.45));
         Assert.Equal(0.01f, Time.TimeScale);
 
-        _world.RunSeconds(0.15);
+        _world.Step(TimeSpan.FromSeconds(0.15));
         Assert.InRange(Time.TimeScale, 0.5f, 0.99f);
-        _world.RunSeconds(0.25);
+        _world.Step(TimeSpan.FromSeconds(0.25));
         Assert.Equal(0.33f, Time.TimeScale);
     }
 
@@ -128,7 +128,7 @@ public sealed class TimeControllerTests : IDisposable
         steps.Count = 0;
         steps.Seconds = 0;
 
-        _world.RunSeconds(1);
+        _world.Step(TimeSpan.FromSeconds(1));
 
         // Half as much game time at a step half as long: still fifty steps a second of real time.
         Assert.InRange(steps.Count, 49, 51);

@@ -4,7 +4,7 @@ namespace Tavik.Tests;
 
 public sealed class WalletTests : IDisposable
 {
-    private readonly TestWorld _world = new();
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
 
     public WalletTests() => StartGameScene();
 
@@ -59,9 +59,9 @@ public sealed class WalletTests : IDisposable
     {
         Wallet.AddGold(10);
         Wallet.UpdateGoldDisplay(0.5f);
-        _world.RunSeconds(0.15);
+        _world.Step(TimeSpan.FromSeconds(0.15));
         Wallet.AddGold(10);
-        _world.RunSeconds(0.5);
+        _world.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal(["20"], Shown);
     }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Timing;
 using Velmor.Services.GameTools;
 using Velmor.Tools.Extensions;
 
@@ -107,11 +106,11 @@ public sealed class EasingsTests
     [Fact]
     public void SetTimeScaleSetsThePhysicsStepToo()
     {
-        using var world = new World(new ManualClock());
+        using var test = new TestWorld();
 
         TimeManipulation.SetTimeScale(0.5f);
-        Assert.Equal((0.5f, 0.01f), (world.Time.TimeScale, world.Time.FixedDeltaTime));
+        Assert.Equal((0.5f, 0.01f), (test.World.Time.TimeScale, test.World.Time.FixedDeltaTime));
         TimeManipulation.SetTimeScale(0f);
-        Assert.Equal((0f, 0.01f), (world.Time.TimeScale, world.Time.FixedDeltaTime));
+        Assert.Equal((0f, 0.01f), (test.World.Time.TimeScale, test.World.Time.FixedDeltaTime));
     }
 }

@@ -2,7 +2,7 @@ using Velmor.Tools.Class;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class ExponentialBackOffTests : WorldTest
+public sealed class ExponentialBackOffTests : TestWorld
 {
     private readonly List<(int Index, float At)> _tries = new();
 
@@ -22,7 +22,7 @@ public sealed class ExponentialBackOffTests : WorldTest
                 backOff.Failed();
             }
 
-            Step(0.01);
+            Step(1, 0.01);
         }
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, _tries.Select(t => t.Index));
@@ -40,7 +40,7 @@ public sealed class ExponentialBackOffTests : WorldTest
         backOff.Failed();
         backOff.Failed();
 
-        StepFrames(140, 0.01);
+        Step(140, 0.01);
 
         Assert.Equal(new[] { 0, 2 }, _tries.Select(t => t.Index));
         Assert.InRange(_tries[1].At, 0.99f, 1.03f);
@@ -54,7 +54,7 @@ public sealed class ExponentialBackOffTests : WorldTest
         var backOff = Create(maximum);
         backOff.Start();
         backOff.Failed();
-        StepFrames(100, 0.01);
+        Step(100, 0.01);
 
         Assert.True(backOff.HasFailed);
         Assert.Single(_tries);
@@ -91,15 +91,15 @@ public sealed class ExponentialBackOffTests : WorldTest
         backOff.Start();
         World.Time.TimeScale = 0f;
         backOff.Failed();
-        StepFrames(100, 0.1);
+        Step(100, 0.1);
         var heldTries = _tries.Count;
         backOff.Reset();
         World.Time.TimeScale = 1f;
-        StepFrames(100, 0.1);
+        Step(100, 0.1);
 
         Assert.Equal(1, heldTries);
         Assert.Single(_tries);
-        Assert.Empty(TaggedLines);
+        Assert.Empty(TaggedLog);
     }
 
     private sealed class Within(float tolerance) : IEqualityComparer<float>

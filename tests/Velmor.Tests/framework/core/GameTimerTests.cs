@@ -2,12 +2,12 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class GameTimerTests : WorldTest
+public sealed class GameTimerTests : TestWorld
 {
     [Fact]
     public void BeforeAnyFocusChangeItIsTheRealTimeSinceStartUp()
     {
-        StepFrames(5, 0.1);
+        Step(5, 0.1);
 
         Assert.Equal(World.Time.RealTimeSinceStartup, GameTimer.GetTime(), 4);
     }
@@ -49,14 +49,14 @@ public sealed class GameTimerTests : WorldTest
         _ = GameTimer.GetTime();
         for (var i = 0; i < 3; i++)
         {
-            Step(1);
+            Step(1, 1);
             World.SetFocus(false);
-            Step(2);
+            Step(1, 2);
             World.SetFocus(true);
         }
 
         Assert.Equal(3f, GameTimer.GetTime(), 3);
     }
 
-    private void AdvanceTo(double seconds) => Step(seconds - World.Time.RealTimeAsDouble);
+    private void AdvanceTo(double seconds) => Step(1, seconds - World.Time.RealTimeAsDouble);
 }

@@ -4,8 +4,11 @@ using Velmor.Tools.Logging;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class KerranLogTests : WorldTest
+public sealed class KerranLogTests : TestWorld
 {
+    // All switches off, whatever the content's asset says.
+    public KerranLogTests() => KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
+
     [Fact]
     public void WithoutSwitchesPlainSourceMessagesAreDroppedButWarningsErrorsAndCustomTagsGoOut()
     {
@@ -21,7 +24,7 @@ public sealed class KerranLogTests : WorldTest
                 new TaggedLogEntry(LogLevel.Error, "broken", "shop"),
                 new TaggedLogEntry(LogLevel.Log, "custom 1", "mytag"),
             },
-            TaggedLines);
+            TaggedLog);
     }
 
     [Fact]
@@ -33,9 +36,9 @@ public sealed class KerranLogTests : WorldTest
         KerranLog.Log(LogSource.Shop, "Alone");
         KerranLog.Log(LogSource.Shop, "Rate", 0.5f, null);
 
-        Assert.Equal(new[] { "Fail 3 x", "Alone", "Rate 0.5 Null" }, TaggedLines.Select(l => l.Message));
-        Assert.All(TaggedLines, l => Assert.Equal("shop", l.Tag));
-        Assert.Contains(EngineLines, l => l.Text == "[shop] Fail 3 x");
+        Assert.Equal(new[] { "Fail 3 x", "Alone", "Rate 0.5 Null" }, TaggedLog.Select(l => l.Message));
+        Assert.All(TaggedLog, l => Assert.Equal("shop", l.Tag));
+        Assert.Contains(Log, l => l.Text == "[shop] Fail 3 x");
     }
 
     [Fact]
@@ -54,7 +57,7 @@ public sealed class KerranLogTests : WorldTest
                 new TaggedLogEntry(LogLevel.Warning, "Careful twice", "kerran"),
                 new TaggedLogEntry(LogLevel.Error, "Error : boom (kept)", "kerran"),
             },
-            TaggedLines);
+            TaggedLog);
     }
 
     [Fact]
@@ -62,7 +65,7 @@ public sealed class KerranLogTests : WorldTest
     {
         KerranLog.LogWarning(default(LogTag), "plain");
 
-        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, "plain", "kerran"), Assert.Single(TaggedLines));
+        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, "plain", "kerran"), Assert.Single(TaggedLog));
     }
 
     [Theory]
@@ -78,7 +81,7 @@ public sealed class KerranLogTests : WorldTest
     {
         KerranLog.LogWarning(source, "w");
 
-        Assert.Equal(tag, Assert.Single(TaggedLines).Tag);
+        Assert.Equal(tag, Assert.Single(TaggedLog).Tag);
     }
 
     [Fact]
@@ -93,7 +96,7 @@ public sealed class KerranLogTests : WorldTest
         KerranLog.Log(LogSource.Ads, "ads");
         KerranLog.Log(LogSource.Web, "web");
 
-        Assert.Equal(new[] { ("after", "kerran"), ("web", "web") }, TaggedLines.Select(l => (l.Message, l.Tag)));
+        Assert.Equal(new[] { ("after", "kerran"), ("web", "web") }, TaggedLog.Select(l => (l.Message, l.Tag)));
     }
 
     [Fact]
@@ -105,7 +108,7 @@ public sealed class KerranLogTests : WorldTest
         KerranLog.Log(new LogTag(""), "loud");
         KerranLog.Log(new LogTag("custom"), "off");
 
-        Assert.Equal(("loud", "kerran"), (Assert.Single(TaggedLines).Message, TaggedLines[0].Tag));
+        Assert.Equal(("loud", "kerran"), (Assert.Single(TaggedLog).Message, TaggedLog[0].Tag));
     }
 
     [Fact]
@@ -113,7 +116,7 @@ public sealed class KerranLogTests : WorldTest
     {
         KerranLog.LogError(new InvalidOperationException("boom"));
 
-        Assert.Equal(new TaggedLogEntry(LogLevel.Error, "boom", "kerran"), Assert.Single(TaggedLines));
+        Assert.Equal(new TaggedLogEntry(LogLevel.Error, "boom", "kerran"), Assert.Single(TaggedLog));
     }
 
     [Fact]
@@ -142,7 +145,7 @@ public sealed class KerranLogTests : WorldTest
         KerranLog.Log(LogSource.Ads, "missing means off");
         KerranLog.Log(new LogTag("tag"), "custom off");
 
-        Assert.Equal("on", Assert.Single(TaggedLines).Message);
+        Assert.Equal("on", Assert.Single(TaggedLog).Message);
     }
 
     [Fact]

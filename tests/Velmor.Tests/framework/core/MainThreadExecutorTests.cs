@@ -6,7 +6,7 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class MainThreadExecutorTests : WorldTest
+public sealed class MainThreadExecutorTests : TestWorld
 {
     private readonly List<string> _ran = new();
 
@@ -31,7 +31,7 @@ public sealed class MainThreadExecutorTests : WorldTest
         workers.ForEach(t => t.Start());
         workers.ForEach(t => t.Join());
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(201, _ran.Count);
         Assert.Equal("main", _ran[0]);
@@ -50,9 +50,9 @@ public sealed class MainThreadExecutorTests : WorldTest
         MainThreadExecutor.ExecuteInLateFrame(() => _ran.Add("late"));
         MainThreadExecutor.ExecuteInPhysicsStep(() => _ran.Add("physics"));
 
-        Step(0.005);
+        Step(1, 0.005);
         var beforeAStep = _ran.ToList();
-        Step(0.02);
+        Step(1, 0.02);
 
         Assert.Equal(new[] { "frame", "late" }, beforeAStep);
         Assert.Equal(new[] { "frame", "late", "physics" }, _ran);
@@ -67,9 +67,9 @@ public sealed class MainThreadExecutorTests : WorldTest
             MainThreadExecutor.ExecuteInFrame(() => _ran.Add("second"));
         });
 
-        Step();
+        Step(1, 0.01);
         var afterOne = _ran.ToList();
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(new[] { "first" }, afterOne);
         Assert.Equal(new[] { "first", "second" }, _ran);
@@ -84,12 +84,12 @@ public sealed class MainThreadExecutorTests : WorldTest
         MainThreadExecutor.ExecuteOnFocus(_ => throw new InvalidOperationException("bad focus"));
         MainThreadExecutor.ExecuteOnFocus(_ => _ran.Add("focus"));
 
-        Step();
+        Step(1, 0.01);
         World.SetFocus(false);
 
         Assert.Equal(new[] { "a", "c", "focus" }, _ran);
-        Assert.Contains(EngineLines, l => l.Level == LogLevel.Error && l.Text.Contains("bad action") && l.StackTrace!.Contains(nameof(AThrowingActionIsLoggedWithItsStackAndTheBatchGoesOn)));
-        Assert.Contains(EngineLines, l => l.Level == LogLevel.Error && l.Text.Contains("bad focus"));
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("bad action") && l.StackTrace!.Contains(nameof(AThrowingActionIsLoggedWithItsStackAndTheBatchGoesOn)));
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("bad focus"));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class MainThreadExecutorTests : WorldTest
         Sequence.Run(() => _ran.Add("sequence"), 0f);
         var atCall = _ran.ToList();
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(new[] { "sequence" }, atCall);
         Assert.Equal(new[] { "sequence", "routine" }, _ran);
@@ -156,7 +156,7 @@ public sealed class MainThreadExecutorTests : WorldTest
         var first = MainThreadExecutor.instance!;
         first.SceneObject.Destroy();
         MainThreadExecutor.ExecuteInFrame(() => _ran.Add("queued while gone"));
-        Step();
+        Step(1, 0.01);
 
         Assert.False(first.Exists());
         Assert.NotSame(first, MainThreadExecutor.instance);
@@ -174,7 +174,7 @@ public sealed class MainThreadExecutorTests : WorldTest
         worker.Join();
         var objectsAfterWorker = World.Objects.Count(o => o.Name == MainThreadExecutor.ObjectName);
         MainThreadExecutor.ExecuteInLateFrame(() => { });
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(0, objectsAfterWorker);
         Assert.Equal(new[] { "from worker" }, _ran);

@@ -4,7 +4,7 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class PromiseExtensionsTests : WorldTest
+public sealed class PromiseExtensionsTests : TestWorld
 {
     private readonly List<string> _ran = new();
 
@@ -27,7 +27,7 @@ public sealed class PromiseExtensionsTests : WorldTest
         worker.Start();
         worker.Join();
         var beforeFrame = _ran.ToList();
-        Step();
+        Step(1, 0.01);
 
         Assert.Empty(beforeFrame);
         Assert.Equal(new[] { "func 7", "result 7" }, _ran);
@@ -41,7 +41,7 @@ public sealed class PromiseExtensionsTests : WorldTest
         var chained = Promise<int>.Resolved(1).ThenInMainThread<int, string>(_ => throw new InvalidOperationException("chain failed"));
         var caught = Promise<int>.Rejected(new InvalidOperationException("source")).CatchInMainThread(_ => throw new InvalidOperationException("handler failed"));
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(PromiseState.Rejected, result.State);
         Assert.Equal(PromiseState.Rejected, chained.State);
@@ -71,7 +71,7 @@ public sealed class PromiseExtensionsTests : WorldTest
         string? value = null;
         Promise.Resolved().ThenInMainThread(() => inner).Then(v => value = v);
 
-        Step();
+        Step(1, 0.01);
         inner.Resolve("inner");
 
         Assert.Equal("inner", value);
@@ -83,7 +83,7 @@ public sealed class PromiseExtensionsTests : WorldTest
         var result = Promise<int>.Rejected(new InvalidOperationException("no")).ThenInMainThread(_ => _ran.Add("never"));
 
         Assert.Equal(PromiseState.Rejected, result.State);
-        Step();
+        Step(1, 0.01);
         Assert.Empty(_ran);
     }
 
@@ -97,7 +97,7 @@ public sealed class PromiseExtensionsTests : WorldTest
         MainThreadExecutor.ExecuteInFrame(() => _ran.Add("frame"));
 
         Assert.Equal(PromiseState.Resolved, resolved.State);
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(new[] { "frame", "late" }, _ran);
         Assert.Equal("late", passedOn?.Message);
@@ -110,7 +110,7 @@ public sealed class PromiseExtensionsTests : WorldTest
         Promise<int>.Rejected(new InvalidOperationException()).FinallyInMainThread(() => _ran.Add("after reject"));
 
         Assert.Empty(_ran);
-        StepFrames(2);
+        Step(2, 0.01);
 
         Assert.Equal(new[] { "after resolve", "after reject" }, _ran);
     }

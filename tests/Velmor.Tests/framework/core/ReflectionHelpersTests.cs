@@ -6,7 +6,7 @@ using IntrospectionExtensions = Velmor.Tools.Extensions.IntrospectionExtensions;
 
 namespace Velmor.Tests.Framework.Core;
 
-public sealed class ReflectionHelpersTests : WorldTest
+public sealed class ReflectionHelpersTests : TestWorld
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
@@ -18,7 +18,7 @@ public sealed class ReflectionHelpersTests : WorldTest
         Assert.Null(IntrospectionExtensions.GetTypeFromString(name));
         Assert.Null(IntrospectionExtensions.GetTypeFromString(name));
 
-        Assert.Single(TaggedLines, l => l.Level == LogLevel.Warning && l.Message.Contains(name, StringComparison.Ordinal));
+        Assert.Single(TaggedLog, l => l.Level == LogLevel.Warning && l.Message.Contains(name, StringComparison.Ordinal));
         Assert.True(IntrospectionExtensions.typeCache.ContainsKey(name));
         Assert.Null(IntrospectionExtensions.GetTypeFromString(""));
     }
@@ -39,7 +39,7 @@ public sealed class ReflectionHelpersTests : WorldTest
         Assert.Equal(3, data.GetValue<int>());
         Assert.Throws<InvalidCastException>(() => data.SetValue(3L));
         Assert.Null(data.GetValue<string>());
-        Assert.Contains(TaggedLines, l => l.Tag == "shop" && l.Message.StartsWith("Data is of type \"System.Int32\" and the requested type is \"System.String\"", StringComparison.Ordinal));
+        Assert.Contains(TaggedLog, l => l.Tag == "shop" && l.Message.StartsWith("Data is of type \"System.Int32\" and the requested type is \"System.String\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class ReflectionHelpersTests : WorldTest
         Assert.Equal((7L, 0.5f), (sample.Big, sample.Ratio));
 
         Assert.False(IntrospectionExtensions.SetFieldValue(sample, "Missing", 1, Public));
-        Assert.Single(TaggedLines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Missing'", StringComparison.Ordinal));
+        Assert.Single(TaggedLog, l => l.Level == LogLevel.Warning && l.Message.Contains("'Missing'", StringComparison.Ordinal));
         Assert.Throws<InvalidCastException>(() => IntrospectionExtensions.SetFieldValue(sample, nameof(Sample.Count), "x", Public));
     }
 

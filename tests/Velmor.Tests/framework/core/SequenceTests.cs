@@ -6,7 +6,7 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class SequenceTests : WorldTest
+public sealed class SequenceTests : TestWorld
 {
     private readonly List<string> _ran = new();
 
@@ -19,7 +19,7 @@ public sealed class SequenceTests : WorldTest
 
         Assert.Equal(new[] { "now" }, _ran);
         Assert.True(sequence.IsRunning);
-        Step();
+        Step(1, 0.01);
         Assert.False(sequence.IsRunning);
     }
 
@@ -29,16 +29,16 @@ public sealed class SequenceTests : WorldTest
         var times = new List<float>();
         var sequence = Sequence.Run(() => times.Add(Now), 0.5f);
 
-        StepFrames(4, 0.1);
+        Step(4, 0.1);
         Assert.Empty(times);
         while (times.Count == 0 && Now < 1f)
         {
-            Step(0.1);
+            Step(1, 0.1);
         }
 
         Assert.InRange(Assert.Single(times), 0.499f, 0.61f);
         Assert.True(sequence.IsRunning);
-        Step(0.1);
+        Step(1, 0.1);
         Assert.False(sequence.IsRunning);
     }
 
@@ -49,7 +49,7 @@ public sealed class SequenceTests : WorldTest
         var sequence = Sequence.Create().AddAction(() => times.Add(Now));
         sequence.RunRepeat(3, 0f, 1f);
 
-        StepFrames(300, 0.01);
+        Step(300, 0.01);
 
         Assert.Equal(3, times.Count);
         Assert.Equal(0f, times[0], 3);
@@ -66,7 +66,7 @@ public sealed class SequenceTests : WorldTest
     {
         Sequence.RunRepeat(() => _ran.Add("pass"), count, 0f, 0f);
 
-        StepFrames(5);
+        Step(5, 0.01);
 
         Assert.Single(_ran);
     }
@@ -76,10 +76,10 @@ public sealed class SequenceTests : WorldTest
     {
         var sequence = Sequence.RunRepeat(() => _ran.Add("pass"), -1, 0f, 1f);
 
-        StepFrames(50, 0.1);
+        Step(50, 0.1);
         var passes = _ran.Count;
         sequence.Stop();
-        StepFrames(50, 0.1);
+        Step(50, 0.1);
 
         Assert.True(passes >= 4);
         Assert.False(sequence.IsRunning);
@@ -92,11 +92,11 @@ public sealed class SequenceTests : WorldTest
         var sequence = Sequence.Create();
         sequence.RunRepeat(-1, 0f, 0f);
 
-        StepFrames(3);
+        Step(3, 0.01);
 
         Assert.True(sequence.IsRunning);
         sequence.StopNow();
-        Step();
+        Step(1, 0.01);
         Assert.False(sequence.IsRunning);
     }
 
@@ -108,7 +108,7 @@ public sealed class SequenceTests : WorldTest
         sequence.Run(0f);
 
         Assert.Single(_ran);
-        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, Sequence.IS_RUNNING, "kerran"), Assert.Single(TaggedLines));
+        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, Sequence.IS_RUNNING, "kerran"), Assert.Single(TaggedLog));
     }
 
     [Fact]
@@ -118,12 +118,12 @@ public sealed class SequenceTests : WorldTest
         sequence.Stop();
         sequence.StopNow();
         sequence.Run(0f);
-        StepFrames(3);
+        Step(3, 0.01);
 
         Assert.Equal(new[] { "a", "b" }, _ran);
         Assert.Equal(
             new[] { ("Sequence is not Running", "kerran"), ("Sequence is not Running", "sequence") },
-            TaggedLines.Select(l => (l.Message, l.Tag)));
+            TaggedLog.Select(l => (l.Message, l.Tag)));
     }
 
     [Fact]
@@ -131,12 +131,12 @@ public sealed class SequenceTests : WorldTest
     {
         var sequence = Sequence.Create().AddDelay(2f).AddAction(() => _ran.Add("after"));
         sequence.Run(0f);
-        StepFrames(5, 0.2);
+        Step(5, 0.2);
         sequence.StopNow();
 
-        StepFrames(4, 0.2);
+        Step(4, 0.2);
         Assert.True(sequence.IsRunning);
-        StepFrames(2, 0.2);
+        Step(2, 0.2);
 
         Assert.False(sequence.IsRunning);
         Assert.Empty(_ran);
@@ -148,7 +148,7 @@ public sealed class SequenceTests : WorldTest
         var sequence = Sequence.Create().AddAction(() => _ran.Add("a")).AddDelay(1f).AddAction(() => _ran.Add("b"));
         sequence.RunRepeat(5, 0f, 0f);
         sequence.Stop();
-        StepFrames(30, 0.1);
+        Step(30, 0.1);
 
         Assert.Equal(new[] { "a", "b" }, _ran);
         Assert.False(sequence.IsRunning);
@@ -161,7 +161,7 @@ public sealed class SequenceTests : WorldTest
         Sequence.Create().AddDelay(0.1f).AddAction(() => _ran.Add("scaled")).Run(0f);
         Sequence.Create().AddRealTimeDelay(0.1f).AddAction(() => _ran.Add("real")).Run(0f);
 
-        StepFrames(20, 0.1);
+        Step(20, 0.1);
 
         Assert.Equal(new[] { "real" }, _ran);
     }
@@ -179,7 +179,7 @@ public sealed class SequenceTests : WorldTest
             .Run(0f);
         var start = World.Time.FrameCount;
 
-        StepFrames(5);
+        Step(5, 0.01);
 
         Assert.Equal(start + expectedGap, Assert.Single(seen));
     }
@@ -190,10 +190,10 @@ public sealed class SequenceTests : WorldTest
         var open = false;
         Sequence.Create().WaitUntil(() => open).AddAction(() => _ran.Add("through")).Run(0f);
 
-        StepFrames(3);
+        Step(3, 0.01);
         Assert.Empty(_ran);
         open = true;
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(new[] { "through" }, _ran);
     }
@@ -204,7 +204,7 @@ public sealed class SequenceTests : WorldTest
         var shared = Sequence.RunRepeat(Count("shared"), 3, 0f, 0f);
         Sequence.RunRepeat(() => Count("fresh"), 3, 0f, 0f);
 
-        StepFrames(10);
+        Step(10, 0.01);
 
         Assert.Equal(1, _ran.Count(r => r == "shared"));
         Assert.Equal(3, _ran.Count(r => r == "fresh"));
@@ -220,7 +220,7 @@ public sealed class SequenceTests : WorldTest
         inner.AddAction(() => _ran.Add("later"));
 
         outer.Run(0f);
-        StepFrames(2);
+        Step(2, 0.01);
 
         Assert.Equal(new[] { "inner" }, _ran);
     }
@@ -234,10 +234,10 @@ public sealed class SequenceTests : WorldTest
 
         Assert.False(sequence.IsRunning);
         sequence.Run(0f);
-        StepFrames(12, 0.1);
+        Step(12, 0.1);
 
         Assert.Equal(new[] { "done" }, _ran);
-        Assert.Empty(TaggedLines);
+        Assert.Empty(TaggedLog);
     }
 
     [Fact]
@@ -252,7 +252,7 @@ public sealed class SequenceTests : WorldTest
         failing.Run(0f);
 
         Assert.False(failing.IsRunning);
-        Assert.Contains(EngineLines, l => l.Level == LogLevel.Error && l.Text.Contains("step failed"));
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("step failed"));
     }
 
     private IEnumerator Count(string label)

@@ -5,7 +5,7 @@ using Velmor.Tools.KerranData;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class SingletonTests : WorldTest
+public sealed class SingletonTests : TestWorld
 {
     private const string CreatedName = "~Velmor.Tests.framework.core.SingletonTests+Controller";
 
@@ -16,7 +16,7 @@ public sealed class SingletonTests : WorldTest
 
         Assert.Same(placed, Controller.Instance);
         Assert.True(placed.SceneObject.KeepAcrossLoads);
-        Assert.Contains(EngineLines, l => l.Text == "[EngineSingleton] Using instance already created: Placed");
+        Assert.Contains(Log, l => l.Text == "[EngineSingleton] Using instance already created: Placed");
         Assert.Single(World.Objects);
     }
 
@@ -27,17 +27,17 @@ public sealed class SingletonTests : WorldTest
         World.LoadScene("Level");
 
         var first = Controller.Instance;
-        var lines = EngineLines.Count;
+        var lines = Log.Count;
         var second = Controller.Instance;
         World.ReloadScene();
 
         Assert.NotNull(first);
         Assert.Same(first, second);
-        Assert.Equal(lines, EngineLines.Count);
+        Assert.Equal(lines, Log.Count);
         Assert.Equal(CreatedName, first.SceneObject.Name);
         Assert.True(first.Exists());
         Assert.Same(first, Controller.Instance);
-        Assert.Contains(EngineLines, l => l.Text ==
+        Assert.Contains(Log, l => l.Text ==
             "[EngineSingleton] An instance of Velmor.Tests.framework.core.SingletonTests+Controller is needed in the scene, so '"
             + CreatedName + "' was created with KeepAcrossSceneLoads.");
     }
@@ -58,7 +58,7 @@ public sealed class SingletonTests : WorldTest
         new SceneObject("B").AddComponent<Controller>();
 
         Assert.Same(first, Controller.Instance);
-        Assert.Contains(EngineLines, l => l.Level == LogLevel.Error && l.Text ==
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text ==
             "[EngineSingleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
     }
 
@@ -70,7 +70,7 @@ public sealed class SingletonTests : WorldTest
 
         Assert.Null(Controller.Instance);
         Assert.Null(Controller.Instance);
-        Assert.Equal(2, EngineLines.Count(l => l.Level == LogLevel.Warning && l.Text ==
+        Assert.Equal(2, Log.Count(l => l.Level == LogLevel.Warning && l.Text ==
             "[EngineSingleton] Instance 'Velmor.Tests.framework.core.SingletonTests+Controller' already destroyed on application quit. Won't create again - returning null."));
     }
 
@@ -85,7 +85,7 @@ public sealed class SingletonTests : WorldTest
         Assert.False(first.Exists());
         Assert.NotNull(second);
         Assert.NotSame(first, second);
-        Assert.DoesNotContain(EngineLines, l => l.Level == LogLevel.Warning);
+        Assert.DoesNotContain(Log, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Kerran.Tools.Class;
 
 namespace Velmor.Tests.framework.core;
 
-public sealed class TemplateStringTests : WorldTest
+public sealed class TemplateStringTests : TestWorld
 {
     [Theory]
     [InlineData("id={{APP}}", "APP", "x", "id=x")]
@@ -18,7 +18,7 @@ public sealed class TemplateStringTests : WorldTest
         var result = TemplateString.replace(input, new Dictionary<string, string?> { [key] = value });
 
         Assert.Equal(expected, result);
-        Assert.Contains(EngineLines, l => l.Text == "replacement string {{" + key + "}}");
+        Assert.Contains(Log, l => l.Text == "replacement string {{" + key + "}}");
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class TemplateStringTests : WorldTest
         var map = new Dictionary<string, string?> { ["A"] = "<B>", ["B"] = "b" };
 
         Assert.Equal("b", TemplateString.replace("<A>", map, k => "<" + k + ">"));
-        Assert.Contains(EngineLines, l => l.Text == "replacement string <A>");
+        Assert.Contains(Log, l => l.Text == "replacement string <A>");
     }
 
     [Fact]

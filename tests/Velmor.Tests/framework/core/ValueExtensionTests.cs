@@ -5,7 +5,7 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.Core;
 
-public sealed class ValueExtensionTests : WorldTest
+public sealed class ValueExtensionTests : TestWorld
 {
     [Fact]
     public void AnIntegerTweenReportsTheStartFirstCutValuesBetweenAndTheTargetLast()
@@ -14,7 +14,7 @@ public sealed class ValueExtensionTests : WorldTest
         var finished = 0;
         0.IncrementTo(10, 1f, reports.Add, () => finished++, Easings.EasingFunctions.Linear);
 
-        StepFrames(40, 0.07);
+        Step(40, 0.07);
 
         Assert.Equal(0, reports[0]);
         Assert.Equal(10, reports[^1]);
@@ -30,7 +30,7 @@ public sealed class ValueExtensionTests : WorldTest
         var finishedAfter = -1;
         2f.IncrementTo(5f, 0f, reports.Add, () => finishedAfter = reports.Count);
 
-        StepFrames(3);
+        Step(3, 0.01);
 
         Assert.Equal(new[] { 5f }, reports);
         Assert.Equal(1, finishedAfter);
@@ -43,7 +43,7 @@ public sealed class ValueExtensionTests : WorldTest
         var last = Vector2.Zero;
         Vector2.Zero.IncrementTo(new Vector2(2, 4), 0.5f, v => last = v);
 
-        StepFrames(30, 0.05);
+        Step(30, 0.05);
 
         Assert.Equal(new Vector2(2, 4), last);
     }

@@ -4,7 +4,7 @@ using Velmor.Kerran.Tools.Encryption;
 
 namespace Velmor.Tests.Framework.Core;
 
-public class VelmorEncryptionTests : WorldTest
+public class VelmorEncryptionTests : TestWorld
 {
     [Theory]
     [InlineData("")]
@@ -59,7 +59,7 @@ public class VelmorEncryptionTests : WorldTest
     {
 
         Assert.IsType(expected, Record.Exception(() => VelmorEncryption.Decrypt(cipherText)));
-        Assert.Single(TaggedLines, l => l.Level == LogLevel.Error && l.Tag == "kerran");
+        Assert.Single(TaggedLog, l => l.Level == LogLevel.Error && l.Tag == "kerran");
     }
 
     [Fact]
@@ -68,6 +68,6 @@ public class VelmorEncryptionTests : WorldTest
         var cipher = VelmorEncryption.Encrypt("secret");
 
         Assert.ThrowsAny<InvalidCipherTextException>(() => VelmorEncryption.Decrypt(cipher, "another pass phrase of 32 chars!"));
-        Assert.Single(TaggedLines, l => l.Level == LogLevel.Error && l.Tag == "kerran");
+        Assert.Single(TaggedLog, l => l.Level == LogLevel.Error && l.Tag == "kerran");
     }
 }

@@ -5,9 +5,9 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class AnimatorHelpersTests : WorldTest
+public sealed class AnimatorHelpersTests : TestWorld
 {
-    private const double Frame = 0.02;
+    private const double FixedFrame = 0.02;
 
     [Fact]
     public void OnClipFinishedRunsOnceTheClipsLengthAfterTheCall()
@@ -16,9 +16,9 @@ public sealed class AnimatorHelpersTests : WorldTest
         var ran = 0;
 
         animator.OnClipFinished(() => ran++);
-        StepFrames(45, Frame);
+        Step(45, FixedFrame);
         Assert.Equal(0, ran);
-        StepFrames(10, Frame);
+        Step(10, FixedFrame);
 
         Assert.Equal(1, ran);
     }
@@ -31,7 +31,7 @@ public sealed class AnimatorHelpersTests : WorldTest
 
         animator.OnClipFinished(2, () => ran++);
         animator.OnNextClipFinished(2, () => ran++);
-        StepFrames(200, Frame);
+        Step(200, FixedFrame);
 
         Assert.Equal(0, ran);
     }
@@ -44,13 +44,13 @@ public sealed class AnimatorHelpersTests : WorldTest
         animator.OnNextClipFinished(1, () => ran++);
 
         animator.Play("Run", 0);
-        StepFrames(100, Frame);
+        Step(100, FixedFrame);
         Assert.Equal(0, ran);
 
         animator.Play("Wave", 1);
-        StepFrames(5, Frame);
+        Step(5, FixedFrame);
         Assert.Equal(0, ran);
-        StepFrames(30, Frame);
+        Step(30, FixedFrame);
 
         Assert.Equal(1, ran);
     }
@@ -62,9 +62,9 @@ public sealed class AnimatorHelpersTests : WorldTest
         var done = false;
         host.StartRoutine(Then(animator.PlayAndWaitAnimationEnd("Run"), () => done = true));
 
-        StepFrames(20, Frame);
+        Step(20, FixedFrame);
         Assert.False(done);
-        StepFrames(35, Frame);
+        Step(35, FixedFrame);
 
         Assert.True(done);
     }
@@ -75,12 +75,82 @@ public sealed class AnimatorHelpersTests : WorldTest
         var animator = Build(out var host);
         var done = false;
         host.StartRoutine(Then(animator.PlayAndWaitAnimationEnd("Run"), () => done = true));
-        Step(Frame);
+        Step(1, FixedFrame);
 
         animator.Play("Idle");
-        Step(Frame);
+        Step(1, FixedFrame);
 
         Assert.True(done);
+    }
+
+    [Fact]
+    public void AnOverriddenClipIsPlayedWithItsOwnLength()
+    {
+        var animator = Build(out _);
+        var controller = animator.Graph!.GetOverrideController();
+        var sneak = new AnimationClip("sneak", 2f);
+        controller.ReplaceAnimationBy("idle", sneak);
+        var ended = 0;
+        animator.ClipEnded += (layer, _) => ended += layer == 0 ? 1 : 0;
+
+        animator.OverrideController = controller;
+        Step(60, FixedFrame);
+
+        Assert.Same(sneak, animator.GetCurrentClip());
+        Assert.Equal(0.6f, animator.GetCurrentState().NormalizedTime, 2);
+        Assert.Equal(0, ended);
+        animator.OnClipFinished(() => ended += 10);
+        Step(110, FixedFrame);
+        Assert.Equal(11, ended);
+        Assert.Equal("hold", animator.GetCurrentClip(1)!.Name);
+    }
+
+    [Fact]
+    public void ReplacingByANameNoClipBearsLeavesEveryOverride()
+    {
+        var controller = Build(out _).Graph!.GetOverrideController();
+        var first = new AnimationClip("first", 1f);
+        controller.ReplaceAnimationBy("run", first);
+
+        controller.ReplaceAnimationBy("swim", new AnimationClip("swim", 1f));
+
+        var overrides = new AnimatorControllerExtensions.AnimationClipOverrides(controller);
+        Assert.Equal(new[] { "idle", "run", "hold", "wave" }, overrides.BaseClipNames());
+        Assert.Equal(new AnimationClip?[] { null, first, null, null }, overrides.Select(p => p.Value));
+    }
+
+    [Fact]
+    public void ALaterPairOfTheSameNameWinsAndOneClipReplacesEveryName()
+    {
+        var controller = Build(out _).Graph!.GetOverrideController();
+        var a = new AnimationClip("a", 1f);
+        var b = new AnimationClip("b", 1f);
+        var all = new AnimationClip("all", 1f);
+
+        controller.ReplaceAllAnimationsBy(new[] { KeyValuePair.Create("wave", a), KeyValuePair.Create("wave", b) });
+        var afterPairs = new AnimatorControllerExtensions.AnimationClipOverrides(controller)["wave"];
+        controller.ReplaceAllAnimationsBy(all);
+
+        Assert.Same(b, afterPairs);
+        Assert.All(new AnimatorControllerExtensions.AnimationClipOverrides(controller), p => Assert.Same(all, p.Value));
+    }
+
+    [Fact]
+    public void OfTwoBaseClipsSharingANameOnlyTheFirstIsReplaced()
+    {
+        var graph = new AnimationGraph();
+        var layer = graph.AddLayer("Base");
+        var one = new AnimationClip("shared", 1f);
+        var two = new AnimationClip("shared", 1f);
+        layer.AddState("One", one);
+        layer.AddState("Two", two);
+        var controller = graph.GetOverrideController();
+        var replacement = new AnimationClip("new", 1f);
+
+        controller.ReplaceAllAnimationsBy(replacement);
+
+        Assert.Same(replacement, controller.ClipFor(one));
+        Assert.Same(two, controller.ClipFor(two));
     }
 
     private static IEnumerator Then(IEnumerator routine, Action after)

@@ -7,7 +7,7 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class ImageHelpersTests : WorldTest
+public sealed class ImageHelpersTests : TestWorld
 {
     [Theory]
     [InlineData(200, 100, 100, 100, RESCALE_MODE.FIT, 100, 50)]
@@ -66,7 +66,7 @@ public sealed class ImageHelpersTests : WorldTest
         var undecoded = ImageExtensions.LoadTexture(new byte[] { 1, 2, 3 }, out decoded);
         Assert.False(decoded);
         Assert.Equal((2, 2), (undecoded!.Width, undecoded.Height));
-        Assert.Contains(EngineLines, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("not a PNG or JPEG", StringComparison.Ordinal));
+        Assert.Contains(Log, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("not a PNG or JPEG", StringComparison.Ordinal));
         Assert.Throws<ImageDecodeException>(() => new byte[] { 0x89, 0x50 }.ToTexture2D(2, 2));
     }
 
@@ -81,6 +81,61 @@ public sealed class ImageHelpersTests : WorldTest
         Assert.Equal((2, 2), (part.Width, part.Height));
         Assert.Equal(Color.White, part.GetPixel(0, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.DecompressTexture(new Engine.UI.UiRect(Vector2.Zero, new Vector2(4, 1))));
+    }
+
+    [Fact]
+    public void ASpriteAsWideAsItsTextureIsThatTextureEvenForPartOfItsHeight()
+    {
+        var texture = new Texture2D("sheet", 4, 4);
+        var sprite = new Sprite(texture, new Engine.UI.UiRect(Vector2.Zero, new Vector2(4, 2)), ImageExtensions.PIVOT);
+
+        Assert.Same(texture, sprite.GetSpecificTexture());
+        Assert.Null(((Sprite?)null).GetSpecificTexture());
+    }
+
+    [Fact]
+    public void ANarrowerSpriteIsCutOutOfItsTexture()
+    {
+        var texture = new Texture2D("sheet", 4, 4);
+        texture.SetPixel(2, 1, Color.White);
+        var sprite = new Sprite(texture, new Engine.UI.UiRect(new Vector2(2, 1), new Vector2(4, 3)), ImageExtensions.PIVOT);
+
+        var cut = sprite.GetSpecificTexture()!;
+
+        Assert.Equal((2, 2), (cut.Width, cut.Height));
+        Assert.Equal(Color.White, cut.GetPixel(0, 0));
+        Assert.Equal(cut.Pixels, sprite.DecompressTexture()!.Pixels);
+        Assert.Equal(texture.Pixels, sprite.DecompressFullTexture()!.Pixels);
+        Assert.Null(((Sprite?)null).DecompressFullTexture());
+    }
+
+    [Fact]
+    public void RescalingASpriteRescalesItsTextureAndKeepsTheRectangleInside()
+    {
+        var texture = new Texture2D("t", 200, 100);
+        var sprite = Sprite.Whole(texture);
+
+        var rescaled = sprite.Rescale(100, 100);
+
+        Assert.Same(texture, rescaled.Texture);
+        Assert.Equal((100, 50), (texture.Width, texture.Height));
+        Assert.Equal(new Vector2(100, 50), rescaled.Rect.Size);
+        Assert.Equal(ImageExtensions.PIVOT, rescaled.Pivot);
+    }
+
+    [Fact]
+    public void GetTextureReadsARenderTexturesPixels()
+    {
+        var source = new Texture2D("s", 1, 1);
+        source.SetPixel(0, 0, new Color(0f, 1f, 0f));
+        var target = new RenderTexture("rt", 2, 2);
+        target.Write(source);
+
+        var read = target.GetTexture()!;
+
+        Assert.Equal((2, 2), (read.Width, read.Height));
+        Assert.Equal(new Color(0f, 1f, 0f), read.GetPixel(1, 1));
+        Assert.Null(((RenderTexture?)null).GetTexture());
     }
 
     [Theory]
@@ -124,7 +179,7 @@ public sealed class ImageHelpersTests : WorldTest
         blur.blurStrength = 2f;
 
         Assert.Equal(458f, blur.Material!.GetFloat("_ScreenDensity"));
-        StepFrames(200, 0.02);
+        Step(200, 0.02);
         Assert.Equal(2f * 458f, blur.Material.GetFloat("_Progress"), 1f);
     }
 
@@ -138,7 +193,7 @@ public sealed class ImageHelpersTests : WorldTest
         dissolve.Offset = new Vector2(99, 99);
         dissolve.PerspectiveFactor = 2f;
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(new Vector2(6, 8), dissolve.Offset);
         Assert.Equal(new Vector4(6, 8, 0, 0), dissolve.Material!.GetVector("_Offset"));
@@ -153,7 +208,7 @@ public sealed class ImageHelpersTests : WorldTest
         deform.Force = 0.3f;
         wave.Origin = new Vector2(0.5f, 0.25f);
 
-        Step();
+        Step(1, 0.01);
 
         Assert.Equal(0.3f, deform.Material!.GetFloat("_Force"));
         Assert.Equal(1f, deform.Material.GetFloat("_Gradient"));

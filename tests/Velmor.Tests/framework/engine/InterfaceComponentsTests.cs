@@ -6,10 +6,8 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class InterfaceComponentsTests : WorldTest
+public sealed class InterfaceComponentsTests : TestWorld
 {
-    public InterfaceComponentsTests() => DeviceDetector.Reset();
-
     [Theory]
     [InlineData(1080, 1920, 420f, DeviceDetector.DEVICE_TYPE.PHONE)]
     [InlineData(1536, 2048, 264f, DeviceDetector.DEVICE_TYPE.TABLET)]
@@ -114,7 +112,7 @@ public sealed class InterfaceComponentsTests : WorldTest
 
         Assert.Equal(new Color(0f, 1f, 0f), blue.Color);
         Assert.NotEqual(new Color(0f, 1f, 0f), red.Color);
-        Assert.Contains(EngineLines, l => l.Text == "Color Palette: Material `red` is null, can't apply color.");
+        Assert.Contains(Log, l => l.Text == "Color Palette: Material `red` is null, can't apply color.");
     }
 
     [Theory]
@@ -172,7 +170,7 @@ public sealed class InterfaceComponentsTests : WorldTest
     {
         var rotator = new SceneObject("spinner").AddComponent<UIRotator>();
 
-        StepFrames(10, 0.05);
+        Step(10, 0.05);
 
         Assert.Equal(90f, rotator.Transform.EulerAngles.Z, 1f);
     }

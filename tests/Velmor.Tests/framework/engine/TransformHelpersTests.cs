@@ -5,7 +5,7 @@ using Velmor.Tools.Extensions;
 
 namespace Velmor.Tests.Framework.EngineSide;
 
-public sealed class TransformHelpersTests : WorldTest
+public sealed class TransformHelpersTests : TestWorld
 {
     [Theory]
     [InlineData(float.NaN, 5f, float.NaN, 1f, 5f, 3f)]
@@ -164,7 +164,7 @@ public sealed class TransformHelpersTests : WorldTest
         behaviour.ExecuteWithDelay(delay, () => ran = true, realTime);
         Assert.Equal(ranInsideCall, ran);
 
-        StepFrames(120, 0.02);
+        Step(120, 0.02);
         Assert.True(ran);
     }
 
@@ -180,7 +180,7 @@ public sealed class TransformHelpersTests : WorldTest
         var evaluations = 0;
         behaviour.Wait(() => ++evaluations > 100, () => later = true);
         behaviour.SceneObject.Destroy();
-        StepFrames(3);
+        Step(3, 0.01);
 
         Assert.False(later);
     }
@@ -190,7 +190,7 @@ public sealed class TransformHelpersTests : WorldTest
     {
         var obj = new SceneObject("gone");
         obj.Destroy();
-        Step();
+        Step(1, 0.01);
 
         Assert.True(obj.IsDestroyed());
         obj.SetActiveIfNeeded(false);

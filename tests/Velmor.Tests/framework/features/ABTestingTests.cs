@@ -13,12 +13,7 @@ public sealed class ABTestingTests : PersistenceTest
     private const string Test = "T";
     private readonly RecordingAnalyticsProvider _analytics = new();
 
-    public ABTestingTests()
-    {
-        AnalyticsCenter.Reset();
-        AnalyticsCenter.AddGamePlayProvider(_analytics);
-        UserDataInfos.ResetForNewRun();
-    }
+    protected override void OnRunStarted() => AnalyticsCenter.AddGamePlayProvider(_analytics);
 
     [Fact]
     public void AGroupIsDrawnOnceStoredKeptAcrossARestartAndReportedOnce()
@@ -126,7 +121,7 @@ public sealed class ABTestingTests : PersistenceTest
         kept.finishedConfig = new ABTestingConfig.FinishedConfig { isABTestFinished = true, indexKeepedGroup = 2 };
         ab.ABTestingConfigs = new List<ABTestingConfig> { kept };
         Assert.Null(ab.GetGroup(Test));
-        Assert.Contains(TaggedLines, l => l.Tag == "kerran" && l.Message == "Group index 1 does not exist in AB testing T");
+        Assert.Contains(TaggedLog, l => l.Tag == "kerran" && l.Message == "Group index 1 does not exist in AB testing T");
     }
 
     [Fact]
@@ -160,10 +155,10 @@ public sealed class ABTestingTests : PersistenceTest
         noFinish.finishedConfig = new ABTestingConfig.FinishedConfig { isABTestFinished = true };
         Create(noOld, seed: 1).ABTestingConfigs.Add(noFinish);
 
-        Step();
+        Step(1, 0.01);
 
-        Assert.Contains(EngineLines, l => l.Text == "[ABTesting] You need to select a group for the old users for AB test : T");
-        Assert.Contains(EngineLines, l => l.Text == "[ABTesting] You need to select an option when AB Test is finished, for ab test : U");
+        Assert.Contains(Log, l => l.Text == "[ABTesting] You need to select a group for the old users for AB test : T");
+        Assert.Contains(Log, l => l.Text == "[ABTesting] You need to select an option when AB Test is finished, for ab test : U");
     }
 
     private static ABTestingConfig Config(params (string Name, int Weight)[] groups) => new()
@@ -182,9 +177,5 @@ public sealed class ABTestingTests : PersistenceTest
 
     private int Occurrences(string eventName) => Store.GetInt("event_occurence_" + eventName);
 
-    private void NewRun()
-    {
-        Restart();
-        UserDataInfos.ResetForNewRun();
-    }
+    private void NewRun() => Restart();
 }

@@ -5,10 +5,8 @@ using Velmor.Tools.Logging;
 
 namespace Velmor.Tests.Framework.Features;
 
-public sealed class EventDispatcherTests : WorldTest
+public sealed class EventDispatcherTests : TestWorld
 {
-    public EventDispatcherTests() => EventDispatcher.Reset();
-
     [Fact]
     public void IdsCountUpWhateverTheEventName()
     {
@@ -135,24 +133,24 @@ public sealed class EventDispatcherTests : WorldTest
         EventDispatcher.Trigger("e", value);
 
         Assert.Equal(expectedCalls, calls);
-        Assert.Equal(expectedErrors, TaggedLines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Event e: handler ", StringComparison.Ordinal)));
+        Assert.Equal(expectedErrors, TaggedLog.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Event e: handler ", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void ANeverListenedNameIsSadOnlyWhenTheKerranSourceIsOnAndOnlyUntilSomeoneListens()
     {
         EventDispatcher.Trigger("lonely", 1);
-        Assert.Empty(TaggedLines);
+        Assert.Empty(TaggedLog);
 
         KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
         EventDispatcher.Trigger("lonely", 1);
-        Assert.Equal("Event lonely triggered but there is no body to listen... \nlonely is very sad", Assert.Single(TaggedLines).Message);
+        Assert.Equal("Event lonely triggered but there is no body to listen... \nlonely is very sad", Assert.Single(TaggedLog).Message);
 
         var listener = new ListenerRef();
         EventDispatcher.Listen<int>(listener, "lonely", _ => { });
         listener.Dispose();
         EventDispatcher.Trigger("lonely", 1);
-        Assert.Single(TaggedLines);
+        Assert.Single(TaggedLog);
     }
 
     [Fact]
@@ -165,7 +163,7 @@ public sealed class EventDispatcherTests : WorldTest
         EventDispatcher.Trigger("e", 1);
 
         owner.Destroy();
-        Step();
+        Step(1, 0.01);
         EventDispatcher.Trigger("e", 1);
 
         Assert.Equal(1, calls);

@@ -134,7 +134,7 @@ public sealed class DataCacheTests : PersistenceTest
 
         Assert.False(Store.HasKey("t0-0"));
 
-        Step();
+        Step(1, 0.01);
         Restart();
 
         for (var t = 0; t < 8; t++)
@@ -166,7 +166,7 @@ public sealed class DataCacheTests : PersistenceTest
         OnWorkerThread(() => DataCache.CacheValue("k", 7));
 
         DataCache.RemoveOne("k");
-        Step();
+        Step(1, 0.01);
 
         Assert.False(Store.HasKey("k"));
         Assert.Null(DataCache.GetJSONArray("k"));
@@ -184,7 +184,7 @@ public sealed class DataCacheTests : PersistenceTest
 
         Assert.Equal(stored, Store.GetString(DataCache.RECOVERY_PREFIX + "k"));
         Assert.False(Store.HasKey("k"));
-        var error = Assert.Single(TaggedLines, l => l.Level == LogLevel.Error);
+        var error = Assert.Single(TaggedLog, l => l.Level == LogLevel.Error);
         Assert.Equal("kerran", error.Tag);
         Assert.StartsWith("Error : ", error.Message);
         Assert.Contains(DataCache.RECOVERY_PREFIX + "k", error.Message);

@@ -178,7 +178,7 @@ public sealed class DataSaveTests : PersistenceTest
             for (var frame = 0; frame < 500 && pull.State == PromiseState.Pending; frame++)
             {
                 Thread.Sleep(2);
-                Step();
+                Step(1, 0.01);
             }
 
             Assert.Equal(PromiseState.Resolved, pull.State);
@@ -193,7 +193,7 @@ public sealed class DataSaveTests : PersistenceTest
         Assert.Equal(2, DataSave.Get<int>("weaponLevel"));
         Assert.Equal("bob", DataSave.Get<string>("name"));
         Assert.Equal(3, DataSave.Get<int>("floor"));
-        Assert.Contains(EngineLines, l => l.Level == LogLevel.Error && l.Text.Contains("\"weaponLevel\""));
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("\"weaponLevel\""));
         Assert.Contains(DataSave.CACHE_KEY, Store.GetString(DataCache.KEY_FOR_KEYS));
         Restart();
         Assert.Equal(12, DataSave.Get<int>("GoldCount"));

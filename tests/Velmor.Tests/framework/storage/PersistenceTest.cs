@@ -1,48 +1,33 @@
-using Engine.Storage;
 using Velmor.Tools.Data;
 
 namespace Velmor.Tests.framework.storage;
 
-/// <summary>A world over a real preferences store in a temporary folder, with a clock for the cache's dates and a restart.</summary>
-public abstract class PersistenceTest : WorldTest, IDisposable
+/// <summary>A test world over a real preferences store in a temporary folder, with a clock for the cache's dates.</summary>
+public abstract class PersistenceTest : TestWorld
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmor-store-" + Guid.NewGuid().ToString("N"));
-
     protected PersistenceTest()
-    {
-        World.Preferences = PreferencesStore.Open(_folder);
-        StartRun();
-    }
+        : base(store: true) => StartRun();
 
     protected TestClock Dates { get; private set; } = new();
 
-    protected PreferencesStore Store => World.Preferences!;
-
-    /// <summary>A new start of the game: the store is closed and opened again and the cache and saved values start empty.</summary>
-    protected void Restart()
+    /// <summary>A new start of the game over the same store: the cache and saved values start empty, the dates go on.</summary>
+    public override void Restart()
     {
-        Store.Dispose();
-        World.Preferences = PreferencesStore.Open(_folder);
         var now = Dates.Now;
+        base.Restart();
         StartRun();
         Dates.Now = now;
     }
 
-    private void StartRun()
+    /// <summary>Called at the start of each run, for what a test hands the new world (providers, settings).</summary>
+    protected virtual void OnRunStarted()
     {
-        DataCache.ResetForNewRun();
-        Dates = new TestClock();
-        DataCache.Clock = Dates;
-        DataSave.ResetForNewRun();
-        UserDataInfos.ResetForNewRun();
     }
 
-    public new void Dispose()
+    private void StartRun()
     {
-        base.Dispose();
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        Directory.Delete(_folder, recursive: true);
-        GC.SuppressFinalize(this);
+        Dates = new TestClock();
+        DataCache.Clock = Dates;
+        OnRunStarted();
     }
 }

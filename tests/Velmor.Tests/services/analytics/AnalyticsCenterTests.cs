@@ -2,11 +2,9 @@ using Velmor.Services.Analytics;
 
 namespace Velmor.Tests.Services.Analytics;
 
-public sealed class AnalyticsCenterTests : WorldTest
+public sealed class AnalyticsCenterTests : TestWorld
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
-
-    public AnalyticsCenterTests() => AnalyticsCenter.Reset();
 
     [Theory]
     [InlineData("Open_Menu", "open menu")]
@@ -61,7 +59,7 @@ public sealed class AnalyticsCenterTests : WorldTest
         AnalyticsCenter.AddGamePlayProvider(recorder);
         AnalyticsCenter.SendGamePlayEvent("lonely", 1f, null);
 
-        Assert.Contains(TaggedLines, l => l.Tag == "analytics" && l.Message == "No providers defined, not sending anything!");
+        Assert.Contains(TaggedLog, l => l.Tag == "analytics" && l.Message == "No providers defined, not sending anything!");
         Assert.True(recorder.WaitForEvents(1, Patience));
         Assert.Equal(2, recorder.Events[0].Parameters["occurence"]);
     }

@@ -5,7 +5,7 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.Services.BackOffice;
 
-public sealed class RequestHandlerTests : WorldTest
+public sealed class RequestHandlerTests : TestWorld
 {
     public static TheoryData<string, int, string> Failures() => new()
     {

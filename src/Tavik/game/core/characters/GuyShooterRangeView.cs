@@ -1,11 +1,13 @@
 using Engine;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Tavik;
 
 /// <summary>
 /// Draws on the floor the area in which a guard's gunner can pick a target: its weapon's range and angle, cut short
-/// where an aiming obstacle blocks the view. Rebuilt in place every late frame while the guard lives, hidden while dead.
+/// where an aiming obstacle blocks the view. Rebuilt in place while the guard lives, only when the guard, his weapon or
+/// the obstacles moved since the last build; hidden while dead.
 /// </summary>
 public sealed class GuyShooterRangeView : Behaviour
 {
@@ -17,6 +19,10 @@ public sealed class GuyShooterRangeView : Behaviour
     private Guy? _guy;
     private GuyShooter? _guyShooter;
     private Mesh? _viewMesh;
+    private BuiltFrom _built;
+
+    /// <summary>What the last build of the area was made from; an equal one would build the same area.</summary>
+    private readonly record struct BuiltFrom(int Pose, int Obstacles, int Mask, float Range, float Angle);
 
     protected override void Awake()
     {
@@ -53,7 +59,15 @@ public sealed class GuyShooterRangeView : Behaviour
             return;
         }
 
-        ViewMeshGenerator.GetViewMeshData(Transform, Resolution, weapon.Range, weapon.Angle, _guyShooter._whatIsAimingObstacle, _data);
+        var mask = _guyShooter._whatIsAimingObstacle;
+        var from = new BuiltFrom(Transform.ChainStamp, PhysicsWorld.Current.ChangesOn(mask), mask, weapon.Range, weapon.Angle);
+        if (from == _built)
+        {
+            return;
+        }
+
+        _built = from;
+        ViewMeshGenerator.GetViewMeshData(Transform, Resolution, weapon.Range, weapon.Angle, mask, _data);
         _data.LoadInto(_viewMesh);
     }
 

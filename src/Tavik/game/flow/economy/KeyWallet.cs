@@ -13,10 +13,17 @@ public sealed class KeyWallet : Behaviour
     private int _currentKeysDisplay;
     private int _keys;
 
-    private static KeyWallet? _instance;
+    private static ref KeyWallet? Registered => ref InstanceSlot<KeyWallet>.Current;
 
     /// <summary>The registered key wallet; none once its object is destroyed.</summary>
-    public static KeyWallet? Instance => _instance.Exists() ? _instance : null;
+    public static KeyWallet? Instance
+    {
+        get
+        {
+            var registered = Registered;
+            return registered.Exists() ? registered : null;
+        }
+    }
 
     public int Keys
     {
@@ -30,7 +37,7 @@ public sealed class KeyWallet : Behaviour
 
     public int DisplayedKeys => _currentKeysDisplay;
 
-    public void InstantiateSingleton() => ControllerRegistration.Strict(ref _instance, this);
+    public void InstantiateSingleton() => ControllerRegistration.Strict(ref Registered, this);
 
     public void Init() => UpdateDisplay();
 

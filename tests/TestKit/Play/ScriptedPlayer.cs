@@ -2,11 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Tavik;
 using Tavik.Hacking;
 using Tavik.LevelDesign;
 using Tavik.UI;
 
-namespace Tavik.Tests.PlayThrough;
+namespace TestKit.Play;
 
 /// <summary>
 /// Plays the game one decision before each frame: holds the finger to walk, taps a hack button a terminal shows (the

@@ -1,11 +1,11 @@
-namespace Engine.Tests.Support;
+namespace TestKit;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "engine-tests-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "testkit-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

@@ -1,4 +1,4 @@
-namespace Tavik.Tests.PlayThrough;
+namespace TestKit.Play;
 
 /// <summary>How a scripted player stops for a fight.</summary>
 public enum PlayStyle

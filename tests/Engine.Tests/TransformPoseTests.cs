@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine.Tests.Support;
+using Xunit;
+
+namespace Engine.Tests;
+
+/// <summary>World poses are kept between reads; every change up the chain must still reach the descendants.</summary>
+public sealed class TransformPoseTests : IDisposable
+{
+    private readonly TestWorld _test = new();
+
+    public void Dispose() => _test.Dispose();
+
+    private Transform Node(string name, Transform? parent = null)
+    {
+        var node = new SceneObject(_test.World, name).Transform;
+        node.SetParent(parent, worldPositionStays: false);
+        return node;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void AGrandchildFollowsEveryChangeOfItsChain()
+    {
+        var root = Node("Root");
+        var child = Node("Child", root);
+        var leaf = Node("Leaf", child);
+        child.LocalPosition = new Vector3(0f, 0f, 2f);
+        leaf.LocalPosition = new Vector3(1f, 0f, 0f);
+        AssertNear(new Vector3(1f, 0f, 2f), leaf.Position);
+
+        root.LocalPosition = new Vector3(10f, 0f, 0f);
+        AssertNear(new Vector3(11f, 0f, 2f), leaf.Position);
+
+        root.LocalRotation = Rotations.Euler(0f, 90f, 0f);
+        AssertNear(Vector3.Transform(new Vector3(1f, 0f, 2f), root.LocalRotation) + root.LocalPosition, leaf.Position);
+        Assert.True(Quaternion.Dot(root.LocalRotation, leaf.Rotation) > 0.9999f);
+
+        child.LocalScale = new Vector3(2f, 2f, 2f);
+        AssertNear(root.TransformPoint(new Vector3(2f, 0f, 2f)), leaf.Position);
+        AssertNear(leaf.Position, Vector3.Transform(Vector3.Zero, leaf.LocalToWorld));
+    }
+
+    [Fact]
+    public void AMovedSubtreeTakesItsNewParentsPose()
+    {
+        var first = Node("First");
+        var second = Node("Second");
+        second.LocalPosition = new Vector3(0f, 5f, 0f);
+        var leaf = Node("Leaf", first);
+        leaf.LocalPosition = Vector3.UnitX;
+        AssertNear(Vector3.UnitX, leaf.Position);
+
+        leaf.SetParent(second, worldPositionStays: false);
+        AssertNear(new Vector3(1f, 5f, 0f), leaf.Position);
+
+        leaf.SetParent(first, worldPositionStays: true);
+        AssertNear(new Vector3(1f, 5f, 0f), leaf.Position);
+        first.LocalPosition = new Vector3(0f, 0f, 3f);
+        AssertNear(new Vector3(1f, 5f, 3f), leaf.Position);
+    }
+}
