@@ -23,7 +23,7 @@ public sealed class PersoCombatFlow : Behaviour
         _guyShooter?.ReleaseTarget();
     }
 
-    /// <summary>One life again (alive again when dead), and the gun locked without a target until the next start.</summary>
+    /// <summary>One life again (alive again when dead), and no target held; a game left for home leaves the gun locked.</summary>
     public void InitForStage()
     {
         if (_guy is not null)
@@ -31,7 +31,13 @@ public sealed class PersoCombatFlow : Behaviour
             _guy.LifeCount = 1;
         }
 
-        OnEndGame();
+        if (GameFlow.Status == GameFlowStatus.Game)
+        {
+            // Left for home without an end (the back key): the gun stays locked until the next start.
+            _guyShooter?.Lock();
+        }
+
+        _guyShooter?.ReleaseTarget();
     }
 
     public void AfterFloorSpawn()

@@ -37,7 +37,11 @@ public sealed class PersoGameFlow : Behaviour
     /// </summary>
     public void InitForStage()
     {
-        OnEndGame();
+        if (GameFlow.Status == GameFlowStatus.Game)
+        {
+            OnEndGame();
+        }
+
         Transform.Position = Vector3.Zero;
     }
 
