@@ -45,6 +45,7 @@ public static class Program
         DemoScene.Register(world);
         HackDemo.Register(world);
         PresentationScene.Register(world);
+        PreviewsScene.Register(world);
         return world;
     }
 

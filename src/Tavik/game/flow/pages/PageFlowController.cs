@@ -69,6 +69,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(HomeTrigger);
         _status = HUD_STATUS.HOME;
+        AnalyticsController.Instance?.OpenHomeUi();
         OnDispHome();
     }
 
@@ -76,6 +77,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(GameTrigger);
         _status = HUD_STATUS.GAME;
+        AnalyticsController.Instance?.OpenGameUi();
         OnDispGame();
     }
 
@@ -83,6 +85,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(ElevatorTrigger);
         _status = HUD_STATUS.ELEVATOR;
+        AnalyticsController.Instance?.OpenElevatorUi();
         OnDispElevator();
     }
 
@@ -90,6 +93,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(WinTrigger);
         _status = HUD_STATUS.WIN;
+        AnalyticsController.Instance?.OpenWinUi();
         OnDispWin();
     }
 
@@ -97,6 +101,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(LooseTrigger);
         _status = HUD_STATUS.LOOSE;
+        AnalyticsController.Instance?.OpenLooseUi();
         OnDispLoose();
     }
 
