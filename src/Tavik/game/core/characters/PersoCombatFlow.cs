@@ -23,7 +23,7 @@ public sealed class PersoCombatFlow : Behaviour
         _guyShooter?.ReleaseTarget();
     }
 
-    /// <summary>One life again (alive again when dead), and no target held; a game left for home leaves the gun locked.</summary>
+    /// <summary>One life again (alive again when dead), and no target held.</summary>
     public void InitForStage()
     {
         if (_guy is not null)
@@ -31,13 +31,18 @@ public sealed class PersoCombatFlow : Behaviour
             _guy.LifeCount = 1;
         }
 
+        _guyShooter?.ReleaseTarget();
+    }
+
+    /// <summary>A game left for home without ending (the back key) locks the gun as its end would, until the next start.</summary>
+    private void BeforeGoHome()
+    {
         if (GameFlow.Status == GameFlowStatus.Game)
         {
-            // Left for home without an end (the back key): the gun stays locked until the next start.
-            _guyShooter?.Lock();
+            OnEndGame();
         }
 
-        _guyShooter?.ReleaseTarget();
+        InitForStage();
     }
 
     public void AfterFloorSpawn()
@@ -54,7 +59,7 @@ public sealed class PersoCombatFlow : Behaviour
         _guyShooter = GetComponent<GuyShooter>();
         _stageController = StageController.Instance;
         GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += InitForStage;
+        GameFlow.Event.BeforeGoHome += BeforeGoHome;
         GameFlow.Event.OnWinGame += OnEndGame;
         GameFlow.Event.OnLooseGame += OnEndGame;
         if (_stageController is not null)
@@ -76,7 +81,7 @@ public sealed class PersoCombatFlow : Behaviour
     protected override void OnDestroy()
     {
         GameFlow.Event.OnStartGame -= OnStartGame;
-        GameFlow.Event.BeforeGoHome -= InitForStage;
+        GameFlow.Event.BeforeGoHome -= BeforeGoHome;
         GameFlow.Event.OnWinGame -= OnEndGame;
         GameFlow.Event.OnLooseGame -= OnEndGame;
         if (_stageController is not null)

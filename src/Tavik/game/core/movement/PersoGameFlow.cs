@@ -31,18 +31,20 @@ public sealed class PersoGameFlow : Behaviour
 
     public void OnEndGame() => _playerPathController?.Lock();
 
+    public void InitForStage() => Transform.Position = Vector3.Zero;
+
     /// <summary>
-    /// Back at the origin, and locked: a game left for home without ending (the back key) must not walk him on the
-    /// home page, where he stands until the next start.
+    /// A game left for home without ending (the back key) locks him as its end would, so he does not walk on the home
+    /// page, where he stands until the next start.
     /// </summary>
-    public void InitForStage()
+    private void BeforeGoHome()
     {
         if (GameFlow.Status == GameFlowStatus.Game)
         {
             OnEndGame();
         }
 
-        Transform.Position = Vector3.Zero;
+        InitForStage();
     }
 
     public void AfterFloorSpawn()
@@ -75,7 +77,7 @@ public sealed class PersoGameFlow : Behaviour
         _gameController = MyGameController.Instance;
         _stageController = StageController.Instance;
         GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += InitForStage;
+        GameFlow.Event.BeforeGoHome += BeforeGoHome;
         GameFlow.Event.OnWinGame += OnEndGame;
         GameFlow.Event.OnLooseGame += OnEndGame;
         if (_stageController is not null)
@@ -91,7 +93,7 @@ public sealed class PersoGameFlow : Behaviour
     protected override void OnDestroy()
     {
         GameFlow.Event.OnStartGame -= OnStartGame;
-        GameFlow.Event.BeforeGoHome -= InitForStage;
+        GameFlow.Event.BeforeGoHome -= BeforeGoHome;
         GameFlow.Event.OnWinGame -= OnEndGame;
         GameFlow.Event.OnLooseGame -= OnEndGame;
         if (_stageController is not null)
