@@ -60,15 +60,13 @@ public static class Program
         }
 
         world.LoadScene(scene);
-        var host = new HeadlessHost(world);
-        var stats = options.Stats ? new FrameStats() : null;
-        host.FrameFinished = stats is null ? null : stats.Add;
+        var host = new HeadlessHost(world) { Stats = options.Stats ? new FrameStats() : null };
         var (frames, elapsed) = host.Run(options.Frames ?? 600);
         world.Quit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames}, elapsed: {elapsed.TotalMilliseconds:F1} ms"));
-        if (stats is not null)
+        if (host.Stats is not null)
         {
-            Console.WriteLine(stats.Summary());
+            Console.Write(host.Stats.Summary());
         }
 
         return 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Timing;
@@ -37,7 +38,7 @@ public static class WindowHost
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
-        var stats = new FrameStats();
+        var stats = options.Stats ? new FrameStats() : null;
         var frontend = new RaylibFrontend(world, options, stats);
         world.AddSystem(frontend);
         FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource();
@@ -52,9 +53,9 @@ public static class WindowHost
             CloseWindow();
         }
 
-        if (options.Stats)
+        if (stats is not null)
         {
-            Console.WriteLine(stats.Summary());
+            Console.Write(stats.Summary());
         }
 
         return 0;

@@ -63,7 +63,7 @@ public sealed class KerranLogTests : TestWorld
                 new TaggedLogEntry(LogLevel.Warning, "Careful twice", "kerran"),
                 new TaggedLogEntry(LogLevel.Error, "Error : boom (kept)", "kerran"),
             },
-            TaggedLines);
+            TaggedLog);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class KerranLogTests : TestWorld
     {
         KerranLog.LogWarning(default(LogTag), "plain");
 
-        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, "plain", "kerran"), Assert.Single(TaggedLines));
+        Assert.Equal(new TaggedLogEntry(LogLevel.Warning, "plain", "kerran"), Assert.Single(TaggedLog));
     }
 
     [Theory]

@@ -66,7 +66,7 @@ public sealed class ImageHelpersTests : TestWorld
         var undecoded = ImageExtensions.LoadTexture(new byte[] { 1, 2, 3 }, out decoded);
         Assert.False(decoded);
         Assert.Equal((2, 2), (undecoded!.Width, undecoded.Height));
-        Assert.Contains(EngineLines, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("not a PNG or JPEG", StringComparison.Ordinal));
+        Assert.Contains(Log, l => l.Level == Engine.Logging.LogLevel.Warning && l.Text.Contains("not a PNG or JPEG", StringComparison.Ordinal));
         Assert.Throws<ImageDecodeException>(() => new byte[] { 0x89, 0x50 }.ToTexture2D(2, 2));
     }
 

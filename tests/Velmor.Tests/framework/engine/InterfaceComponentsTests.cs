@@ -114,7 +114,7 @@ public sealed class InterfaceComponentsTests : TestWorld
 
         Assert.Equal(new Color(0f, 1f, 0f), blue.Color);
         Assert.NotEqual(new Color(0f, 1f, 0f), red.Color);
-        Assert.Contains(EngineLines, l => l.Text == "Color Palette: Material `red` is null, can't apply color.");
+        Assert.Contains(Log, l => l.Text == "Color Palette: Material `red` is null, can't apply color.");
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Velmor.Tools.Engine;
 
 namespace Velmor.Tests.Services.BackOffice;
 
-public sealed class RequestHandlerTests : WorldTest
+public sealed class RequestHandlerTests : TestWorld
 {
     public static TheoryData<string, int, string> Failures() => new()
     {
@@ -49,7 +49,7 @@ public sealed class RequestHandlerTests : WorldTest
             for (var frame = 0; frame < 500 && post.State == PromiseState.Pending; frame++)
             {
                 Thread.Sleep(2);
-                Step();
+                Step(1, 0.01);
             }
 
             return post;
