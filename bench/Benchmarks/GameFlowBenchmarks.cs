@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Tavik;
-using Velmor.Tools.Data;
 using TestKit;
 
 namespace Benchmarks;
@@ -35,8 +34,6 @@ public class GameFlowBenchmarks
 
     private void LoadScene()
     {
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
         _test = new TestWorld(store: true);
         _world = _test.World;
         GameSetup.Register(_world);

@@ -6,7 +6,6 @@ using Tavik;
 using Tavik.UI;
 using TestKit;
 using TestKit.Play;
-using Velmor.Tools.Data;
 
 namespace Benchmarks;
 
@@ -27,7 +26,7 @@ public class PlayThroughBenchmarks
     [IterationSetup]
     public void StartGame()
     {
-        _game = new TestWorld(store: true, setUp: StartRun);
+        _game = new TestWorld(store: true, setUp: GameSetup.Register);
         _frames = new FrameStats();
         _player = new ScriptedPlayer(_game.World);
         _game.World.LoadScene(GameSetup.GameScene);
@@ -60,14 +59,5 @@ public class PlayThroughBenchmarks
             _game.Step(1, FrameSeconds);
             _frames.AddSimulation(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-    }
-
-    private static void StartRun(World world)
-    {
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
-        UserDataInfos.ResetForNewRun();
-        GameFlow.Status = GameFlowStatus.Empty;
-        GameSetup.Register(world);
     }
 }

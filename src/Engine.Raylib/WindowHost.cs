@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
@@ -42,9 +43,10 @@ public static class WindowHost
         var frontend = new RaylibFrontend(world, options, stats);
         world.AddSystem(frontend);
         FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource();
+        double? firstFrame = null;
         try
         {
-            Loop(world, options, frontend, ref vsync);
+            Loop(world, options, frontend, ref vsync, ref firstFrame);
             world.Quit();
         }
         finally
@@ -55,13 +57,14 @@ public static class WindowHost
 
         if (stats is not null)
         {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame ?? 0:F1} ms after start"));
             Console.Write(stats.Summary());
         }
 
         return 0;
     }
 
-    private static void Loop(World world, WindowOptions options, RaylibFrontend frontend, ref bool vsync)
+    private static void Loop(World world, WindowOptions options, RaylibFrontend frontend, ref bool vsync, ref double? firstFrame)
     {
         var manual = world.Clock as ManualClock;
         var frames = 0;
@@ -78,6 +81,7 @@ public static class WindowHost
             manual?.Advance(1.0 / 60.0);
             world.Step();
             frames++;
+            firstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (!frontend.Drew)
             {
                 PollInputEvents();

@@ -11,7 +11,7 @@ public sealed class CombatFixture : IDisposable
 {
     public CombatFixture()
     {
-        Game = new TestWorld(store: true, setUp: RunReset.StartRun);
+        Game = new TestWorld(store: true);
         CharacterTemplates.Register(World);
         HazardTemplates.Register(World);
         (Hub, Time, Wallet) = World.Build(() => (

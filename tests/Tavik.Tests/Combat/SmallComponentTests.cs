@@ -6,7 +6,7 @@ namespace Tavik.Tests.Combat;
 
 public sealed class SmallComponentTests : IDisposable
 {
-    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 

@@ -7,7 +7,7 @@ namespace Tavik.Tests.Cones;
 
 public sealed class FieldOfViewTests : IDisposable
 {
-    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
+    private readonly TestWorld _game = new(store: true);
     private readonly List<(float Time, string[] Names)> _events = new();
     private readonly TargetsVisibilityChange _record;
 

@@ -22,7 +22,7 @@ public sealed class HackScene : IDisposable
 
     public HackScene(string room = "HackServerRoom", int buildingIndex = 0, Action<World>? beforeStart = null, bool withGuards = false)
     {
-        Game = new TestWorld(store: true, setUp: RunReset.StartRun);
+        Game = new TestWorld(store: true);
         FingerInput.Of(World).Source = Fingers;
         GameSetup.Register(World);
         if (buildingIndex > 0)

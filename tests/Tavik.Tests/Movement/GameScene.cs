@@ -17,7 +17,7 @@ public sealed class GameScene : IDisposable
 
     public GameScene()
     {
-        Game = new TestWorld(store: true, setUp: RunReset.StartGame);
+        Game = new TestWorld(store: true, setUp: GameSetup.Register);
         Load();
     }
 

@@ -20,7 +20,7 @@ public sealed class PlayThroughGame : IDisposable
     public PlayThroughGame(bool careful = true)
     {
         Careful = careful;
-        Game = new TestWorld(store: true, setUp: RunReset.StartGame);
+        Game = new TestWorld(store: true, setUp: GameSetup.Register);
         Player = Start();
     }
 

@@ -6,7 +6,7 @@ namespace Tavik.Tests.Stage;
 /// <summary>The game's own rooms and buildings, as the game scene spawns them.</summary>
 public sealed class GameContentTests : IDisposable
 {
-    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
+    private readonly TestWorld _game = new(store: true);
     private readonly StageController _stage;
 
     public GameContentTests()

@@ -8,7 +8,7 @@ namespace Tavik.Tests.Stage;
 
 public sealed class LevelGeneratorTests : IDisposable
 {
-    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 

@@ -5,7 +5,7 @@ namespace Tavik.Tests.Stage;
 
 public sealed class SimplePathTests : IDisposable
 {
-    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 

@@ -12,7 +12,7 @@ public sealed class StageFixture : IDisposable
 {
     public StageFixture(TestWorld? game = null)
     {
-        Game = game ?? new TestWorld(store: true, setUp: RunReset.StartRun);
+        Game = game ?? new TestWorld(store: true);
         var world = Game.World;
         Key = world.Templates.Register("Key", w => new SceneObject(w, "Key"));
         Start = Room("Start", 4f, level: 1, tension: 0, release: 0, keyPoints: 0);

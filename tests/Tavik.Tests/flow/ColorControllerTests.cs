@@ -6,7 +6,7 @@ namespace Tavik.Tests.Flow;
 
 public sealed class ColorControllerTests : IDisposable
 {
-    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
+    private readonly TestWorld _game = new(store: true);
     private readonly Material _wall = new(Color.Grey, "wall");
     private readonly Material _floor = new(Color.Grey, "floor");
 

@@ -5,7 +5,7 @@ namespace Tavik.Tests;
 
 public sealed class ControllerRegistrationTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
 
     public void Dispose() => _world.Dispose();
 

@@ -8,7 +8,7 @@ namespace Tavik.Tests;
 
 public sealed class EndStageTransitionTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly MyGameController _hub;
     private readonly EndStageTransition _transition;
     private readonly UiImage _overlay;

@@ -4,7 +4,7 @@ namespace Tavik.Tests;
 
 public sealed class EndgameContinueTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly MyGameController _hub;
     private readonly EndgameContinue _continue;
     private readonly BoolReference _complete;

@@ -5,7 +5,7 @@ namespace Tavik.Tests;
 
 public sealed class GameFlowTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly FlowRecorder _recorder = new();
     private readonly MyGameController _hub;
 

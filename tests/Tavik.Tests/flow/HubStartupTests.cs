@@ -9,7 +9,7 @@ namespace Tavik.Tests;
 
 public sealed class HubStartupTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly TestFingers _fingers = new();
 
     public HubStartupTests() => FingerInput.Of(_world.World).Source = _fingers;

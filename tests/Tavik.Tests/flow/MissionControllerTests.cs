@@ -4,7 +4,7 @@ namespace Tavik.Tests.Flow;
 
 public sealed class MissionControllerTests : IDisposable
 {
-    private readonly TestWorld _game = new(store: true, setUp: RunReset.StartRun);
+    private readonly TestWorld _game = new(store: true);
 
     public void Dispose() => _game.Dispose();
 

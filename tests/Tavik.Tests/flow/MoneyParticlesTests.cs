@@ -7,7 +7,7 @@ namespace Tavik.Tests;
 
 public sealed class MoneyParticlesTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
 
     public MoneyParticlesTests()
     {

@@ -5,7 +5,7 @@ namespace Tavik.Tests;
 
 public sealed class PageFlowControllerTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly List<string> _pageEvents = new();
 
     public PageFlowControllerTests() => _world.World.LoadScene(GameSetup.GameScene);

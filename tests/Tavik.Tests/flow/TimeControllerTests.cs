@@ -5,7 +5,7 @@ namespace Tavik.Tests;
 
 public sealed class TimeControllerTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly TimeController _time;
 
     public TimeControllerTests()

@@ -4,7 +4,7 @@ namespace Tavik.Tests;
 
 public sealed class WalletTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
 
     public WalletTests() => StartGameScene();
 

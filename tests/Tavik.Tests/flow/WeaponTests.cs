@@ -5,7 +5,7 @@ namespace Tavik.Tests;
 
 public sealed class WeaponTests : IDisposable
 {
-    private readonly TestWorld _world = new(store: true, setUp: RunReset.StartGame);
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
     private readonly string _folder = Directory.CreateTempSubdirectory("tavik-weapons").FullName;
 
     public void Dispose()

@@ -22,10 +22,9 @@ public static class ElevatorBuilder
     public static readonly Material Door = new(new Color(0.72f, 0.75f, 0.80f), "ElevatorDoor");
     public static readonly Material Cabin = new(new Color(0.48f, 0.50f, 0.56f), "ElevatorCabin");
 
-    private static AnimationGraph? _graph;
-
+    // Built once and never changed, so every world's elevators share it.
     /// <summary>The elevator parameters: doors start open, so the agent can walk into a departure elevator.</summary>
-    public static AnimationGraph Graph => _graph ??= new AnimationGraph().AddBool("Open", true).AddTrigger("GoUp").AddTrigger("FrmGoUp").AddTrigger("Ding");
+    public static AnimationGraph Graph { get; } = new AnimationGraph().AddBool("Open", true).AddTrigger("GoUp").AddTrigger("FrmGoUp").AddTrigger("Ding");
 
     /// <summary>An elevator at the marker (its container 0.5 before or after it); with <paramref name="facingBack"/> its doors face the room's start, for the departure.</summary>
     public static Elevator Build(World world, Transform marker, bool facingBack)

@@ -9,7 +9,7 @@ using Velmor.Tools.Logging;
 namespace Velmor.Tools.Data;
 
 /// <summary>
-/// The process-wide store of every persistent value: JSON arrays under text keys with a lifetime, held in memory and
+/// The world's store of every persistent value: JSON arrays under text keys with a lifetime, held in memory and
 /// written through at once to the preferences store. Outside production keys carry the environment's name; the keys
 /// dropped at logout are kept under "key_for_keys". The memory map and key list are guarded by one lock so that worker
 /// threads can write; the store itself is written on the world's main thread only, and writes from elsewhere are
@@ -24,25 +24,25 @@ public static class DataCache
 
     public static readonly DateTime JAN1_ST1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, CachedData> _cacheData = new();
-    private static readonly List<Action> _deferredWrites = new();
-    private static JArray _keysToRemove = new();
-    private static World? _flushOnQuitOf;
-
-    public static bool IsInitiliazed { get; private set; }
+    public static bool IsInitiliazed => State.IsInitialized;
 
     /// <summary>The clock of entry dates and lifetimes.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => State.Clock;
+        set => State.Clock = value;
+    }
+
+    private static DataCacheState State => World.Current.Services.Get<DataCacheState>();
 
     public static void CacheJSONArray(string key, JArray array, long time = -1, TIME_UNIT timeUnit = TIME_UNIT.Milliseconds, bool keepOnLogout = false, ENVIRONMENT? environment = null)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(array);
-        lock (Gate)
+        lock (State.Gate)
         {
             CheckIfInitialized();
-            _cacheData[key] = new CachedData(array, unchecked(time * (long)timeUnit), GetTimeStamp());
+            State.Entries[key] = new CachedData(array, unchecked(time * (long)timeUnit), GetTimeStamp());
         }
 
         ExecuteOnMainThread(() => Persist(key, keepOnLogout, environment));
@@ -79,7 +79,7 @@ public static class DataCache
     public static void CacheList<T>(string key, List<T?>? list, long time = -1, TIME_UNIT timeUnit = TIME_UNIT.Milliseconds, bool keepOnLogout = false, ENVIRONMENT? environment = null)
         where T : JSONBasedClass
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             CheckIfInitialized();
         }
@@ -104,7 +104,7 @@ public static class DataCache
     /// <summary>A copy of the cached array of a memory entry (the entry's own array right after a load from the store); null when absent or expired.</summary>
     public static JArray? GetJSONArray(string key, out CachedData? entry, bool forceReset = false, ENVIRONMENT? environment = null)
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             var array = Read(key, environment, out entry, out var fromMemory);
             return array is not null && fromMemory ? (JArray)JNode.Parse(array.ToString()) : array;
@@ -117,7 +117,7 @@ public static class DataCache
     /// <summary>Element 0 of a valid entry, read as an object: the entry's own object, not a copy.</summary>
     public static JObject? GetJSONObject(string key, out CachedData? entry, bool forceReset = false, ENVIRONMENT? environment = null)
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             var array = Read(key, environment, out entry, out _);
             return array is { Count: > 0 } ? array[0].AsObject : null;
@@ -137,7 +137,7 @@ public static class DataCache
     public static List<T>? GetList<T>(string key, out CachedData? entry, bool forceReset = false, ENVIRONMENT? environment = null)
         where T : JSONBasedClass, new()
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             return Read(key, environment, out entry, out _) is not null ? entry!.ConvertToList<T>() : null;
         }
@@ -149,7 +149,7 @@ public static class DataCache
     public static T? GetOne<T>(string key, out CachedData? entry, bool forceReset = false, ENVIRONMENT? environment = null)
         where T : JSONBasedClass, new()
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             return GetList<T>(key, out entry, forceReset, environment) is not null ? entry!.Extract<T>(null) : null;
         }
@@ -161,7 +161,7 @@ public static class DataCache
     public static Dictionary<string, T>? GetDictionary<T>(string key, bool forceReset = false, ENVIRONMENT? environment = null)
         where T : JSONBasedClass, new()
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             var json = GetJSONObject(key, forceReset, environment);
             return json is null ? null : JSONExtensions.ConvertIntoDictionary<T>(json);
@@ -171,7 +171,7 @@ public static class DataCache
     public static Dictionary<string, List<T>>? GetListedDictionary<T>(string key, bool forceReset = false, ENVIRONMENT? environment = null)
         where T : JSONBasedClass, new()
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             var json = GetJSONObject(key, forceReset, environment);
             return json is null ? null : JSONExtensions.ConvertIntoListedDictionary<T>(json);
@@ -188,20 +188,20 @@ public static class DataCache
     public static void RemoveOne(string key, ENVIRONMENT? environment = null)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        lock (State.Gate)
         {
             CheckIfInitialized();
-            _cacheData.Remove(key);
+            State.Entries.Remove(key);
             if (!HasDataKey(key, environment))
             {
                 return;
             }
 
-            for (var i = _keysToRemove.Count - 1; i >= 0; i--)
+            for (var i = State.KeysToRemove.Count - 1; i >= 0; i--)
             {
-                if (_keysToRemove[i].Value == key)
+                if (State.KeysToRemove[i].Value == key)
                 {
-                    _keysToRemove.Remove(i);
+                    State.KeysToRemove.Remove(i);
                     break;
                 }
             }
@@ -210,9 +210,9 @@ public static class DataCache
         ExecuteOnMainThread(() =>
         {
             DeleteKey(key, environment);
-            lock (Gate)
+            lock (State.Gate)
             {
-                StoreData(KEY_FOR_KEYS, _keysToRemove.ToString(), environment);
+                StoreData(KEY_FOR_KEYS, State.KeysToRemove.ToString(), environment);
             }
         });
     }
@@ -221,13 +221,13 @@ public static class DataCache
     public static void RemoveAll(ENVIRONMENT? environment = null)
     {
         string[] keys;
-        lock (Gate)
+        lock (State.Gate)
         {
             CheckIfInitialized();
-            keys = new string[_keysToRemove.Count];
+            keys = new string[State.KeysToRemove.Count];
             for (var i = 0; i < keys.Length; i++)
             {
-                keys[i] = _keysToRemove[i].Value;
+                keys[i] = State.KeysToRemove[i].Value;
             }
         }
 
@@ -247,10 +247,10 @@ public static class DataCache
     /// <summary>Empties the memory map; the next read of a key loads it from the store again.</summary>
     public static void ClearLists()
     {
-        lock (Gate)
+        lock (State.Gate)
         {
             CheckIfInitialized();
-            _cacheData.Clear();
+            State.Entries.Clear();
         }
     }
 
@@ -270,10 +270,10 @@ public static class DataCache
     public static void FlushDeferredWrites()
     {
         Action[] writes;
-        lock (Gate)
+        lock (State.Gate)
         {
-            writes = _deferredWrites.ToArray();
-            _deferredWrites.Clear();
+            writes = State.DeferredWrites.ToArray();
+            State.DeferredWrites.Clear();
         }
 
         foreach (var write in writes)
@@ -289,26 +289,12 @@ public static class DataCache
         }
     }
 
-    /// <summary>Forgets the run's state, as a new start of the game does; the store is untouched.</summary>
-    internal static void ResetForNewRun()
-    {
-        lock (Gate)
-        {
-            _cacheData.Clear();
-            _deferredWrites.Clear();
-            _keysToRemove = new JArray();
-            IsInitiliazed = false;
-            _flushOnQuitOf = null;
-            Clock = TimeProvider.System;
-        }
-    }
-
     private static PreferencesStore Store =>
         World.Current.Preferences ?? throw new InvalidOperationException("the data cache needs the world's preferences store, and none is open");
 
     private static void CheckIfInitialized()
     {
-        if (!IsInitiliazed)
+        if (!State.IsInitialized)
         {
             Initialize();
         }
@@ -318,7 +304,7 @@ public static class DataCache
     {
         // The executor must exist before a worker thread defers a write to it, and only the main thread can make it.
         MainThreadExecutor.initEngineThread(visible: true);
-        _keysToRemove = new JArray();
+        State.KeysToRemove = new JArray();
         var text = GetData(KEY_FOR_KEYS, null);
         if (!string.IsNullOrEmpty(text))
         {
@@ -326,7 +312,7 @@ public static class DataCache
             {
                 if (JNode.Parse(text) is JArray stored)
                 {
-                    _keysToRemove = stored;
+                    State.KeysToRemove = stored;
                 }
             }
             catch (JsonParseException e)
@@ -335,14 +321,14 @@ public static class DataCache
             }
         }
 
-        IsInitiliazed = true;
+        State.IsInitialized = true;
     }
 
     /// <summary>The read path under the lock: the entry's own array when valid, loading it from the store on the first read.</summary>
     private static JArray? Read(string key, ENVIRONMENT? environment, out CachedData? entry, out bool fromMemory)
     {
         CheckIfInitialized();
-        fromMemory = _cacheData.TryGetValue(key, out entry);
+        fromMemory = State.Entries.TryGetValue(key, out entry);
         if (fromMemory)
         {
             return entry!.IsValid() ? entry.GetJSONArray() : null;
@@ -367,7 +353,7 @@ public static class DataCache
             }
 
             entry = new CachedData(json);
-            _cacheData[key] = entry;
+            State.Entries[key] = entry;
             return entry.IsValid() ? entry.GetJSONArray() : null;
         }
         catch (FormatException e)
@@ -396,9 +382,9 @@ public static class DataCache
 
     private static void Persist(string key, bool keepOnLogout, ENVIRONMENT? environment)
     {
-        lock (Gate)
+        lock (State.Gate)
         {
-            if (!_cacheData.TryGetValue(key, out var entry))
+            if (!State.Entries.TryGetValue(key, out var entry))
             {
                 return;
             }
@@ -406,15 +392,15 @@ public static class DataCache
             StoreData(key, entry.ToString(), environment);
             if (!keepOnLogout && !KeyListHolds(key))
             {
-                _keysToRemove.Add(key);
-                StoreData(KEY_FOR_KEYS, _keysToRemove.ToString(), environment);
+                State.KeysToRemove.Add(key);
+                StoreData(KEY_FOR_KEYS, State.KeysToRemove.ToString(), environment);
             }
         }
     }
 
     private static bool KeyListHolds(string key)
     {
-        foreach (var listed in _keysToRemove)
+        foreach (var listed in State.KeysToRemove)
         {
             if (listed.Value == key)
             {
@@ -438,15 +424,14 @@ public static class DataCache
         }
 
         bool first;
-        lock (Gate)
+        lock (State.Gate)
         {
-            first = _deferredWrites.Count == 0;
-            _deferredWrites.Add(action);
-            var world = World.Current;
-            if (!ReferenceEquals(_flushOnQuitOf, world))
+            first = State.DeferredWrites.Count == 0;
+            State.DeferredWrites.Add(action);
+            if (!State.FlushesOnQuit)
             {
-                _flushOnQuitOf = world;
-                world.Quitting += FlushDeferredWrites;
+                State.FlushesOnQuit = true;
+                World.Current.Quitting += FlushDeferredWrites;
             }
         }
 

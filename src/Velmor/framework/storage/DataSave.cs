@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine;
 using Platform.Json;
 using Platform.Promises;
 using Velmor.Services.BackOffice;
@@ -29,12 +30,10 @@ public sealed class DataSave
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    private static DataSave? _instance;
-    private static int _currentNbSet;
-    private static DateTime _lastPushDateTime = Now;
-
     private readonly List<string> _cachedKey = new();
     private readonly Dictionary<string, string?> _cachedData = new();
+    private int _currentNbSet;
+    private DateTime _lastPushDateTime = Now;
 
     private DataSave()
     {
@@ -44,18 +43,37 @@ public sealed class DataSave
         MAX_TIME_PUSH = DEFAULT_MAX_TIME_PUSH;
     }
 
-    public static bool TimePushEnabled { get; set; }
+    public static bool TimePushEnabled
+    {
+        get => Policy.TimePushEnabled;
+        set => Policy.TimePushEnabled = value;
+    }
 
-    public static bool SetPushEnabled { get; set; }
+    public static bool SetPushEnabled
+    {
+        get => Policy.SetPushEnabled;
+        set => Policy.SetPushEnabled = value;
+    }
 
-    public static int MAX_TIME_PUSH { get; set; }
+    public static int MAX_TIME_PUSH
+    {
+        get => Policy.MaxTimePush;
+        set => Policy.MaxTimePush = value;
+    }
 
-    public static int MAX_SET_PUSH { get; set; }
+    public static int MAX_SET_PUSH
+    {
+        get => Policy.MaxSetPush;
+        set => Policy.MaxSetPush = value;
+    }
 
-    private static DataSave _Instance => _instance ??= new DataSave();
+    // The push policy lives beside the instance: the instance's creation sets the defaults over it.
+    private static PushPolicy Policy => World.Current.Services.Get<PushPolicy>();
+
+    private static DataSave _Instance => World.Current.Services.GetOrAdd(static () => new DataSave());
 
     /// <summary>Writes since the last push.</summary>
-    internal static int CurrentNbSet => _currentNbSet;
+    internal static int CurrentNbSet => _Instance._currentNbSet;
 
     private static DateTime Now => DataCache.Clock.GetLocalNow().DateTime;
 
@@ -86,15 +104,15 @@ public sealed class DataSave
             instance.StoreKeyList(keepOnLogout: true);
         }
 
-        _currentNbSet++;
+        instance._currentNbSet++;
         var now = Now;
-        var countReached = SetPushEnabled && _currentNbSet >= MAX_SET_PUSH;
-        var timeReached = TimePushEnabled && (now - _lastPushDateTime).TotalSeconds >= MAX_TIME_PUSH;
+        var countReached = SetPushEnabled && instance._currentNbSet >= MAX_SET_PUSH;
+        var timeReached = TimePushEnabled && (now - instance._lastPushDateTime).TotalSeconds >= MAX_TIME_PUSH;
         if (countReached || timeReached)
         {
             Push();
-            _currentNbSet = 0;
-            _lastPushDateTime = now;
+            instance._currentNbSet = 0;
+            instance._lastPushDateTime = now;
         }
 
         return data;
@@ -190,14 +208,6 @@ public sealed class DataSave
 
     public static void DisableSetPush() => SetPushEnabled = false;
 
-    /// <summary>Forgets the run's state, as a new start of the game does; the store is untouched.</summary>
-    internal static void ResetForNewRun()
-    {
-        _instance = null;
-        _currentNbSet = 0;
-        _lastPushDateTime = Now;
-    }
-
     private static string? ReadText(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -262,5 +272,14 @@ public sealed class DataSave
         }
 
         DataCache.CacheJSONArray(CACHE_KEY, keys, keepOnLogout: keepOnLogout);
+    }
+
+    /// <summary>A world's push policy.</summary>
+    private sealed class PushPolicy
+    {
+        public bool TimePushEnabled;
+        public bool SetPushEnabled;
+        public int MaxTimePush;
+        public int MaxSetPush;
     }
 }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Engine;
 using Platform.Json;
 
 namespace Velmor.Tools.Data;
@@ -8,15 +8,16 @@ public sealed class UserDataInfos
 {
     public const string FIRST_VERSION_PLAYED = "FIRST_VERSION_PLAYED_BY_USER";
 
-    private static UserDataInfos? _instance;
-
     public UserDataInfos() => SaveFirstVersionPlayed();
 
-    public static UserDataInfos Instance => _instance ??= new UserDataInfos();
+    public static UserDataInfos Instance => World.Current.Services.Get<UserDataInfos>();
 
     /// <summary>The version of the build, written into the first-session record.</summary>
-    public static string ApplicationVersion { get; set; } =
-        Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "0.0.0";
+    public static string ApplicationVersion
+    {
+        get => World.Current.Services.Get<BuildVersion>().Text;
+        set => World.Current.Services.Get<BuildVersion>().Text = value;
+    }
 
     public bool IsFirstSession { get; private set; }
 
@@ -30,7 +31,4 @@ public sealed class UserDataInfos
         IsFirstSession = true;
         DataCache.CacheValue(FIRST_VERSION_PLAYED, new JString(ApplicationVersion));
     }
-
-    /// <summary>Forgets the instance, as a new start of the game does.</summary>
-    internal static void ResetForNewRun() => _instance = null;
 }

@@ -12,29 +12,44 @@ namespace Velmor.Services.Analytics;
 public static class AnalyticsCenter
 {
     private const string OccurrencePrefix = "event_occurence_";
-    private static readonly object Gate = new();
-    private static readonly List<IAnalyticsProvider> GamePlayProviders = new();
-    private static readonly Dictionary<string, int> Occurrences = new();
 
-    public static string? lastModeNameStarted;
-    public static int lastLevelStarted = -1;
-    public static string? lastOpenedMenuName;
+    public static string? lastModeNameStarted
+    {
+        get => State.LastModeNameStarted;
+        set => State.LastModeNameStarted = value;
+    }
+
+    public static int lastLevelStarted
+    {
+        get => State.LastLevelStarted;
+        set => State.LastLevelStarted = value;
+    }
+
+    public static string? lastOpenedMenuName
+    {
+        get => State.LastOpenedMenuName;
+        set => State.LastOpenedMenuName = value;
+    }
+
+    private static AnalyticsState State => World.Current.Services.Get<AnalyticsState>();
 
     /// <summary>Adds a provider that receives the game-play events.</summary>
     public static void AddGamePlayProvider(IAnalyticsProvider provider)
     {
-        lock (Gate)
+        var state = State;
+        lock (state.Gate)
         {
-            GamePlayProviders.Add(provider);
+            state.GamePlayProviders.Add(provider);
         }
     }
 
     public static void SendGamePlayEvent(string key, float value, Dictionary<string, object?>? parameters = null)
     {
+        var state = State;
         List<IAnalyticsProvider> providers;
-        lock (Gate)
+        lock (state.Gate)
         {
-            providers = new List<IAnalyticsProvider>(GamePlayProviders);
+            providers = new List<IAnalyticsProvider>(state.GamePlayProviders);
         }
 
         if (providers.Count == 0)
@@ -53,20 +68,6 @@ public static class AnalyticsCenter
         {
             _ = Task.Run(() => CompleteSendingEvent(name, value, map, providers));
         }
-    }
-
-    /// <summary>Forgets the providers, counters and context; for a fresh run.</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            GamePlayProviders.Clear();
-            Occurrences.Clear();
-        }
-
-        lastModeNameStarted = null;
-        lastLevelStarted = -1;
-        lastOpenedMenuName = null;
     }
 
     /// <summary>Normalises the map in place and returns the normalised event name.</summary>
@@ -135,10 +136,11 @@ public static class AnalyticsCenter
             return next;
         }
 
-        lock (Gate)
+        var state = State;
+        lock (state.Gate)
         {
-            Occurrences.TryGetValue(name, out var count);
-            Occurrences[name] = ++count;
+            state.Occurrences.TryGetValue(name, out var count);
+            state.Occurrences[name] = ++count;
             return count;
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Platform.Json;
 using Platform.Promises;
 using Velmor.Tools.Engine;
@@ -13,21 +14,48 @@ public static class RequestHandler
 {
     public const int DefaultRequestTimeoutMs = 5000;
 
+    // Holds no run state, only pooled connections, and is safe for concurrent requests.
     private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>The back office's base address, without a trailing "/"; no request leaves while it is empty.</summary>
-    public static string BaseAddress { get; set; } = "";
+    public static string BaseAddress
+    {
+        get => Settings.BaseAddress;
+        set => Settings.BaseAddress = value;
+    }
 
     /// <summary>The organisation and application slugs put between the base address and the route.</summary>
-    public static string Slugs { get; set; } = "";
+    public static string Slugs
+    {
+        get => Settings.Slugs;
+        set => Settings.Slugs = value;
+    }
 
-    public static int RequestTimeoutMs { get; set; } = DefaultRequestTimeoutMs;
+    public static int RequestTimeoutMs
+    {
+        get => Settings.RequestTimeoutMs;
+        set => Settings.RequestTimeoutMs = value;
+    }
 
-    public static string AppVersion { get; set; } = "1.0";
+    public static string AppVersion
+    {
+        get => Settings.AppVersion;
+        set => Settings.AppVersion = value;
+    }
 
-    public static string Language { get; set; } = "en";
+    public static string Language
+    {
+        get => Settings.Language;
+        set => Settings.Language = value;
+    }
 
-    public static string Device { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    public static string Device
+    {
+        get => Settings.Device;
+        set => Settings.Device = value;
+    }
+
+    private static BackOfficeSettings Settings => World.Current.Services.Get<BackOfficeSettings>();
 
     /// <summary>Resolves with the reply when it succeeded; rejects with its first error, or with the failure of the request.</summary>
     public static Promise<APIResponse> Post(string route, JObject? parameters = null, bool needSDKInitialized = true)

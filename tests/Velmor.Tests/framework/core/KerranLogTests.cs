@@ -6,14 +6,8 @@ namespace Velmor.Tests.framework.core;
 
 public sealed class KerranLogTests : TestWorld
 {
-    // The tag switches outlive a world until the logger's settings are kept per world.
+    // All switches off, whatever the content's asset says.
     public KerranLogTests() => KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
-
-    protected override void Dispose(bool disposing)
-    {
-        KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
-        base.Dispose(disposing);
-    }
 
     [Fact]
     public void WithoutSwitchesPlainSourceMessagesAreDroppedButWarningsErrorsAndCustomTagsGoOut()

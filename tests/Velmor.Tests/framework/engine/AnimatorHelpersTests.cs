@@ -7,7 +7,7 @@ namespace Velmor.Tests.Framework.EngineSide;
 
 public sealed class AnimatorHelpersTests : TestWorld
 {
-    private const double Tick = 0.02;
+    private const double FixedFrame = 0.02;
 
     [Fact]
     public void OnClipFinishedRunsOnceTheClipsLengthAfterTheCall()
@@ -16,9 +16,9 @@ public sealed class AnimatorHelpersTests : TestWorld
         var ran = 0;
 
         animator.OnClipFinished(() => ran++);
-        Step(45, Tick);
+        Step(45, FixedFrame);
         Assert.Equal(0, ran);
-        Step(10, Tick);
+        Step(10, FixedFrame);
 
         Assert.Equal(1, ran);
     }
@@ -31,7 +31,7 @@ public sealed class AnimatorHelpersTests : TestWorld
 
         animator.OnClipFinished(2, () => ran++);
         animator.OnNextClipFinished(2, () => ran++);
-        Step(200, Tick);
+        Step(200, FixedFrame);
 
         Assert.Equal(0, ran);
     }
@@ -44,13 +44,13 @@ public sealed class AnimatorHelpersTests : TestWorld
         animator.OnNextClipFinished(1, () => ran++);
 
         animator.Play("Run", 0);
-        Step(100, Tick);
+        Step(100, FixedFrame);
         Assert.Equal(0, ran);
 
         animator.Play("Wave", 1);
-        Step(5, Tick);
+        Step(5, FixedFrame);
         Assert.Equal(0, ran);
-        Step(30, Tick);
+        Step(30, FixedFrame);
 
         Assert.Equal(1, ran);
     }
@@ -62,9 +62,9 @@ public sealed class AnimatorHelpersTests : TestWorld
         var done = false;
         host.StartRoutine(Then(animator.PlayAndWaitAnimationEnd("Run"), () => done = true));
 
-        Step(20, Tick);
+        Step(20, FixedFrame);
         Assert.False(done);
-        Step(35, Tick);
+        Step(35, FixedFrame);
 
         Assert.True(done);
     }
@@ -75,10 +75,10 @@ public sealed class AnimatorHelpersTests : TestWorld
         var animator = Build(out var host);
         var done = false;
         host.StartRoutine(Then(animator.PlayAndWaitAnimationEnd("Run"), () => done = true));
-        Step(1, Tick);
+        Step(1, FixedFrame);
 
         animator.Play("Idle");
-        Step(1, Tick);
+        Step(1, FixedFrame);
 
         Assert.True(done);
     }

@@ -8,8 +8,6 @@ namespace Velmor.Tests.Framework.EngineSide;
 
 public sealed class InterfaceComponentsTests : TestWorld
 {
-    public InterfaceComponentsTests() => DeviceDetector.Reset();
-
     [Theory]
     [InlineData(1080, 1920, 420f, DeviceDetector.DEVICE_TYPE.PHONE)]
     [InlineData(1536, 2048, 264f, DeviceDetector.DEVICE_TYPE.TABLET)]

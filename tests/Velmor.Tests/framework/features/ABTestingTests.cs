@@ -13,12 +13,7 @@ public sealed class ABTestingTests : PersistenceTest
     private const string Test = "T";
     private readonly RecordingAnalyticsProvider _analytics = new();
 
-    public ABTestingTests()
-    {
-        AnalyticsCenter.Reset();
-        AnalyticsCenter.AddGamePlayProvider(_analytics);
-        UserDataInfos.ResetForNewRun();
-    }
+    protected override void OnRunStarted() => AnalyticsCenter.AddGamePlayProvider(_analytics);
 
     [Fact]
     public void AGroupIsDrawnOnceStoredKeptAcrossARestartAndReportedOnce()
@@ -182,9 +177,5 @@ public sealed class ABTestingTests : PersistenceTest
 
     private int Occurrences(string eventName) => Store.GetInt("event_occurence_" + eventName);
 
-    private void NewRun()
-    {
-        Restart();
-        UserDataInfos.ResetForNewRun();
-    }
+    private void NewRun() => Restart();
 }

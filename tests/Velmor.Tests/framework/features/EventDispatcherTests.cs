@@ -7,15 +7,6 @@ namespace Velmor.Tests.Framework.Features;
 
 public sealed class EventDispatcherTests : TestWorld
 {
-    public EventDispatcherTests() => EventDispatcher.Reset();
-
-    // The tag switches outlive a world until the logger's settings are kept per world.
-    protected override void Dispose(bool disposing)
-    {
-        KerranLog.consoleTagEnablerObject = new ConsoleTagEnablerObject();
-        base.Dispose(disposing);
-    }
-
     [Fact]
     public void IdsCountUpWhateverTheEventName()
     {

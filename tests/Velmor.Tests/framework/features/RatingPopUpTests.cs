@@ -11,12 +11,7 @@ public sealed class RatingPopUpTests : PersistenceTest
 {
     private readonly RecordingAnalyticsProvider _analytics = new();
 
-    public RatingPopUpTests()
-    {
-        RatingPopUp.ResetForNewRun();
-        AnalyticsCenter.Reset();
-        AnalyticsCenter.AddGamePlayProvider(_analytics);
-    }
+    protected override void OnRunStarted() => AnalyticsCenter.AddGamePlayProvider(_analytics);
 
     public static TheoryData<int, MESSAGE_STATE, bool> Answers() => new()
     {
@@ -58,12 +53,10 @@ public sealed class RatingPopUpTests : PersistenceTest
         RatingPopUp.ShowRatePopUp("t", "m", "home");
         RateDialogHost.Current!.Press(RateDialog.LaterButton);
         Restart();
-        RatingPopUp.ResetForNewRun();
 
         RatingPopUp.ShowRatePopUp("t", "m", "home");
         RateDialogHost.Current!.Press(RateDialog.RateButton);
         Restart();
-        RatingPopUp.ResetForNewRun();
 
         Assert.Equal("Already rated app.", Error(RatingPopUp.ShowRatePopUp("t", "m", "home")));
         Assert.Null(RateDialogHost.Current);

@@ -19,19 +19,15 @@ public abstract class PersistenceTest : TestWorld
         Dates.Now = now;
     }
 
-    protected override void Dispose(bool disposing)
+    /// <summary>Called at the start of each run, for what a test hands the new world (providers, settings).</summary>
+    protected virtual void OnRunStarted()
     {
-        base.Dispose(disposing);
-        DataCache.ResetForNewRun();
-        DataSave.ResetForNewRun();
     }
 
     private void StartRun()
     {
-        DataCache.ResetForNewRun();
         Dates = new TestClock();
         DataCache.Clock = Dates;
-        DataSave.ResetForNewRun();
-        UserDataInfos.ResetForNewRun();
+        OnRunStarted();
     }
 }

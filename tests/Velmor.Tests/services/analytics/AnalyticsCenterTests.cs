@@ -6,8 +6,6 @@ public sealed class AnalyticsCenterTests : TestWorld
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
-    public AnalyticsCenterTests() => AnalyticsCenter.Reset();
-
     [Theory]
     [InlineData("Open_Menu", "open menu")]
     [InlineData("ab FoW Fog enable", "ab fow fog enable")]

@@ -38,7 +38,12 @@ public sealed class FieldOfView : Behaviour
     private Vector3[] _normals = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
 
-    public static event TargetsVisibilityChange? OnTargetsVisibilityChange;
+    /// <summary>Raised with the visible targets after each search of a cone of the current world.</summary>
+    public static event TargetsVisibilityChange? OnTargetsVisibilityChange
+    {
+        add => World.Current.Services.Get<VisibilityListeners>().Handlers += value;
+        remove => World.Current.Services.Get<VisibilityListeners>().Handlers -= value;
+    }
 
     public readonly record struct ObstacleInfo(bool hit, Vector3 point, float dst, float angle);
 
@@ -99,7 +104,7 @@ public sealed class FieldOfView : Behaviour
         }
 
         Array.Clear(_overlaps, 0, count);
-        OnTargetsVisibilityChange?.Invoke(visibleTargets);
+        SceneObject.World.Services.Get<VisibilityListeners>().Handlers?.Invoke(visibleTargets);
     }
 
     public void DrawFieldOfView()
@@ -251,5 +256,11 @@ public sealed class FieldOfView : Behaviour
 
         var cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1.0, 1.0);
         return (float)Math.Round(Math.Acos(cos) * 180.0 / Math.PI, 4);
+    }
+
+    /// <summary>A world's listeners of the cones' searches.</summary>
+    private sealed class VisibilityListeners
+    {
+        public TargetsVisibilityChange? Handlers;
     }
 }

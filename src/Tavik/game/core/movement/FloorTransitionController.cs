@@ -25,7 +25,6 @@ public sealed class FloorTransitionController : Behaviour
     public const float StartedDistance = 0.1f;
     public const int BossFloorIndex = 9;
 
-    private static FloorTransitionController? _instance;
 
     internal IntVariable? _currentFloorId;
     internal EndStageTransition? endStageTransition;
@@ -41,7 +40,16 @@ public sealed class FloorTransitionController : Behaviour
     private bool _subscribed;
     private bool _running;
 
-    public static FloorTransitionController? Instance => _instance.Exists() ? _instance : null;
+    private static ref FloorTransitionController? Registered => ref InstanceSlot<FloorTransitionController>.Current;
+
+    public static FloorTransitionController? Instance
+    {
+        get
+        {
+            var registered = Registered;
+            return registered.Exists() ? registered : null;
+        }
+    }
 
     public Elevator? StartElevator => _startElevator;
 
@@ -51,7 +59,7 @@ public sealed class FloorTransitionController : Behaviour
     public bool IsRunning => _running;
 
     public void InstantiateSingleton() =>
-        ControllerRegistration.Tolerant(ref _instance, this, "Instance of " + nameof(FloorTransitionController) + " already exist !");
+        ControllerRegistration.Tolerant(ref Registered, this, "Instance of " + nameof(FloorTransitionController) + " already exist !");
 
     public void FindReferences()
     {

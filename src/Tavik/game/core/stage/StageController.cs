@@ -26,7 +26,11 @@ public sealed class StageController : Behaviour
     private Building? _currentBuilding;
     private bool _listening;
 
-    public static StageController? Instance { get; private set; }
+    public static StageController? Instance
+    {
+        get => InstanceSlot<StageController>.Current;
+        private set => InstanceSlot<StageController>.Current = value;
+    }
 
     public event Action OnStopRunningBuilding = static () => { };
     public event Action OnStartRunningBuilding = static () => { };

@@ -14,7 +14,11 @@ public sealed class KeyWallet : Behaviour
     private int _currentKeysDisplay;
     private int _keys;
 
-    public static KeyWallet? Instance { get; private set; }
+    public static KeyWallet? Instance
+    {
+        get => InstanceSlot<KeyWallet>.Current;
+        private set => InstanceSlot<KeyWallet>.Current = value;
+    }
 
     public int Keys
     {

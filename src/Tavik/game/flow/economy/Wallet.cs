@@ -16,7 +16,6 @@ public sealed class Wallet : Behaviour
     public const string GoldCountKey = "GoldCount";
     private const float CountUpInterval = 0.1f;
     private static readonly WaitScaled CountUpWait = new(CountUpInterval);
-    private static Wallet? _instance;
 
     /// <summary>The shared value that always holds the gold; set by the scene.</summary>
     internal IntVariable? _goldCountRef;
@@ -28,7 +27,16 @@ public sealed class Wallet : Behaviour
     private int _gold;
 
     /// <summary>The registered wallet; none once its object is destroyed.</summary>
-    public static Wallet? Instance => _instance.Exists() ? _instance : null;
+    private static ref Wallet? Registered => ref InstanceSlot<Wallet>.Current;
+
+    public static Wallet? Instance
+    {
+        get
+        {
+            var registered = Registered;
+            return registered.Exists() ? registered : null;
+        }
+    }
 
     /// <summary>Setting it saves the gold at once and copies it into the shared value; the texts are left as they are.</summary>
     public int Gold
@@ -45,7 +53,7 @@ public sealed class Wallet : Behaviour
         }
     }
 
-    public void InstantiateSingleton() => ControllerRegistration.Strict(ref _instance, this);
+    public void InstantiateSingleton() => ControllerRegistration.Strict(ref Registered, this);
 
     /// <summary>Loads the saved gold and shows it at once.</summary>
     public void Init()

@@ -15,7 +15,6 @@ namespace Tavik;
 /// </summary>
 public sealed class MyGameController : Behaviour
 {
-    private static MyGameController? _instance;
     private Action<Finger>? _tapHandler;
     private StageController? _stageController;
     private Wallet? _wallet;
@@ -24,9 +23,18 @@ public sealed class MyGameController : Behaviour
     private FloorTransitionController? _floorTransitionController;
 
     /// <summary>The registered hub; none once its object is destroyed.</summary>
-    public static MyGameController? Instance => _instance.Exists() ? _instance : null;
+    private static ref MyGameController? Registered => ref InstanceSlot<MyGameController>.Current;
 
-    public void InstantiateSingleton() => ControllerRegistration.Strict(ref _instance, this);
+    public static MyGameController? Instance
+    {
+        get
+        {
+            var registered = Registered;
+            return registered.Exists() ? registered : null;
+        }
+    }
+
+    public void InstantiateSingleton() => ControllerRegistration.Strict(ref Registered, this);
 
     /// <summary>Starts a game unless one is running.</summary>
     public void StartGame()
@@ -97,7 +105,7 @@ public sealed class MyGameController : Behaviour
         }
 
         // The status outlives the scene; a reloaded scene must begin at Empty so its hub's first go-home happens.
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(Registered, this))
         {
             GameFlow.Status = GameFlowStatus.Empty;
         }

@@ -18,7 +18,6 @@ public sealed class PageFlowController : Behaviour
     public static readonly int LooseTrigger = Animator.ParameterId("Loose");
     public static readonly int HideTrigger = Animator.ParameterId("Hide");
 
-    private static PageFlowController? _instance;
 
     /// <summary>The interface animator holding the pages; set by the scene.</summary>
     internal Animator? _animator;
@@ -37,12 +36,21 @@ public sealed class PageFlowController : Behaviour
     public event Action OnDispLoose = static () => { };
 
     /// <summary>The registered page controller; none once its object is destroyed.</summary>
-    public static PageFlowController? Instance => _instance.Exists() ? _instance : null;
+    private static ref PageFlowController? Registered => ref InstanceSlot<PageFlowController>.Current;
+
+    public static PageFlowController? Instance
+    {
+        get
+        {
+            var registered = Registered;
+            return registered.Exists() ? registered : null;
+        }
+    }
 
     /// <summary>The page shown last; EMPTY before the first.</summary>
     public HUD_STATUS Status => _status;
 
-    public void InstantiateSingleton() => ControllerRegistration.Strict(ref _instance, this);
+    public void InstantiateSingleton() => ControllerRegistration.Strict(ref Registered, this);
 
     /// <summary>Follows the game flow: home, game, lose at once, the win page one second of game time after the win.</summary>
     public void Init()

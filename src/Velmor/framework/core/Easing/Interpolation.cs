@@ -3,6 +3,7 @@ namespace Velmor.Tools.Extensions;
 /// <summary>An older set of 18 curves addressed by <see cref="Type"/>, with a duration parameter record.</summary>
 public static class Interpolation
 {
+    // Fixed tables of the curves, never written.
     public static readonly float[] BouncesWidths = { 0.34f, 0.34f, 0.2f, 0.15f };
 
     public static readonly float[] BouncesHeights = { 1f, 0.26f, 0.11f, 0.03f };

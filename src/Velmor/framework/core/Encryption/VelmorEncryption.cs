@@ -14,10 +14,10 @@ public static class VelmorEncryption
 {
     private const int EntropyBytes = 32;
     private const int Iterations = 1000;
-    private static readonly Lazy<string> ConfiguredPassPhrase = new(LoadPassPhrase);
-
-    /// <summary>The pass phrase of the content settings, read once.</summary>
-    public static string PassPhrase => ConfiguredPassPhrase.Value;
+    /// <summary>The pass phrase of the content settings, read once per world.</summary>
+    public static string PassPhrase => World.CurrentOrNull is { } world
+        ? world.Services.GetOrAdd(() => new ConfiguredPassPhrase(LoadPassPhrase(world.Resources))).Text
+        : LoadPassPhrase(new ResourceStore(ResourceStore.FindContentRoot()));
 
     public static string Encrypt(string plainText) => Encrypt(plainText, PassPhrase);
 
@@ -72,11 +72,12 @@ public static class VelmorEncryption
 
     private static void LogFailure(Exception e) => KerranLog.LogError(e);
 
-    private static string LoadPassPhrase()
+    private static string LoadPassPhrase(ResourceStore resources)
     {
-        var resources = World.HasCurrent ? World.Current.Resources : new ResourceStore(ResourceStore.FindContentRoot());
         var settings = resources.Load<VelmorEncryptionSettings>(VelmorEncryptionSettings.ResourcePath);
         settings.Validate();
         return settings.PassPhrase;
     }
+
+    private sealed record ConfiguredPassPhrase(string Text);
 }

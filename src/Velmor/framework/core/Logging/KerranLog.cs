@@ -13,8 +13,8 @@ public static class KerranLog
 {
     public const string TagSettingsPath = "Console/ConsoleTagEnablerObject";
 
+    // The tag text of each source, fixed by the enum.
     private static readonly string[] SourceTags = CreateSourceTags();
-    private static ConsoleTagEnablerObject? _consoleTagEnablerObject;
 
     public enum LogType
     {
@@ -29,9 +29,9 @@ public static class KerranLog
         get
         {
             CreateTagSettingsAsset();
-            return _consoleTagEnablerObject ?? new ConsoleTagEnablerObject();
+            return World.CurrentOrNull?.Services.Get<TagSwitches>().Loaded ?? new ConsoleTagEnablerObject();
         }
-        set => _consoleTagEnablerObject = value;
+        set => World.Current.Services.Get<TagSwitches>().Loaded = value;
     }
 
     public static void Log(object? text, params object?[] objs) => SubLog("", LogSource.Kerran, LogType.Log, text, objs);
@@ -63,18 +63,14 @@ public static class KerranLog
     /// <summary>Loads the switches asset when none is held; without one, an empty asset applies.</summary>
     public static void CreateTagSettingsAsset()
     {
-        if (_consoleTagEnablerObject is not null)
-        {
-            return;
-        }
-
         // Without a running world there is no resource store: readers get the defaults, and the asset loads later.
-        if (!World.HasCurrent)
+        if (World.CurrentOrNull is not { } world)
         {
             return;
         }
 
-        _consoleTagEnablerObject = World.Current.Resources.TryLoad<ConsoleTagEnablerObject>(TagSettingsPath) ?? new ConsoleTagEnablerObject();
+        var switches = world.Services.Get<TagSwitches>();
+        switches.Loaded ??= world.Resources.TryLoad<ConsoleTagEnablerObject>(TagSettingsPath) ?? new ConsoleTagEnablerObject();
     }
 
     public static void SubLog(string? customTag, LogSource sourceTag, LogType type, object? text, object?[]? objs)

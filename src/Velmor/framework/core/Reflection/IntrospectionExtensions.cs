@@ -7,6 +7,7 @@ namespace Velmor.Tools.Extensions;
 /// <summary>Types by name (cached, also when unknown), the fields of an object as records, and setting a field by name.</summary>
 public static class IntrospectionExtensions
 {
+    // Type metadata, the same for every world; locked, since worlds may run side by side.
     public static readonly Dictionary<string, Type?> typeCache = new();
 
     /// <summary>The type of that name, looked up once; an unknown name gives none, with one warning.</summary>

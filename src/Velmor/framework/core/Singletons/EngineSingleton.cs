@@ -4,19 +4,14 @@ using Engine.Logging;
 namespace Velmor.Tools.Class;
 
 /// <summary>
-/// A component that exists once in the running game: found in the scene or created on demand, kept across scene
+/// A component that exists once in the running world: found in the scene or created on demand, kept across scene
 /// loads, and refused once the application has begun to quit. Subclasses that override <see cref="OnDestroy"/> or
 /// <see cref="OnApplicationQuit"/> call the base.
 /// </summary>
 public abstract class EngineSingleton<T> : Behaviour where T : EngineSingleton<T>, new()
 {
-    private static readonly object _lock = new();
-    private static T? _instance;
-
-    // The world whose quit has begun; a later world (a new run, a test) starts unrefused.
-    private static World? _quittingWorld;
-
-    public static bool applicationIsQuitting => _quittingWorld is not null && World.HasCurrent && ReferenceEquals(_quittingWorld, World.Current);
+    // Whether the current world's quit has begun; a later world (a new run, a test) starts unrefused.
+    public static bool applicationIsQuitting => World.CurrentOrNull is { } world && SlotOf(world).Quitting;
 
     public static T? Instance
     {
@@ -28,42 +23,41 @@ public abstract class EngineSingleton<T> : Behaviour where T : EngineSingleton<T
                 return null;
             }
 
-            lock (_lock)
+            var world = World.Current;
+            var slot = SlotOf(world);
+            lock (slot)
             {
-                var world = World.Current;
-                if (!_instance.Exists() || !ReferenceEquals(_instance.World, world))
+                if (!slot.Instance.Exists())
                 {
-                    _instance = null;
+                    slot.Instance = null;
+                    FindOrCreate(world, slot);
                 }
 
-                if (_instance is null)
-                {
-                    FindOrCreate(world);
-                }
-
-                return _instance;
+                return slot.Instance;
             }
         }
-        set => _instance = value;
+        set => SlotOf(World.Current).Instance = value;
     }
 
-    private static void FindOrCreate(World world)
+    private static Slot SlotOf(World world) => world.Services.Get<Slot>();
+
+    private static void FindOrCreate(World world, Slot slot)
     {
         var found = world.FindObjectsOfType<T>();
-        _instance = found.Length > 0 ? found[0] : null;
+        slot.Instance = found.Length > 0 ? found[0] : null;
         if (found.Length > 1)
         {
             EngineLog.Error("[EngineSingleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
             return;
         }
 
-        if (_instance is null)
+        if (slot.Instance is null)
         {
             // The instance is known before its creation calls run, so an Awake that reads Instance gets it.
             var created = world.Build(() =>
             {
                 var holder = new SceneObject(world, "~" + typeof(T).FullName);
-                _instance = holder.AddComponent<T>();
+                slot.Instance = holder.AddComponent<T>();
                 world.KeepAcrossLoads(holder);
                 return holder;
             });
@@ -71,23 +65,31 @@ public abstract class EngineSingleton<T> : Behaviour where T : EngineSingleton<T
             return;
         }
 
-        world.KeepAcrossLoads(_instance.SceneObject);
-        EngineLog.Log("[EngineSingleton] Using instance already created: " + _instance.SceneObject.Name);
+        world.KeepAcrossLoads(slot.Instance.SceneObject);
+        EngineLog.Log("[EngineSingleton] Using instance already created: " + slot.Instance.SceneObject.Name);
     }
 
     protected override void OnDestroy()
     {
         // Only a destruction during quit refuses later reads; destroying the object by hand lets a new one be made.
+        var slot = SlotOf(World);
         if (World.IsQuitting)
         {
-            _quittingWorld = World;
+            slot.Quitting = true;
         }
 
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(slot.Instance, this))
         {
-            _instance = null;
+            slot.Instance = null;
         }
     }
 
-    protected override void OnApplicationQuit() => _quittingWorld = World;
+    protected override void OnApplicationQuit() => SlotOf(World).Quitting = true;
+
+    /// <summary>A world's instance of the type, and whether that world began to quit.</summary>
+    private sealed class Slot
+    {
+        public T? Instance;
+        public bool Quitting;
+    }
 }

@@ -5,30 +5,26 @@ namespace Velmor.Tools.KerranData;
 
 /// <summary>
 /// Settings held as a data asset: loaded by the type's short name on first access (at the resource root, an
-/// already-loaded asset, then under "KerranData/"), created empty when none exists, then initialised.
+/// already-loaded asset, then under "KerranData/"), created empty when none exists, then initialised. Each world
+/// holds its own; where no world runs, every read makes a fresh one.
 /// </summary>
 public abstract class SettingsAssetSingleton<T> : IScriptableSingleton where T : SettingsAssetSingleton<T>, new()
 {
     public const string SettingsFolder = "KerranData/";
 
-    private static T? _instance;
-
-    // The store the instance came from: a new resource store means the asset was unloaded.
-    private static ResourceStore? _loadedFrom;
-
     public static T Instance
     {
         get
         {
-            if (_instance is null || (World.HasCurrent && !ReferenceEquals(_loadedFrom, World.Current.Resources)))
+            if (World.CurrentOrNull is not { } world)
             {
-                _instance = null;
-                CreateOrFetchSettingsAsset();
+                return Fetch(null);
             }
 
-            return _instance!;
+            var slot = world.Services.Get<Slot>();
+            return slot.Instance ??= Fetch(world.Resources);
         }
-        set => _instance = value;
+        set => World.Current.Services.Get<Slot>().Instance = value;
     }
 
     public static void CreateCurrentInstance() => _ = Instance;
@@ -42,29 +38,37 @@ public abstract class SettingsAssetSingleton<T> : IScriptableSingleton where T :
 
     public static void CreateOrFetchSettingsAsset()
     {
+        if (World.CurrentOrNull is { } world)
+        {
+            world.Services.Get<Slot>().Instance = Fetch(world.Resources);
+        }
+    }
+
+    private static T Fetch(ResourceStore? resources)
+    {
         var fileName = GetFilename();
         var shortName = fileName[..fileName.IndexOf('.')];
-        var resources = World.HasCurrent ? World.Current.Resources : null;
+        T? instance = null;
         if (resources is not null)
         {
-            _instance ??= resources.TryLoad<T>(shortName);
-            if (_instance is null)
+            instance = resources.TryLoad<T>(shortName);
+            if (instance is null)
             {
                 var loaded = resources.FindLoaded<T>();
-                _instance = loaded.Length > 0 ? loaded[0] : null;
+                instance = loaded.Length > 0 ? loaded[0] : null;
             }
 
-            _instance ??= resources.TryLoad<T>(SettingsFolder + shortName);
+            instance ??= resources.TryLoad<T>(SettingsFolder + shortName);
         }
 
-        if (_instance is null)
+        if (instance is null)
         {
-            _instance = new T();
+            instance = new T();
             SaveInstance();
         }
 
-        _loadedFrom = resources;
-        _instance.OnInit();
+        instance.OnInit();
+        return instance;
     }
 
     /// <summary>Saving assets is an editor task; at run time nothing is written.</summary>
@@ -78,4 +82,10 @@ public abstract class SettingsAssetSingleton<T> : IScriptableSingleton where T :
     }
 
     public abstract void OnInit();
+
+    /// <summary>A world's instance of the settings.</summary>
+    private sealed class Slot
+    {
+        public T? Instance;
+    }
 }

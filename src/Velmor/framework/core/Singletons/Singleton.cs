@@ -1,9 +1,9 @@
+using Engine;
+
 namespace Velmor.Tools.Class;
 
-/// <summary>A plain service object created by its default constructor on first access; main thread only.</summary>
+/// <summary>A plain service object of the current world, created by its default constructor on first access.</summary>
 public abstract class Singleton<T> where T : class, new()
 {
-    private static T? _instance;
-
-    public static T Instance => _instance ??= new T();
+    public static T Instance => World.Current.Services.Get<T>();
 }

@@ -7,42 +7,42 @@ namespace Velmor.Tools.Engine;
 
 /// <summary>
 /// Gets work from any thread, and the framework's timed work, onto the main loop: actions for the next frame, late
-/// frame, physics step or focus change, routines, and sequences. The queues are process-wide; the component lives on a
-/// persistent object "MainThreadExecuter" created on first use.
+/// frame, physics step or focus change, routines, and sequences. The queues belong to the current world; the component
+/// lives on a persistent object "MainThreadExecuter" created on first use.
 /// </summary>
 public sealed class MainThreadExecutor : Behaviour
 {
     public const string ObjectName = "MainThreadExecuter";
 
-    private static readonly ActionQueue<Action> FrameQueue = new();
-    private static readonly ActionQueue<Action> LateFrameQueue = new();
-    private static readonly ActionQueue<Action> PhysicsStepQueue = new();
-    private static readonly ActionQueue<Action<bool>> OneShotFocusQueue = new();
-    private static readonly ActionQueue<Action<bool>> PersistentFocusQueue = new();
-
-    // One flag for both focus queues.
-    private static volatile bool _focusNothingQueued = true;
-    private static bool _alreadyInstantiate;
-
     private readonly List<Action> _frameBatch = new();
     private readonly List<Action> _lateFrameBatch = new();
     private readonly List<Action> _physicsStepBatch = new();
     private readonly List<Action<bool>> _focusBatch = new();
+    private ExecutorQueues? _queues;
 
-    public static MainThreadExecutor? instance { get; set; }
+    public static MainThreadExecutor? instance
+    {
+        get => CurrentQueues.Executor;
+        set => CurrentQueues.Executor = value;
+    }
+
+    private static ExecutorQueues CurrentQueues => World.Current.Services.Get<ExecutorQueues>();
+
+    // The queues of the world this executor lives in, whichever world is current when it runs.
+    private ExecutorQueues Queues => _queues ??= SceneObject.World.Services.Get<ExecutorQueues>();
 
     public static void ExecuteInFrame(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         EnsureExecutor(visible: true);
-        FrameQueue.Append(action);
+        CurrentQueues.Frame.Append(action);
     }
 
     public static void ExecuteInLateFrame(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         EnsureExecutor(visible: true);
-        LateFrameQueue.Append(action);
+        CurrentQueues.LateFrame.Append(action);
     }
 
     public static void ExecuteInPhysicsStep(Action? action)
@@ -53,21 +53,21 @@ public sealed class MainThreadExecutor : Behaviour
         }
 
         EnsureExecutor(visible: true);
-        PhysicsStepQueue.Append(action);
+        CurrentQueues.PhysicsStep.Append(action);
     }
 
     public static void ExecuteOnFocus(Action<bool> action)
     {
         ArgumentNullException.ThrowIfNull(action);
         EnsureExecutor(visible: true);
-        AppendFocus(OneShotFocusQueue, action);
+        AppendFocus(CurrentQueues.OneShotFocus, action);
     }
 
     public static void ExecuteOnEachApplicationFocus(Action<bool> action)
     {
         ArgumentNullException.ThrowIfNull(action);
         EnsureExecutor(visible: true);
-        AppendFocus(PersistentFocusQueue, action);
+        AppendFocus(CurrentQueues.PersistentFocus, action);
     }
 
     /// <summary>Starts the routine at the next frame on the executor of that moment; dropped when none can exist.</summary>
@@ -101,19 +101,25 @@ public sealed class MainThreadExecutor : Behaviour
     /// </summary>
     public static void initEngineThread(bool visible)
     {
-        if (instance.Exists() && World.HasCurrent && ReferenceEquals(instance.World, World.Current))
+        if (!World.HasCurrent)
         {
             return;
         }
 
-        instance = null;
-        if (!World.HasCurrent || !World.Current.IsMainThread)
+        var queues = CurrentQueues;
+        if (queues.Executor.Exists())
         {
             return;
         }
 
-        _alreadyInstantiate = true;
+        queues.Executor = null;
         var world = World.Current;
+        if (!world.IsMainThread)
+        {
+            return;
+        }
+
+        queues.AlreadyInstantiated = true;
         var holder = new SceneObject(world, ObjectName);
         if (!visible)
         {
@@ -121,12 +127,12 @@ public sealed class MainThreadExecutor : Behaviour
         }
 
         world.KeepAcrossLoads(holder);
-        instance = holder.AddComponent<MainThreadExecutor>();
+        queues.Executor = holder.AddComponent<MainThreadExecutor>();
     }
 
     protected override void Awake()
     {
-        if (!_alreadyInstantiate)
+        if (!Queues.AlreadyInstantiated)
         {
             initEngineThread(visible: true);
         }
@@ -134,21 +140,22 @@ public sealed class MainThreadExecutor : Behaviour
 
     protected override void OnDisable()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Queues.Executor, this))
         {
-            instance = null;
+            Queues.Executor = null;
         }
     }
 
-    protected override void Update() => Dispatch(FrameQueue, _frameBatch);
+    protected override void Update() => Dispatch(Queues.Frame, _frameBatch);
 
-    protected override void LateUpdate() => Dispatch(LateFrameQueue, _lateFrameBatch);
+    protected override void LateUpdate() => Dispatch(Queues.LateFrame, _lateFrameBatch);
 
-    protected override void FixedUpdate() => Dispatch(PhysicsStepQueue, _physicsStepBatch);
+    protected override void FixedUpdate() => Dispatch(Queues.PhysicsStep, _physicsStepBatch);
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        var flag = _focusNothingQueued;
+        var queues = Queues;
+        var flag = queues.FocusNothingQueued;
         Interlocked.MemoryBarrier();
         if (flag)
         {
@@ -156,14 +163,14 @@ public sealed class MainThreadExecutor : Behaviour
         }
 
         _focusBatch.Clear();
-        lock (OneShotFocusQueue.Gate)
+        lock (queues.OneShotFocus.Gate)
         {
-            lock (PersistentFocusQueue.Gate)
+            lock (queues.PersistentFocus.Gate)
             {
-                OneShotFocusQueue.CopyLocked(_focusBatch, clear: true);
-                PersistentFocusQueue.CopyLocked(_focusBatch, clear: false);
+                queues.OneShotFocus.CopyLocked(_focusBatch, clear: true);
+                queues.PersistentFocus.CopyLocked(_focusBatch, clear: false);
                 Interlocked.MemoryBarrier();
-                _focusNothingQueued = PersistentFocusQueue.IsEmptyLocked;
+                queues.FocusNothingQueued = queues.PersistentFocus.IsEmptyLocked;
             }
         }
 
@@ -194,7 +201,7 @@ public sealed class MainThreadExecutor : Behaviour
         {
             queue.AppendLocked(action);
             Interlocked.MemoryBarrier();
-            _focusNothingQueued = false;
+            CurrentQueues.FocusNothingQueued = false;
         }
     }
 

@@ -8,86 +8,68 @@ namespace Velmor.Tools.Engine;
 /// </summary>
 public static class GameTimer
 {
-    private static bool _isInit;
-    private static float _focusOutTime;
-    private static float _focusInTime;
-    private static float _baseTime;
-    private static bool _focusLossRecorded;
-    private static World? _world;
-    private static bool _handlerQueued;
+    private static GameTimerState State => World.Current.Services.Get<GameTimerState>();
 
     public static float GetTime()
     {
-        var world = World.Current;
-        if (!_isInit || !ReferenceEquals(_world, world))
+        var state = State;
+        if (!state.IsInit)
         {
             Init();
         }
 
-        return world.Time.RealTimeSinceStartup - _baseTime;
+        return World.Current.Time.RealTimeSinceStartup - state.BaseTime;
     }
 
     public static void Init()
     {
-        var world = World.Current;
-        _world = world;
-        _isInit = true;
-        _focusOutTime = 0f;
-        _focusInTime = 0f;
-        _baseTime = 0f;
-        _focusLossRecorded = false;
-        _handlerQueued = false;
-        Register(world);
+        var state = State;
+        state.IsInit = true;
+        state.FocusOutTime = 0f;
+        state.FocusInTime = 0f;
+        state.BaseTime = 0f;
+        state.FocusLossRecorded = false;
+        Register(state);
     }
 
-    public static void OnAppFocus(bool hasFocus) => OnAppFocus(World.Current, hasFocus);
+    public static void OnAppFocus(bool hasFocus) => OnAppFocus(State, hasFocus);
 
-    private static void OnAppFocus(World world, bool hasFocus)
+    private static void OnAppFocus(GameTimerState state, bool hasFocus)
     {
-        // A handler left over from an earlier world stops here.
-        if (!ReferenceEquals(world, _world))
-        {
-            return;
-        }
-
-        var now = world.Time.RealTimeSinceStartup;
+        var now = World.Current.Time.RealTimeSinceStartup;
         if (hasFocus)
         {
-            _focusInTime = now;
+            state.FocusInTime = now;
 
             // Only the gap after a recorded loss counts: a gain first, or a second gain, changes nothing.
-            if (_focusLossRecorded)
+            if (state.FocusLossRecorded)
             {
-                _baseTime += _focusInTime - _focusOutTime;
-                _focusLossRecorded = false;
+                state.BaseTime += state.FocusInTime - state.FocusOutTime;
+                state.FocusLossRecorded = false;
             }
         }
         else
         {
-            _focusOutTime = now;
-            _focusLossRecorded = true;
+            state.FocusOutTime = now;
+            state.FocusLossRecorded = true;
         }
 
-        Register(world);
+        Register(state);
     }
 
     // One handler waits in the focus queue at a time, however often OnAppFocus is called by hand.
-    private static void Register(World world)
+    private static void Register(GameTimerState state)
     {
-        if (_handlerQueued)
+        if (state.HandlerQueued)
         {
             return;
         }
 
-        _handlerQueued = true;
+        state.HandlerQueued = true;
         MainThreadExecutor.ExecuteOnFocus(hasFocus =>
         {
-            if (ReferenceEquals(world, _world))
-            {
-                _handlerQueued = false;
-            }
-
-            OnAppFocus(world, hasFocus);
+            state.HandlerQueued = false;
+            OnAppFocus(state, hasFocus);
         });
     }
 }

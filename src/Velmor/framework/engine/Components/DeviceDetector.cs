@@ -15,7 +15,11 @@ public static class DeviceDetector
         ENGINE_EDITOR = 3,
     }
 
-    public static DEVICE_TYPE active_device { get; private set; } = DEVICE_TYPE.UNKNOWN;
+    public static DEVICE_TYPE active_device
+    {
+        get => World.Current.Services.Get<Decision>().Device;
+        private set => World.Current.Services.Get<Decision>().Device = value;
+    }
 
     public static DEVICE_TYPE GetDeviceType() => active_device != DEVICE_TYPE.UNKNOWN ? active_device : GetAndroidDeviceType();
 
@@ -35,6 +39,9 @@ public static class DeviceDetector
         return active_device;
     }
 
-    /// <summary>Forgets the decision; for a fresh run.</summary>
-    internal static void Reset() => active_device = DEVICE_TYPE.UNKNOWN;
+    /// <summary>The device type a world decided.</summary>
+    private sealed class Decision
+    {
+        public DEVICE_TYPE Device = DEVICE_TYPE.UNKNOWN;
+    }
 }

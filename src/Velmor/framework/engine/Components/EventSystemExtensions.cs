@@ -4,13 +4,16 @@ namespace Velmor.Tools.Engine;
 
 public static class EventSystemExtensions
 {
-    private static readonly List<UiGraphic> Hits = new();
+    // A scratch list per thread: each world steps on its own thread, and a frame allocates nothing.
+    [ThreadStatic]
+    private static List<UiGraphic>? t_hits;
 
     /// <summary>True when the pointer's position is over an active interface object that carries a button.</summary>
     public static bool IsTouchOverUIObject(this UiPointer eventSystem)
     {
-        eventSystem.RaycastAll(eventSystem.LastPosition, Hits);
-        foreach (var hit in Hits)
+        var hits = t_hits ??= new List<UiGraphic>();
+        eventSystem.RaycastAll(eventSystem.LastPosition, hits);
+        foreach (var hit in hits)
         {
             var obj = hit.SceneObject;
             if (obj.ActiveSelf && obj.GetComponent<UiButton>() is not null)

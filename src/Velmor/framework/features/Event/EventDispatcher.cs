@@ -1,16 +1,16 @@
 using System.Globalization;
+using Engine;
 using Velmor.Tools.Logging;
 
 namespace Velmor.Services.DevTools.Event;
 
 /// <summary>
-/// Process-wide publish and subscribe by event name, between modules that must not know each other's types. Handlers
+/// The world's publish and subscribe by event name, between modules that must not know each other's types. Handlers
 /// of a disposed listener are dropped the next time their event fires.
 /// </summary>
 public static class EventDispatcher
 {
-    private static readonly Dictionary<string, List<Handler>> _listener = new();
-    private static int _id;
+    private static Subscriptions State => World.Current.Services.Get<Subscriptions>();
 
     /// <summary>Subscribes a typed handler (with an optional filter) and returns the subscription's id: 1, 2, 3, ...</summary>
     public static int Listen<T>(IListenerRef listener, string eventName, Action<T?> action, Func<T?, bool>? filter = null)
@@ -23,10 +23,11 @@ public static class EventDispatcher
             }
         };
 
-        if (!_listener.TryGetValue(eventName, out var handlers))
+        var listeners = State.Listeners;
+        if (!listeners.TryGetValue(eventName, out var handlers))
         {
             handlers = new List<Handler>();
-            _listener.Add(eventName, handlers);
+            listeners.Add(eventName, handlers);
         }
 
         var id = GetId();
@@ -41,7 +42,7 @@ public static class EventDispatcher
     /// </summary>
     public static void Trigger(string eventName, object? eventValue = null)
     {
-        if (!_listener.TryGetValue(eventName, out var handlers))
+        if (!State.Listeners.TryGetValue(eventName, out var handlers))
         {
             KerranLog.Log("Event " + eventName + " triggered but there is no body to listen... \n" + eventName + " is very sad");
             return;
@@ -70,17 +71,10 @@ public static class EventDispatcher
         }
     }
 
-    public static int GetId() => ++_id;
+    public static int GetId() => ++State.LastId;
 
     /// <summary>A copy of a value that can copy itself, so each handler gets its own; otherwise the value itself.</summary>
     public static T? GetValue<T>(object? baseValue) => baseValue is ICloneable cloneable ? (T?)cloneable.Clone() : (T?)baseValue;
-
-    /// <summary>Forgets every subscription and restarts the ids; for a fresh run.</summary>
-    internal static void Reset()
-    {
-        _listener.Clear();
-        _id = 0;
-    }
 
     private static T? Convert<T>(object? value)
     {
@@ -97,5 +91,12 @@ public static class EventDispatcher
         }
 
         return default;
+    }
+
+    /// <summary>A world's handlers by event name, and the last subscription id it gave.</summary>
+    private sealed class Subscriptions
+    {
+        public readonly Dictionary<string, List<Handler>> Listeners = new();
+        public int LastId;
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Platform.Application;
 using Platform.Promises;
 using Platform.Rating;
@@ -16,16 +17,16 @@ public static class RatingPopUp
     public const string StoreDetailsPage = "https://play.google.com/store/apps/details";
 
     private static readonly string[] Buttons = { "Rate app", "Later", "No, thanks" };
-    private static bool _alreadyShownThisSession;
 
     public static Promise<MESSAGE_STATE> ShowRatePopUp(string title, string message, string location)
     {
-        if (_alreadyShownThisSession)
+        var session = World.Current.Services.Get<Session>();
+        if (session.AlreadyShown)
         {
             return Promise<MESSAGE_STATE>.Rejected(new InvalidOperationException("Already shown in this session."));
         }
 
-        _alreadyShownThisSession = true;
+        session.AlreadyShown = true;
         PopupEvents.ShowRatingPopUp(location);
         var appLink = StoreDetailsPage + "?id=" + Uri.EscapeDataString(ApplicationInstall.PackageId);
         if (DataSave.Get(AlreadyRatedKey, false))
@@ -47,13 +48,16 @@ public static class RatingPopUp
         return answer;
     }
 
-    /// <summary>Counts the prompt as not yet shown; for a fresh run.</summary>
-    internal static void ResetForNewRun() => _alreadyShownThisSession = false;
-
     private static MESSAGE_STATE ToState(RateDialogAnswer answer) => answer switch
     {
         RateDialogAnswer.Rated => MESSAGE_STATE.RATED,
         RateDialogAnswer.Declined => MESSAGE_STATE.DECLINED,
         _ => MESSAGE_STATE.REMIND,
     };
+
+    /// <summary>Whether a world's run has offered the dialog.</summary>
+    private sealed class Session
+    {
+        public bool AlreadyShown;
+    }
 }

@@ -11,10 +11,6 @@ namespace Velmor.Services.ExternalServices.VelmorerChecker;
 /// </summary>
 public static partial class VelmorerChecker
 {
-    private static IsVelmorerSettingsAsset? _settings;
-    private static List<string>? _velmorerGameAccounts;
-    private static World? _loadedFor;
-
     public enum InstallSource
     {
         Editor = -1,
@@ -29,8 +25,7 @@ public static partial class VelmorerChecker
     {
         get
         {
-            Refresh();
-            return _velmorerGameAccounts ??= LoadAccounts();
+            return Loaded.Accounts ??= LoadAccounts();
         }
     }
 
@@ -38,8 +33,7 @@ public static partial class VelmorerChecker
     {
         get
         {
-            Refresh();
-            return _settings ??= World.Current.Resources.TryLoad<IsVelmorerSettingsAsset>(IsVelmorerSettingsAsset.ResourcePath) ?? new IsVelmorerSettingsAsset();
+            return Loaded.Settings ??= World.Current.Resources.TryLoad<IsVelmorerSettingsAsset>(IsVelmorerSettingsAsset.ResourcePath) ?? new IsVelmorerSettingsAsset();
         }
     }
 
@@ -84,15 +78,7 @@ public static partial class VelmorerChecker
     private static partial Regex AccountIdForm();
 
     // Settings are assets of the running world: a new world (a new run) reads them anew.
-    private static void Refresh()
-    {
-        if (!ReferenceEquals(_loadedFor, World.Current))
-        {
-            _loadedFor = World.Current;
-            _settings = null;
-            _velmorerGameAccounts = null;
-        }
-    }
+    private static LoadedAssets Loaded => World.Current.Services.Get<LoadedAssets>();
 
     private static List<string> LoadAccounts()
     {
@@ -111,5 +97,11 @@ public static partial class VelmorerChecker
         }
 
         return accounts;
+    }
+
+    private sealed class LoadedAssets
+    {
+        public IsVelmorerSettingsAsset? Settings;
+        public List<string>? Accounts;
     }
 }
