@@ -1,12 +1,12 @@
 using System.Globalization;
 using Engine;
-using App.Demo;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Logging;
 using Engine.Storage;
 using Engine.Timing;
+using Samples;
 using Tavik;
 
 namespace App;
@@ -42,9 +42,7 @@ public static class Program
         var world = new World(clock);
         world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
         GameSetup.Register(world);
-        DemoScene.Register(world);
-        HackDemo.Register(world);
-        PresentationScene.Register(world);
+        SampleScenes.Register(world);
         return world;
     }
 
