@@ -21,6 +21,7 @@ internal sealed class RaylibFrontend : IWorldSystem
     private readonly SceneDrawer _sceneDrawer;
     private readonly FrameDrawer _frame;
     private readonly InterfaceDrawer _interface;
+    private readonly RenderScene _scene;
     private long _frameStart;
     private bool _screenshotKey;
     private bool _closed;
@@ -35,6 +36,8 @@ internal sealed class RaylibFrontend : IWorldSystem
         _sceneDrawer = new SceneDrawer(_gpu, Text);
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
         _interface = new InterfaceDrawer(_gpu, Text);
+        _scene = RenderScene.Of(world);
+        _scene.Reader = _gpu;
     }
 
     public TextPainter Text { get; }
@@ -106,6 +109,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         }
 
         _closed = true;
+        _scene.Reader = null;
         _frame.Unload();
         _sceneDrawer.Unload();
         _fonts.Unload();

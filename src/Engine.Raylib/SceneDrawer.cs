@@ -13,6 +13,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SceneDrawer
 {
+    private const int DebugCircleSegments = 24;
     private readonly GpuCache _gpu;
     private readonly TextPainter _text;
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
@@ -52,6 +53,7 @@ internal sealed unsafe class SceneDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawLines(camera, scene);
+        DrawDebug(camera, scene.Debug);
         DrawSprites(camera, scene);
         DrawBlended(camera, light);
         DrawParticles(camera, scene);
@@ -349,6 +351,50 @@ internal sealed unsafe class SceneDrawer
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>Debug shapes as thin lines, on the screen's cameras only; a sphere is three circles about its axes.</summary>
+    private static void DrawDebug(Camera camera, DebugDrawing debug)
+    {
+        if (!debug.Active || debug.Shapes.Count == 0 || camera.TargetTexture is not null || camera.IsPreview)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Lines);
+        foreach (var shape in debug.Shapes)
+        {
+            if (shape.Kind == DebugShapeKind.Line)
+            {
+                Vertex(shape.A, shape.Color);
+                Vertex(shape.B, shape.Color);
+                continue;
+            }
+
+            for (var axis = 0; axis < 3; axis++)
+            {
+                for (var i = 0; i < DebugCircleSegments; i++)
+                {
+                    Vertex(shape.A + CirclePoint(axis, i) * shape.Radius, shape.Color);
+                    Vertex(shape.A + CirclePoint(axis, i + 1) * shape.Radius, shape.Color);
+                }
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private static Vector3 CirclePoint(int axis, int step)
+    {
+        var angle = step * (MathF.Tau / DebugCircleSegments);
+        var (sin, cos) = MathF.SinCos(angle);
+        return axis switch
+        {
+            0 => new Vector3(0f, cos, sin),
+            1 => new Vector3(cos, 0f, sin),
+            _ => new Vector3(cos, sin, 0f),
+        };
     }
 
     /// <summary>The unit vector across a segment in the plane facing the camera, or zero for a segment seen end-on.</summary>

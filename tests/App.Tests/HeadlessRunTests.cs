@@ -3,6 +3,7 @@ using Xunit;
 
 namespace App.Tests;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "app-tests-" + Guid.NewGuid().ToString("N"));

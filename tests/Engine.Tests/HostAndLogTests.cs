@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Engine.Tests;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class HostAndLogTests : IDisposable
 {
     private readonly TestWorld _test = new();

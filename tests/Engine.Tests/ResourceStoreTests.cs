@@ -122,4 +122,57 @@ public sealed class ResourceStoreTests : IDisposable
 
         Assert.Same(made, Resources.Load<CrateData>("Props/Made"));
     }
+
+    [Fact]
+    public void A_sprite_decodes_from_its_png_once_and_covers_the_whole_image()
+    {
+        var image = new Engine.Rendering.Texture2D("dot", 3, 2);
+        image.SetPixel(2, 1, new Engine.Rendering.Color(1f, 0.5f, 0f));
+        var file = System.IO.Path.Combine(_content.Path, "Icons", "dot.png");
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Engine.Rendering.ImageCodec.EncodePng(image));
+
+        var sprite = Resources.LoadSprite("Icons/dot");
+
+        Assert.Equal("Icons/dot", sprite.Name);
+        Assert.Equal((3f, 2f), (sprite.Rect.Width, sprite.Rect.Height));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.Pivot);
+        Assert.Equal(image.Pixels, sprite.Texture.Pixels);
+        Assert.Same(sprite, Resources.LoadSprite("Icons/dot"));
+    }
+
+    [Fact]
+    public void A_missing_sprite_is_none_and_a_broken_one_names_its_file()
+    {
+        _content.Write("Icons/broken.png", "not a picture");
+
+        Assert.Null(Resources.TryLoadSprite("Icons/none"));
+        Assert.Contains("Icons/none", Assert.Throws<AssetLoadException>(() => Resources.LoadSprite("Icons/none")).Message);
+        var error = Assert.Throws<AssetLoadException>(() => Resources.LoadSprite("Icons/broken"));
+        Assert.Contains("broken.png", error.Message);
+    }
+
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("key")]
+    [InlineData("hack")]
+    [InlineData("hand")]
+    [InlineData("boss_suit")]
+    [InlineData("boss_armor")]
+    [InlineData("boss_gold")]
+    [InlineData("lock")]
+    [InlineData("check")]
+    [InlineData("shop")]
+    [InlineData("chest")]
+    [InlineData("ad")]
+    public void Every_shipped_icon_is_a_128_pixel_picture_with_a_transparent_corner(string icon)
+    {
+        using var shipped = new TestWorld();
+
+        var sprite = shipped.World.Resources.LoadSprite("Icons/" + icon);
+
+        Assert.Equal((128, 128), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(0f, sprite.Texture.GetPixel(0, 0).A);
+        Assert.Equal(1f, sprite.Texture.GetPixel(64, 64).A);
+    }
 }

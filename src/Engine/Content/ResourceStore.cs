@@ -85,6 +85,42 @@ public sealed class ResourceStore
         return asset;
     }
 
+    /// <summary>The sprite of the PNG image at "folder/name" (content/folder/name.png) over its whole texture; throws when missing or not an image.</summary>
+    public Rendering.Sprite LoadSprite(string path) =>
+        TryLoadSprite(path) ?? throw new AssetLoadException($"sprite '{path}' not found: tried {Resolve(path + ".png")}");
+
+    /// <summary>The sprite, or null when no image exists at that path. An image that does not decode still throws.</summary>
+    public Rendering.Sprite? TryLoadSprite(string path)
+    {
+        if (_cache.TryGetValue((path, typeof(Rendering.Sprite)), out var cached))
+        {
+            return (Rendering.Sprite)cached;
+        }
+
+        var file = Resolve(path + ".png");
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        Rendering.Sprite sprite;
+        try
+        {
+            sprite = Rendering.Sprite.Whole(Rendering.ImageCodec.Decode(File.ReadAllBytes(file), path), path);
+        }
+        catch (Rendering.ImageDecodeException e)
+        {
+            throw new AssetLoadException($"sprite '{path}' in {file}: {e.Message}", e);
+        }
+        catch (IOException e)
+        {
+            throw new AssetLoadException($"sprite '{path}': cannot read {file}: {e.Message}", e);
+        }
+
+        _cache[(path, typeof(Rendering.Sprite))] = sprite;
+        return sprite;
+    }
+
     /// <summary>Registers an asset built in code under a path, so later loads share it.</summary>
     public void Add<T>(string path, T asset) where T : class => _cache[(path, typeof(T))] = asset;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using Platform.Application;
 using Velmor.Services.ExternalServices.VelmorerChecker;
@@ -86,6 +88,27 @@ public sealed class VelmorerCheckerTests : TestWorld
         World.LoadScene("first");
 
         Assert.Single(Overlays());
+    }
+
+    [Theory]
+    [InlineData("Store", false)]
+    [InlineData("", false)]
+    [InlineData("DeveloperBuild", true)]
+    [InlineData("AdHoc", true)]
+    public void DebugDrawingIsAllowedInStaffBuildsOnlyAndStartsSwitchedOff(string installMode, bool allowed)
+    {
+        Configure(installMode, false);
+        World.Scenes.Register("first", _ => { });
+        StaffStartCall.Register(World);
+
+        World.LoadScene("first");
+        var debug = DebugDraw.Of(World);
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.White);
+        debug.Enabled = true;
+        DebugDraw.Sphere(Vector3.Zero, 1f, Color.White);
+
+        Assert.Equal(allowed, debug.Allowed);
+        Assert.Equal(allowed ? 1 : 0, debug.Shapes.Count);
     }
 
     [Fact]
