@@ -10,5 +10,6 @@ public static class SampleScenes
         DemoScene.Register(world);
         HackDemo.Register(world);
         PresentationScene.Register(world);
+        PreviewsScene.Register(world);
     }
 }

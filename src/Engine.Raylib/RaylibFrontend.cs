@@ -80,6 +80,7 @@ internal sealed class RaylibFrontend : IWorldSystem
 
         var start = Stopwatch.GetTimestamp();
         var scene = RenderScene.Of(world);
+        _sceneDrawer.CollectIsolated(scene);
         BeginDrawing();
         _frame.DrawTargets(scene, previews: false);
         _frame.RunCopies(scene);
@@ -90,6 +91,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         Rlgl.DrawRenderBatchActive();
         var uiDone = Stopwatch.GetTimestamp();
         _frame.DrawTargets(scene, previews: true);
+        _frame.DrawShots(scene);
         SaveScreenshots();
         var previewsDone = Stopwatch.GetTimestamp();
         EndDrawing();
