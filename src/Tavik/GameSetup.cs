@@ -31,6 +31,9 @@ public static class GameSetup
         new SceneObject(world, "GameController").AddComponent<MyGameController>();
         GameABTests.Apply(world);
         new SceneObject(world, "TimeController").AddComponent<TimeController>();
+        var analytics = new SceneObject(world, "Analytics").AddComponent<AnalyticsController>();
+        analytics._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
+        analytics._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
         var wallet = new SceneObject(world, "Wallet").AddComponent<Wallet>();
         var missions = new SceneObject(world, "Missions").AddComponent<MissionController>();
         missions._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
@@ -47,6 +50,7 @@ public static class GameSetup
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);
+        analytics.SetPlayer(agent.GetComponent<PlayerPathFollower>()!);
         stage._spawnSystem!.SetPlayer(agent.Transform);
         CameraRig.Build(world, agent.Transform).SetMainTarget(agent.Transform);
         FogOfWarRig.Build(world, agent.Transform);

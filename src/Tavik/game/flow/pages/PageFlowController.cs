@@ -66,6 +66,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(HomeTrigger);
         _status = HUD_STATUS.HOME;
+        AnalyticsController.Instance?.OpenHomeUi();
         OnDispHome();
     }
 
@@ -73,6 +74,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(GameTrigger);
         _status = HUD_STATUS.GAME;
+        AnalyticsController.Instance?.OpenGameUi();
         OnDispGame();
     }
 
@@ -80,6 +82,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(ElevatorTrigger);
         _status = HUD_STATUS.ELEVATOR;
+        AnalyticsController.Instance?.OpenElevatorUi();
         OnDispElevator();
     }
 
@@ -87,6 +90,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(WinTrigger);
         _status = HUD_STATUS.WIN;
+        AnalyticsController.Instance?.OpenWinUi();
         OnDispWin();
     }
 
@@ -94,6 +98,7 @@ public sealed class PageFlowController : Behaviour
     {
         Fire(LooseTrigger);
         _status = HUD_STATUS.LOOSE;
+        AnalyticsController.Instance?.OpenLooseUi();
         OnDispLoose();
     }
 
