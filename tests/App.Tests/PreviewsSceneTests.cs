@@ -1,6 +1,6 @@
 using System.Numerics;
 using App;
-using App.Demo;
+using Samples;
 using Engine;
 using Engine.Rendering;
 using Engine.Timing;
