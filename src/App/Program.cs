@@ -1,12 +1,12 @@
 using System.Globalization;
 using Engine;
-using App.Demo;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Logging;
 using Engine.Storage;
 using Engine.Timing;
+using Samples;
 using Tavik;
 
 namespace App;
@@ -42,9 +42,7 @@ public static class Program
         var world = new World(clock);
         world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
         GameSetup.Register(world);
-        DemoScene.Register(world);
-        HackDemo.Register(world);
-        PresentationScene.Register(world);
+        SampleScenes.Register(world);
         return world;
     }
 
@@ -60,15 +58,13 @@ public static class Program
         }
 
         world.LoadScene(scene);
-        var host = new HeadlessHost(world);
-        var stats = options.Stats ? new FrameStats() : null;
-        host.FrameFinished = stats is null ? null : stats.Add;
+        var host = new HeadlessHost(world) { Stats = options.Stats ? new FrameStats() : null };
         var (frames, elapsed) = host.Run(options.Frames ?? 600);
         world.Quit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames}, elapsed: {elapsed.TotalMilliseconds:F1} ms"));
-        if (stats is not null)
+        if (host.Stats is not null)
         {
-            Console.WriteLine(stats.Summary());
+            Console.Write(host.Stats.Summary());
         }
 
         return 0;

@@ -52,7 +52,7 @@ public sealed class HeadlessRunTests : IDisposable
         var (code, output, errors) = Run("--headless", "--frames", "30", "--stats", "--data-dir", _dataDir);
 
         Assert.True(code == 0, errors);
-        Assert.Matches(@"frame time over 30 frames: mean \d+\.\d{3} ms, median \d+\.\d{3} ms, max \d+\.\d{3} ms", output);
+        Assert.Matches(@"frames: 20 \(after 10 warm-up\)\nframe +median +\d+\.\d\d ms  p95 +\d+\.\d\d ms  max +\d+\.\d\d ms\nsimulation +median", output);
     }
 
     [Theory]

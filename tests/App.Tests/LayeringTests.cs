@@ -14,11 +14,12 @@ public sealed class LayeringTests
         { "Platform", ["Engine"] },
         { "Velmor", ["Platform", "Engine"] },
         { "Tavik", ["Velmor", "Platform", "Engine"] },
+        { "Samples", ["Tavik", "Velmor", "Platform", "Engine"] },
         { "Engine.Raylib", ["Engine", Raylib] },
-        { "Tavik.App", ["Tavik", "Velmor", "Platform", "Engine", "Engine.Raylib", Raylib] },
+        { "Tavik.App", ["Samples", "Tavik", "Velmor", "Platform", "Engine", "Engine.Raylib", Raylib] },
     };
 
-    private static readonly string[] Ours = ["Engine", "Platform", "Velmor", "Tavik", "Engine.Raylib", "Tavik.App", Raylib];
+    private static readonly string[] Ours = ["Engine", "Platform", "Velmor", "Tavik", "Samples", "Engine.Raylib", "Tavik.App", Raylib];
 
     [Theory]
     [MemberData(nameof(Layers))]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using App.Demo;
+using Samples;
 using Engine;
 using Engine.Raylib;
 using Engine.Rendering;

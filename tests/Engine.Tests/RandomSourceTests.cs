@@ -66,7 +66,7 @@ public sealed class RandomSourceTests
         Assert.Equal(Sequence(new RandomSource(42)), Sequence(reseeded));
         Assert.NotEqual(Sequence(new RandomSource(42)), Sequence(new RandomSource(43)));
 
-        using (new TestKit.TestWorld())
+        using (new TestWorld())
         {
             RandomSource.InitShared(42);
             Assert.Equal(Sequence(new RandomSource(42)), Sequence(RandomSource.Shared));

@@ -36,6 +36,15 @@ public sealed class RenderScene : IWorldSystem
     /// </summary>
     public List<TextureCopy> Copies { get; } = new();
 
+    /// <summary>
+    /// Renders asked of cameras this frame, in the order asked: the backend draws them after the interface. Whatever
+    /// no backend drew is dropped when the next frame begins.
+    /// </summary>
+    public List<CameraShot> Shots { get; } = new();
+
+    /// <summary>Objects whose subtrees only shots draw: the screen and texture cameras leave them out.</summary>
+    public List<SceneObject> IsolatedRoots { get; } = new();
+
     /// <summary>Debug lines and spheres: kept and drawn only in builds that allow them, while switched on.</summary>
     public DebugDrawing Debug => _debug ??= new DebugDrawing(_time);
 
@@ -82,6 +91,7 @@ public sealed class RenderScene : IWorldSystem
     void IWorldSystem.BeginFrame(World world)
     {
         Copies.Clear();
+        Shots.Clear();
         _debug?.BeginFrame();
     }
 

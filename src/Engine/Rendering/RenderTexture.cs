@@ -15,6 +15,15 @@ public sealed class RenderTexture : Texture
     {
     }
 
+    /// <summary>A target from the current world's pool, held once by the caller.</summary>
+    public static RenderTexture GetTemporary(int width, int height, string name) => RenderTexturePool.Current.Get(width, height, name);
+
+    /// <summary>One more holder of a pooled target.</summary>
+    public static void RetainTemporary(RenderTexture texture) => RenderTexturePool.Current.Retain(texture);
+
+    /// <summary>One holder lets go; the target returns to the pool after the last.</summary>
+    public static bool ReleaseTemporary(RenderTexture texture) => RenderTexturePool.Current.Release(texture);
+
     /// <summary>Moves on with every <see cref="Write"/>; a backend uploads the pixel data when it changes.</summary>
     public int Version { get; private set; }
 

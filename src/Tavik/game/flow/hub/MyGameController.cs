@@ -15,6 +15,7 @@ namespace Tavik;
 /// </summary>
 public sealed class MyGameController : Behaviour
 {
+    private AnalyticsController? _analyticsController;
     private StageController? _stageController;
     private Wallet? _wallet;
     private KeyWallet? _keyWallet;
@@ -72,12 +73,14 @@ public sealed class MyGameController : Behaviour
 
     protected override void Awake()
     {
+        _analyticsController = World.FindObjectOfType<AnalyticsController>();
         _stageController = World.FindObjectOfType<StageController>();
         _wallet = World.FindObjectOfType<Wallet>();
         _keyWallet = World.FindObjectOfType<KeyWallet>();
         _pageFlowController = World.FindObjectOfType<PageFlowController>();
         _floorTransitionController = World.FindObjectOfType<FloorTransitionController>();
         InstantiateSingleton();
+        _analyticsController?.InstantiateSingleton();
         _stageController?.InstantiateSingleton();
         _wallet?.InstantiateSingleton();
         _keyWallet?.InstantiateSingleton();
@@ -87,6 +90,7 @@ public sealed class MyGameController : Behaviour
 
     protected override void Start()
     {
+        _analyticsController?.Init();
         _stageController?.Init();
         _wallet?.Init();
         _keyWallet?.Init();
