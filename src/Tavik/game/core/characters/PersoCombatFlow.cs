@@ -16,9 +16,14 @@ public sealed class PersoCombatFlow : Behaviour
 
     public void OnStartGame() => _guyShooter?.Unlock();
 
-    public void OnEndGame() => _guyShooter?.Lock();
+    /// <summary>A game that ends while the agent aims lets go of the target, so its slow motion ends with the game.</summary>
+    public void OnEndGame()
+    {
+        _guyShooter?.Lock();
+        _guyShooter?.ReleaseTarget();
+    }
 
-    /// <summary>One life again (alive again when dead), no target held.</summary>
+    /// <summary>One life again (alive again when dead), and no target held.</summary>
     public void InitForStage()
     {
         if (_guy is not null)
@@ -26,10 +31,18 @@ public sealed class PersoCombatFlow : Behaviour
             _guy.LifeCount = 1;
         }
 
-        if (_guyShooter is not null)
+        _guyShooter?.ReleaseTarget();
+    }
+
+    /// <summary>A game left for home without ending (the back key) locks the gun as its end would, until the next start.</summary>
+    private void BeforeGoHome()
+    {
+        if (GameFlow.Status == GameFlowStatus.Game)
         {
-            _guyShooter.IsTargetFound = false;
+            OnEndGame();
         }
+
+        InitForStage();
     }
 
     public void AfterFloorSpawn()
@@ -46,7 +59,7 @@ public sealed class PersoCombatFlow : Behaviour
         _guyShooter = GetComponent<GuyShooter>();
         _stageController = StageController.Instance;
         GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += InitForStage;
+        GameFlow.Event.BeforeGoHome += BeforeGoHome;
         GameFlow.Event.OnWinGame += OnEndGame;
         GameFlow.Event.OnLooseGame += OnEndGame;
         if (_stageController is not null)
@@ -68,7 +81,7 @@ public sealed class PersoCombatFlow : Behaviour
     protected override void OnDestroy()
     {
         GameFlow.Event.OnStartGame -= OnStartGame;
-        GameFlow.Event.BeforeGoHome -= InitForStage;
+        GameFlow.Event.BeforeGoHome -= BeforeGoHome;
         GameFlow.Event.OnWinGame -= OnEndGame;
         GameFlow.Event.OnLooseGame -= OnEndGame;
         if (_stageController is not null)

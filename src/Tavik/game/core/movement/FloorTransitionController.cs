@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Tavik.LevelDesign;
@@ -88,6 +89,13 @@ public sealed class FloorTransitionController : Behaviour
         var floorNumber = _currentFloorId?.Value ?? _stageController.CurrentFloorId + 1;
         _startElevator = _stageController.GetStartElevator();
         _startElevator?.SetFloorIndex(floorNumber, floorCount);
+        var model = _playerInput.Exists() ? _playerInput.GetComponentInChildren<CharacterAnimations>(includeInactive: true) : null;
+        if (model is not null)
+        {
+            // He arrives facing the view, with his back to the floor he will walk.
+            model.Transform.Rotation = Rotations.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        }
+
         _endElevator = _stageController.GetEndElevator();
         _endElevator?.SetFloorIndex(floorNumber, floorCount);
     }
@@ -294,11 +302,27 @@ public sealed class FloorTransitionController : Behaviour
         _running = false;
     }
 
-    private static void SetModelParts(PlayerPathFollower? follower, bool on)
+    /// <summary>The agent's model, its animations and his path follower, switched together: during the ride he neither walks nor animates.</summary>
+    private void SetModelParts(PlayerPathFollower? follower, bool on)
     {
         if (follower.Exists())
         {
             follower.Enabled = on;
+        }
+
+        if (!_playerInput.Exists())
+        {
+            return;
+        }
+
+        foreach (var model in _playerInput.GetComponentsInChildren<CharacterModel>(includeInactive: true))
+        {
+            model.Enabled = on;
+        }
+
+        foreach (var animations in _playerInput.GetComponentsInChildren<CharacterAnimations>(includeInactive: true))
+        {
+            animations.Enabled = on;
         }
     }
 }

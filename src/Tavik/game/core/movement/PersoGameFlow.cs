@@ -33,6 +33,20 @@ public sealed class PersoGameFlow : Behaviour
 
     public void InitForStage() => Transform.Position = Vector3.Zero;
 
+    /// <summary>
+    /// A game left for home without ending (the back key) locks him as its end would, so he does not walk on the home
+    /// page, where he stands until the next start.
+    /// </summary>
+    private void BeforeGoHome()
+    {
+        if (GameFlow.Status == GameFlowStatus.Game)
+        {
+            OnEndGame();
+        }
+
+        InitForStage();
+    }
+
     public void AfterFloorSpawn()
     {
         if (_playerPathFollower is null || !_stageController.Exists())
@@ -63,7 +77,7 @@ public sealed class PersoGameFlow : Behaviour
         _gameController = MyGameController.Instance;
         _stageController = StageController.Instance;
         GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += InitForStage;
+        GameFlow.Event.BeforeGoHome += BeforeGoHome;
         GameFlow.Event.OnWinGame += OnEndGame;
         GameFlow.Event.OnLooseGame += OnEndGame;
         if (_stageController is not null)
@@ -79,7 +93,7 @@ public sealed class PersoGameFlow : Behaviour
     protected override void OnDestroy()
     {
         GameFlow.Event.OnStartGame -= OnStartGame;
-        GameFlow.Event.BeforeGoHome -= InitForStage;
+        GameFlow.Event.BeforeGoHome -= BeforeGoHome;
         GameFlow.Event.OnWinGame -= OnEndGame;
         GameFlow.Event.OnLooseGame -= OnEndGame;
         if (_stageController is not null)

@@ -18,6 +18,9 @@ public sealed class PageFlowController : Behaviour
     public static readonly int LooseTrigger = Animator.ParameterId("Loose");
     public static readonly int HideTrigger = Animator.ParameterId("Hide");
 
+    // Ids only, never changed.
+    private static readonly int[] PageTriggers = [HomeTrigger, GameTrigger, ElevatorTrigger, WinTrigger, LooseTrigger, HideTrigger];
+
 
     /// <summary>The interface animator holding the pages; set by the scene.</summary>
     internal Animator? _animator;
@@ -119,20 +122,34 @@ public sealed class PageFlowController : Behaviour
 
     private void DispWinLater() => Sequence.Run(DispWinIfAlive, 1f);
 
-    /// <summary>The delayed win page runs on the executor, which outlives the scene.</summary>
+    /// <summary>
+    /// The delayed win page runs on the executor, which outlives the scene; a player who left the won game meanwhile
+    /// (home, a new game) must not be sent back to a win page whose continue has nothing left to do.
+    /// </summary>
     private void DispWinIfAlive()
     {
-        if (this.Exists())
+        if (this.Exists() && GameFlow.Status == GameFlowStatus.Win)
         {
             DispWin();
         }
     }
 
+    /// <summary>
+    /// The page asked for last wins: a page trigger still unspent from this frame (a loss, then the back key) would
+    /// otherwise be taken a frame later and show its page over the one asked for, with its shade catching every tap.
+    /// </summary>
     private void Fire(int trigger)
     {
-        if (_animator.Exists())
+        if (!_animator.Exists())
         {
-            _animator.SetTrigger(trigger);
+            return;
         }
+
+        foreach (var page in PageTriggers)
+        {
+            _animator.ResetTrigger(page);
+        }
+
+        _animator.SetTrigger(trigger);
     }
 }
