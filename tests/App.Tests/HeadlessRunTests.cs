@@ -36,7 +36,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void The_headless_run_steps_the_frames_asked_for_and_exits_zero()
+    public void TheHeadlessRunStepsTheFramesAskedForAndExitsZero()
     {
         var (code, output, errors) = Run("--headless", "--frames", "600", "--data-dir", _dataDir);
 
@@ -47,7 +47,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Stats_add_a_frame_time_summary()
+    public void StatsAddAFrameTimeSummary()
     {
         var (code, output, errors) = Run("--headless", "--frames", "30", "--stats", "--data-dir", _dataDir);
 
@@ -62,7 +62,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--headless --fast", "unknown option '--fast'")]
     [InlineData("--headless --scene Nowhere --data-dir DATA", "no scene named 'Nowhere'")]
-    public void Bad_options_exit_two_with_the_reason_and_the_usage(string commandLine, string reason)
+    public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
         var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ');
 
@@ -74,7 +74,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_zero()
+    public void HelpPrintsTheUsageAndExitsZero()
     {
         var (code, output, _) = Run("--help");
 
