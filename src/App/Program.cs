@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using App.Demo;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
@@ -8,6 +7,7 @@ using Engine.Raylib;
 using Engine.Logging;
 using Engine.Storage;
 using Engine.Timing;
+using Samples;
 using Tavik;
 using Tavik.Content;
 
@@ -73,10 +73,7 @@ public static class Program
     private static void Register(World world)
     {
         GameSetup.Register(world);
-        DemoScene.Register(world);
-        HackDemo.Register(world);
-        PresentationScene.Register(world);
-        PreviewsScene.Register(world);
+        SampleScenes.Register(world);
     }
 
     private static int RunHeadless(AppOptions options)
@@ -91,15 +88,13 @@ public static class Program
         }
 
         world.LoadScene(scene);
-        var host = new HeadlessHost(world);
-        var stats = options.Stats ? new FrameStats() : null;
-        host.FrameFinished = stats is null ? null : stats.Add;
+        var host = new HeadlessHost(world) { Stats = options.Stats ? new FrameStats() : null };
         var (frames, elapsed) = host.Run(options.Frames ?? 600);
         world.Quit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames}, elapsed: {elapsed.TotalMilliseconds:F1} ms"));
-        if (stats is not null)
+        if (host.Stats is not null)
         {
-            Console.WriteLine(stats.Summary());
+            Console.Write(host.Stats.Summary());
         }
 
         return 0;

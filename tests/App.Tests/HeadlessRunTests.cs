@@ -38,7 +38,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void The_headless_run_steps_the_frames_asked_for_and_exits_zero()
+    public void TheHeadlessRunStepsTheFramesAskedForAndExitsZero()
     {
         var (code, output, errors) = Run("--headless", "--frames", "600", "--data-dir", _dataDir);
 
@@ -49,12 +49,12 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Stats_add_a_frame_time_summary()
+    public void StatsAddAFrameTimeSummary()
     {
         var (code, output, errors) = Run("--headless", "--frames", "30", "--stats", "--data-dir", _dataDir);
 
         Assert.True(code == 0, errors);
-        Assert.Matches(@"frame time over 30 frames: mean \d+\.\d{3} ms, median \d+\.\d{3} ms, max \d+\.\d{3} ms", output);
+        Assert.Matches(@"frames: 20 \(after 10 warm-up\)\nframe +median +\d+\.\d\d ms  p95 +\d+\.\d\d ms  max +\d+\.\d\d ms\nsimulation +median", output);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--headless --fast", "unknown option '--fast'")]
     [InlineData("--headless --scene Nowhere --data-dir DATA", "no scene named 'Nowhere'")]
-    public void Bad_options_exit_two_with_the_reason_and_the_usage(string commandLine, string reason)
+    public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
         var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ');
 
@@ -76,7 +76,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_content_file_stops_the_start_with_one_line_naming_it_and_exit_one()
+    public void ABadContentFileStopsTheStartWithOneLineNamingItAndExitOne()
     {
         var content = Path.Combine(_dataDir, "content");
         foreach (var file in Directory.GetFiles(Engine.Content.ResourceStore.FindContentRoot(), "*.json", SearchOption.AllDirectories))
@@ -97,7 +97,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_used_gives_one_line_and_exit_one()
+    public void ADataFolderThatCannotBeUsedGivesOneLineAndExitOne()
     {
         Directory.CreateDirectory(_dataDir);
         var file = Path.Combine(_dataDir, "a-file");
@@ -111,7 +111,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_second_game_over_the_same_data_folder_is_refused_with_exit_one()
+    public void ASecondGameOverTheSameDataFolderIsRefusedWithExitOne()
     {
         using var first = PreferencesStore.Open(_dataDir);
 
@@ -122,7 +122,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_zero()
+    public void HelpPrintsTheUsageAndExitsZero()
     {
         var (code, output, _) = Run("--help");
 

@@ -146,6 +146,19 @@ public sealed class ResourceStore
         return sprite;
     }
 
+    /// <summary>A data asset of the type from JSON bytes, read as content files are; null when the JSON does not fit the type.</summary>
+    internal static object? ReadJson(byte[] json, Type type)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(json, type, Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Registers an asset built in code under a path, so later loads share it.</summary>
     public void Add<T>(string path, T asset) where T : class => _cache[(path, typeof(T))] = asset;
 

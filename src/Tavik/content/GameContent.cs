@@ -2,6 +2,8 @@ using Engine;
 using Platform.Application;
 using Platform.Localization;
 using Velmor.Kerran.Tools.Encryption;
+using Velmor.Services.Analytics;
+using Velmor.Services.Network;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Logging;
 
@@ -21,6 +23,8 @@ public static class GameContent
         new(IsVelmorerSettingsAsset.ResourcePath, typeof(IsVelmorerSettingsAsset), StaffOnly: true),
         new(VelmorerGameAccountsAsset.ResourcePath, typeof(VelmorerGameAccountsAsset), StaffOnly: true),
         new(GameABTests.AssetPath, typeof(GameABTests)),
+        new(AnalyticsProviderConfig.filePath + "/" + AnalyticsProviderConfig.fileName, typeof(AnalyticsProviderConfig)),
+        new(FbWraper.SettingsPath, typeof(SocialSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),
