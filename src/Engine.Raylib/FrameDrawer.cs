@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The order of drawing in a frame: cameras with target textures first, then the screen cameras by depth (through
-/// the full-screen passes when there are any); preview cameras at the very end, after the interface.
+/// the full-screen passes when there are any); preview cameras and the shots asked of cameras at the very end, after the interface.
 /// </summary>
 internal sealed class FrameDrawer
 {
@@ -34,6 +34,22 @@ internal sealed class FrameDrawer
                 EndTextureMode();
             }
         }
+    }
+
+    /// <summary>The renders asked of cameras this frame, each into its target, in the order asked.</summary>
+    public void DrawShots(RenderScene scene)
+    {
+        foreach (var shot in scene.Shots)
+        {
+            if (shot.Target is { } target)
+            {
+                BeginTextureMode(_gpu.Target(target));
+                _scene.Draw(shot, scene);
+                EndTextureMode();
+            }
+        }
+
+        scene.Shots.Clear();
     }
 
     /// <summary>Runs the texture copies asked for this frame, in order, then forgets them.</summary>

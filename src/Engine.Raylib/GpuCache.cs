@@ -10,12 +10,12 @@ namespace Engine.Raylib;
 /// GPU copies of the engine's meshes, textures, render targets and shaders, made on first use and refreshed when the
 /// source's version moves on. Copies unused for a while are released, so run-time meshes do not pile up.
 /// </summary>
-internal sealed unsafe class GpuCache
+internal sealed unsafe class GpuCache : IRenderTextureReader
 {
     private const int ReleaseAfterFrames = 600;
     private readonly Dictionary<Rendering.Mesh, (GpuMesh Gpu, int LastUsed)> _meshes = new();
     private readonly Dictionary<Rendering.Texture2D, (RlTexture Gpu, int Version, int LastUsed)> _textures = new();
-    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int Version)> _targets = new();
     private readonly Dictionary<Rendering.Shader, GpuShader> _meshShaders = new();
     private readonly Dictionary<Rendering.Shader, GpuShader> _passShaders = new();
     private readonly Dictionary<(Rendering.Shader Projection, bool Unlit, bool Instanced), GpuShader> _projected = new();
@@ -68,16 +68,70 @@ internal sealed unsafe class GpuCache
         }
     }
 
+    /// <summary>The GPU target of a render texture; pixel data written on the main processor since the last call is uploaded first.</summary>
     public RenderTexture2D Target(RenderTexture texture)
     {
-        if (!_targets.TryGetValue(texture, out var target))
+        if (!_targets.TryGetValue(texture, out var entry))
         {
-            target = LoadRenderTexture(texture.Width, texture.Height);
-            SetTextureFilter(target.Texture, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
-            _targets[texture] = target;
+            entry.Gpu = LoadRenderTexture(texture.Width, texture.Height);
+            SetTextureFilter(entry.Gpu.Texture, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         }
 
-        return target;
+        if (texture.Version != entry.Version && texture.Version > 0)
+        {
+            // Render targets keep their rows bottom-up; the pixel data is top row first.
+            var flipped = Flip(texture.Pixels, texture.Width, texture.Height);
+            fixed (byte* pixels = flipped)
+            {
+                UpdateTexture(entry.Gpu.Texture, pixels);
+            }
+        }
+
+        _targets[texture] = (entry.Gpu, texture.Version);
+        return entry.Gpu;
+    }
+
+    /// <summary>Copies what was drawn into the target back; false when it was never drawn or newer pixel data waits for upload.</summary>
+    public bool Read(RenderTexture texture, byte[] pixels)
+    {
+        if (!_targets.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
+        {
+            return false;
+        }
+
+        var image = LoadImageFromTexture(entry.Gpu.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != texture.Width || image.Height != texture.Height)
+            {
+                ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            var row = texture.Width * 4;
+            var data = (byte*)image.Data;
+            for (var y = 0; y < texture.Height; y++)
+            {
+                new ReadOnlySpan<byte>(data + (texture.Height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+
+        return true;
+    }
+
+    private static byte[] Flip(byte[] pixels, int width, int height)
+    {
+        var row = width * 4;
+        var flipped = new byte[pixels.Length];
+        for (var y = 0; y < height; y++)
+        {
+            Array.Copy(pixels, y * row, flipped, (height - 1 - y) * row, row);
+        }
+
+        return flipped;
     }
 
     public GpuShader MeshShader(Rendering.Shader shader) => Compile(_meshShaders, shader, shader.VertexSource ?? Shaders.StandardVertex);
@@ -164,7 +218,7 @@ internal sealed unsafe class GpuCache
 
         foreach (var (_, target) in _targets)
         {
-            UnloadRenderTexture(target);
+            UnloadRenderTexture(target.Gpu);
         }
 
         foreach (var (_, shader) in _meshShaders)

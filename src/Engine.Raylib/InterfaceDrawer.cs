@@ -74,6 +74,9 @@ internal sealed class InterfaceDrawer
         var color = graphic.Color.WithAlpha(alpha);
         switch (graphic)
         {
+            case UiImage { Sprite: { } sprite } image:
+                DrawSprite(image, sprite, rect, color);
+                break;
             case UiImage image:
                 DrawImage(image, rect, layout.ScreenScale.X, color);
                 break;
@@ -127,6 +130,35 @@ internal sealed class InterfaceDrawer
                 EndScissorMode();
                 break;
         }
+    }
+
+    /// <summary>The sprite's part of its texture stretched over the rectangle; a horizontal or vertical fill shows a part of it.</summary>
+    private void DrawSprite(UiImage image, Sprite sprite, Rectangle rect, Color color)
+    {
+        var fill = image.FillMethod is ImageFillMethod.Horizontal or ImageFillMethod.Vertical ? image.FillAmount : 1f;
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        var (texture, _) = _gpu.Texture(sprite.Texture);
+        var source = new Rectangle(sprite.Rect.Min.X, sprite.Rect.Min.Y, sprite.Rect.Width, sprite.Rect.Height);
+        var target = rect;
+        if (image.FillMethod == ImageFillMethod.Horizontal)
+        {
+            source.Width *= fill;
+            target.Width *= fill;
+        }
+        else if (image.FillMethod == ImageFillMethod.Vertical)
+        {
+            // Filled from the bottom up.
+            source.Y += source.Height * (1f - fill);
+            source.Height *= fill;
+            target.Y += target.Height * (1f - fill);
+            target.Height *= fill;
+        }
+
+        DrawTexturePro(texture, source, target, Vector2.Zero, 0f, RaylibConvert.ToRaylib(color));
     }
 
     /// <summary>The whole rounded panel drawn only inside the shown part, so the fill keeps the panel's corners.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Rendering;
@@ -14,17 +15,18 @@ namespace Engine.Raylib;
 internal sealed class RaylibFrontend : IWorldSystem
 {
     private readonly WindowOptions _options;
-    private readonly FrameStats _stats;
+    private readonly FrameStats? _stats;
     private readonly GpuCache _gpu;
     private readonly FontSet _fonts;
     private readonly SceneDrawer _sceneDrawer;
     private readonly FrameDrawer _frame;
     private readonly InterfaceDrawer _interface;
+    private readonly RenderScene _scene;
     private long _frameStart;
     private bool _screenshotKey;
     private bool _closed;
 
-    public RaylibFrontend(World world, WindowOptions options, FrameStats stats)
+    public RaylibFrontend(World world, WindowOptions options, FrameStats? stats)
     {
         _options = options;
         _stats = stats;
@@ -34,6 +36,8 @@ internal sealed class RaylibFrontend : IWorldSystem
         _sceneDrawer = new SceneDrawer(_gpu, Text);
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
         _interface = new InterfaceDrawer(_gpu, Text);
+        _scene = RenderScene.Of(world);
+        _scene.Reader = _gpu;
     }
 
     public TextPainter Text { get; }
@@ -76,6 +80,7 @@ internal sealed class RaylibFrontend : IWorldSystem
 
         var start = Stopwatch.GetTimestamp();
         var scene = RenderScene.Of(world);
+        _sceneDrawer.CollectIsolated(scene);
         BeginDrawing();
         _frame.DrawTargets(scene, previews: false);
         _frame.RunCopies(scene);
@@ -86,16 +91,14 @@ internal sealed class RaylibFrontend : IWorldSystem
         Rlgl.DrawRenderBatchActive();
         var uiDone = Stopwatch.GetTimestamp();
         _frame.DrawTargets(scene, previews: true);
+        _frame.DrawShots(scene);
         SaveScreenshots();
         var previewsDone = Stopwatch.GetTimestamp();
         EndDrawing();
         _gpu.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;
-        if (_options.Stats)
-        {
-            _stats.Add(Ms(_frameStart, start), Ms(start, sceneDone) + Ms(uiDone, previewsDone), Ms(sceneDone, uiDone), Ms(previewsDone, end));
-        }
+        _stats?.Add(Ms(_frameStart, start), Ms(start, sceneDone) + Ms(uiDone, previewsDone), Ms(sceneDone, uiDone), Ms(previewsDone, end));
     }
 
     void IWorldSystem.Shutdown(World world) => Close();
@@ -108,6 +111,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         }
 
         _closed = true;
+        _scene.Reader = null;
         _frame.Unload();
         _sceneDrawer.Unload();
         _fonts.Unload();

@@ -13,11 +13,15 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SceneDrawer
 {
+    private const int DebugCircleSegments = 24;
     private readonly GpuCache _gpu;
     private readonly TextPainter _text;
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
     private readonly Dictionary<(Rendering.Mesh, Rendering.Material, bool Projected), Batch> _batches = new();
     private readonly List<Batch> _filled = new();
+    private readonly List<MeshRenderer> _subjectMeshes = new();
+    private readonly List<Component> _isolatedComponents = new();
+    private readonly HashSet<Component> _isolated = new();
     private ProjectedShaders _projectedShaders;
     private readonly Raylib_cs.Texture2D _particleTexture;
     private Raylib_cs.Material _material;
@@ -32,8 +36,40 @@ internal sealed unsafe class SceneDrawer
         UnloadImage(dot);
     }
 
-    /// <summary>Draws everything the camera sees into the current surface of the given size.</summary>
-    public void Draw(Camera camera, RenderScene scene)
+    /// <summary>Draws everything the camera sees into the current surface, except the isolated subtrees.</summary>
+    public void Draw(Camera camera, RenderScene scene) => Draw(camera, scene, scene.Meshes, everything: true);
+
+    /// <summary>Draws one shot into its target: the meshes of its subject's subtree, or the whole scene without a subject.</summary>
+    public void Draw(in CameraShot shot, RenderScene scene)
+    {
+        shot.Restore();
+        if (shot.Subject is not { } subject)
+        {
+            Draw(shot.Camera, scene);
+            return;
+        }
+
+        _subjectMeshes.Clear();
+        subject.CollectInChildren(_subjectMeshes, includeInactive: false);
+        Draw(shot.Camera, scene, _subjectMeshes, everything: false);
+    }
+
+    /// <summary>Gathers what the isolated subtrees hold, for the screen and texture cameras to leave out this frame.</summary>
+    public void CollectIsolated(RenderScene scene)
+    {
+        _isolated.Clear();
+        foreach (var root in scene.IsolatedRoots)
+        {
+            _isolatedComponents.Clear();
+            root.CollectInChildren(_isolatedComponents, includeInactive: false);
+            foreach (var component in _isolatedComponents)
+            {
+                _isolated.Add(component);
+            }
+        }
+    }
+
+    private void Draw(Camera camera, RenderScene scene, List<MeshRenderer> meshes, bool everything)
     {
         Clear(camera);
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
@@ -48,21 +84,38 @@ internal sealed unsafe class SceneDrawer
         var light = Light(scene);
         SetLight(_gpu.Lambert, light);
         SetLight(_gpu.LambertInstanced, light);
-        DrawMeshes(camera, scene, light);
+        DrawMeshes(camera, scene, meshes, everything, light);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawLines(camera, scene);
-        DrawSprites(camera, scene);
+        if (everything)
+        {
+            DrawLines(camera, scene);
+            DrawDebug(camera, scene.Debug);
+            DrawSprites(camera, scene);
+        }
+
         DrawBlended(camera, light);
-        DrawParticles(camera, scene);
+        if (everything)
+        {
+            DrawParticles(camera, scene);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
-        DrawTexts(camera, scene);
+        if (everything)
+        {
+            DrawTexts(camera, scene);
+        }
     }
 
     public void Unload()
     {
+        foreach (var batch in _batches.Values)
+        {
+            batch.Instances.Dispose();
+        }
+
         UnloadTexture(_particleTexture);
         _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         UnloadMaterial(_material);
@@ -82,6 +135,8 @@ internal sealed unsafe class SceneDrawer
     }
 
     private static bool Sees(Camera camera, Component component) => (camera.CullingMask & (1 << component.SceneObject.Layer)) != 0;
+
+    private bool Draws(Camera camera, Component component) => Sees(camera, component) && !_isolated.Contains(component);
 
     private static bool InView(Camera camera, in Matrix4x4 view, MeshRenderer renderer)
     {
@@ -106,15 +161,16 @@ internal sealed unsafe class SceneDrawer
         SetShaderValue(shader.Shader, shader.Ambient, light.Ambient, ShaderUniformDataType.Vec3);
     }
 
-    private void DrawMeshes(Camera camera, RenderScene scene, (Vector3, Vector3, Vector3) light)
+    private void DrawMeshes(Camera camera, RenderScene scene, List<MeshRenderer> meshes, bool everything, (Vector3, Vector3, Vector3) light)
     {
         _blended.Clear();
         var eye = camera.Transform.Position;
         var view = camera.ViewMatrix;
-        var projector = Projection(camera, scene);
-        foreach (var renderer in scene.Meshes)
+        // A shot of one subject is a picture of that object alone: no projector (fog) over it.
+        var projector = everything ? Projection(camera, scene) : null;
+        foreach (var renderer in meshes)
         {
-            if (!Sees(camera, renderer) || !InView(camera, view, renderer))
+            if (!Sees(camera, renderer) || (everything && _isolated.Contains(renderer)) || !InView(camera, view, renderer))
             {
                 continue;
             }
@@ -145,7 +201,7 @@ internal sealed unsafe class SceneDrawer
                 _filled.Add(batch);
             }
 
-            batch.Add(RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
+            batch.Add(renderer.Transform.LocalToWorld);
         }
 
         DrawBatches(projector, light);
@@ -201,11 +257,11 @@ internal sealed unsafe class SceneDrawer
                 _material.Maps[0].Texture = _gpu.Texture(batch.Material.Texture).Texture;
                 if (single)
                 {
-                    Raylib_cs.Raylib.DrawMesh(mesh.Mesh, _material, batch.Transforms[0]);
+                    Raylib_cs.Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(batch.Transforms[0]));
                 }
                 else
                 {
-                    DrawMeshInstanced(mesh.Mesh, _material, batch.Transforms, batch.Count);
+                    batch.Instances.Draw(mesh.Mesh, _material, batch.Transforms, batch.Count);
                 }
             }
 
@@ -307,7 +363,7 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    private static void DrawLines(Camera camera, RenderScene scene)
+    private void DrawLines(Camera camera, RenderScene scene)
     {
         if (scene.Lines.Count == 0)
         {
@@ -318,7 +374,7 @@ internal sealed unsafe class SceneDrawer
         Rlgl.Begin(DrawMode.Quads);
         foreach (var line in scene.Lines)
         {
-            if (!Sees(camera, line) || line.PositionCount < 2)
+            if (!Draws(camera, line) || line.PositionCount < 2)
             {
                 continue;
             }
@@ -351,6 +407,50 @@ internal sealed unsafe class SceneDrawer
         Rlgl.End();
     }
 
+    /// <summary>Debug shapes as thin lines, on the screen's cameras only; a sphere is three circles about its axes.</summary>
+    private static void DrawDebug(Camera camera, DebugDrawing debug)
+    {
+        if (!debug.Active || debug.Shapes.Count == 0 || camera.TargetTexture is not null || camera.IsPreview)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Lines);
+        foreach (var shape in debug.Shapes)
+        {
+            if (shape.Kind == DebugShapeKind.Line)
+            {
+                Vertex(shape.A, shape.Color);
+                Vertex(shape.B, shape.Color);
+                continue;
+            }
+
+            for (var axis = 0; axis < 3; axis++)
+            {
+                for (var i = 0; i < DebugCircleSegments; i++)
+                {
+                    Vertex(shape.A + CirclePoint(axis, i) * shape.Radius, shape.Color);
+                    Vertex(shape.A + CirclePoint(axis, i + 1) * shape.Radius, shape.Color);
+                }
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private static Vector3 CirclePoint(int axis, int step)
+    {
+        var angle = step * (MathF.Tau / DebugCircleSegments);
+        var (sin, cos) = MathF.SinCos(angle);
+        return axis switch
+        {
+            0 => new Vector3(0f, cos, sin),
+            1 => new Vector3(cos, 0f, sin),
+            _ => new Vector3(cos, sin, 0f),
+        };
+    }
+
     /// <summary>The unit vector across a segment in the plane facing the camera, or zero for a segment seen end-on.</summary>
     private static Vector3 Side(Camera camera, Vector3 a, Vector3 b)
     {
@@ -366,7 +466,7 @@ internal sealed unsafe class SceneDrawer
     {
         foreach (var sprite in scene.Sprites)
         {
-            if (!Sees(camera, sprite))
+            if (!Draws(camera, sprite))
             {
                 continue;
             }
@@ -405,7 +505,7 @@ internal sealed unsafe class SceneDrawer
         Rlgl.Begin(DrawMode.Quads);
         foreach (var emitter in scene.Emitters)
         {
-            if (!Sees(camera, emitter))
+            if (!Draws(camera, emitter))
             {
                 continue;
             }
@@ -436,7 +536,7 @@ internal sealed unsafe class SceneDrawer
         var height = camera.PixelHeight;
         foreach (var text in scene.Texts)
         {
-            if (!Sees(camera, text) || text.Text.Length == 0)
+            if (!Draws(camera, text) || text.Text.Length == 0)
             {
                 continue;
             }
@@ -472,7 +572,10 @@ internal sealed unsafe class SceneDrawer
 
         public Rendering.Material Material { get; } = material;
 
+        /// <summary>The copies' world matrices, in the engine's row-vector convention.</summary>
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
+
+        public InstanceBuffer Instances { get; } = new();
 
         /// <summary>Drawn with the scene's projector folded in.</summary>
         public bool Projected { get; init; }

@@ -1,1 +1,2 @@
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs in parallel with the others, on worlds of its own.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]

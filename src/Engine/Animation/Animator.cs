@@ -18,6 +18,7 @@ public sealed class Animator : Behaviour
     private readonly HashSet<int> _warnedIds = new();
     private LayerPlayback[] _layers = Array.Empty<LayerPlayback>();
     private AnimationGraph? _graph;
+    private AnimatorOverrideController? _overrideController;
     private float _speed = 1f;
 
     /// <summary>Raised with the layer index and the state when a state's clip reaches its end, once per play of the state.</summary>
@@ -32,6 +33,11 @@ public sealed class Animator : Behaviour
         get => _graph;
         set
         {
+            if (_overrideController is not null && _overrideController.Controller != value)
+            {
+                _overrideController = null;
+            }
+
             _graph = value;
             _layers = Array.Empty<LayerPlayback>();
             if (value is null)
@@ -57,6 +63,24 @@ public sealed class Animator : Behaviour
                     Enter(_layers[i], state, 0.0);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The override controller this animator runs, or null: setting it runs its wrapped graph (from the default states
+    /// when that is a change of graph) with its clips in place of the graph's.
+    /// </summary>
+    public AnimatorOverrideController? OverrideController
+    {
+        get => _overrideController;
+        set
+        {
+            if (value is not null && value.Controller != _graph)
+            {
+                Graph = value.Controller;
+            }
+
+            _overrideController = value;
         }
     }
 
@@ -153,7 +177,7 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        Enter(_layers[layer], state, normalizedTime * (double)(state.Clip?.Length ?? 0f));
+        Enter(_layers[layer], state, normalizedTime * (double)(ClipOf(state)?.Length ?? 0f));
         Raise(StateEntered, layer, state);
     }
 
@@ -166,9 +190,10 @@ public sealed class Animator : Behaviour
         }
 
         var playback = _layers[layer];
-        var length = state.Clip?.Length ?? 0f;
+        var clip = ClipOf(state);
+        var length = clip?.Length ?? 0f;
         var normalized = length > 0f ? (float)(playback.Time / length) : 0f;
-        return new AnimatorStateInfo(state, normalized, _speed * state.Speed);
+        return new AnimatorStateInfo(state, normalized, _speed * state.Speed, clip);
     }
 
     /// <summary>The clip a layer plays, or null when it plays none.</summary>
@@ -203,7 +228,7 @@ public sealed class Animator : Behaviour
             var state = playback.State;
             var rate = _speed * state.Speed;
             playback.Time += seconds * (double)rate;
-            if (state.Clip is { } clip && !playback.ClipEndRaised && rate > 0f && playback.Time >= clip.Length * (1.0 - 1e-6))
+            if (ClipOf(state) is { } clip && !playback.ClipEndRaised && rate > 0f && playback.Time >= clip.Length * (1.0 - 1e-6))
             {
                 playback.ClipEndRaised = true;
                 Raise(ClipEnded, i, state);
@@ -216,6 +241,9 @@ public sealed class Animator : Behaviour
         var time = World.Time;
         Advance(TimeMode == AnimatorTimeMode.Scaled ? time.DeltaTime : time.UnscaledDeltaTime);
     }
+
+    private AnimationClip? ClipOf(AnimationState state) =>
+        state.Clip is { } clip && _overrideController is not null ? _overrideController.ClipFor(clip) : state.Clip;
 
     private static void Enter(LayerPlayback playback, AnimationState state, double time)
     {
@@ -255,7 +283,7 @@ public sealed class Animator : Behaviour
         var exitTime = transition.ExitTime ?? (transition.Conditions.Count == 0 ? 1f : null);
         if (exitTime is { } exit)
         {
-            var length = playback.State!.Clip?.Length ?? 0f;
+            var length = ClipOf(playback.State!)?.Length ?? 0f;
             var normalized = length > 0f ? playback.Time / length : 0.0;
             if (normalized < exit * (1.0 - 1e-6))
             {

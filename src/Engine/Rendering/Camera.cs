@@ -188,6 +188,13 @@ public sealed class Camera : Behaviour, IScreenProjection
         return new CameraRay(Transform.Position + Vector3.Transform(origin, rotation), Vector3.Transform(direction, rotation));
     }
 
+    /// <summary>
+    /// Asks for one render into the target texture after all other drawing of this frame, with the settings the camera
+    /// has now; with a subject only that object's subtree is drawn. Works while the camera is disabled, which keeps
+    /// it from drawing by itself.
+    /// </summary>
+    public void Render(SceneObject? subject = null) => RenderScene.Of(World).Shots.Add(CameraShot.Of(this, subject));
+
     protected internal override void OnEnable() => RenderScene.Of(World).AddCamera(this);
 
     protected internal override void OnDisable() => RenderScene.Of(World).RemoveCamera(this);

@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace Engine.Rendering;
 public sealed class RenderScene : IWorldSystem
 {
     private readonly List<Camera> _cameras = new();
+    private readonly GameTime _time;
+    private DebugDrawing? _debug;
+
+    private RenderScene(GameTime time) => _time = time;
 
     public List<MeshRenderer> Meshes { get; } = new();
 
@@ -29,6 +35,21 @@ public sealed class RenderScene : IWorldSystem
     /// into textures and before the screen. Whatever no backend ran is dropped when the next frame begins.
     /// </summary>
     public List<TextureCopy> Copies { get; } = new();
+
+    /// <summary>
+    /// Renders asked of cameras this frame, in the order asked: the backend draws them after the interface. Whatever
+    /// no backend drew is dropped when the next frame begins.
+    /// </summary>
+    public List<CameraShot> Shots { get; } = new();
+
+    /// <summary>Objects whose subtrees only shots draw: the screen and texture cameras leave them out.</summary>
+    public List<SceneObject> IsolatedRoots { get; } = new();
+
+    /// <summary>Debug lines and spheres: kept and drawn only in builds that allow them, while switched on.</summary>
+    public DebugDrawing Debug => _debug ??= new DebugDrawing(_time);
+
+    /// <summary>The window's renderer, which render textures read their drawn pixels back from; none headless.</summary>
+    public IRenderTextureReader? Reader { get; set; }
 
     /// <summary>Enabled cameras, lowest depth first (equal depths keep their enabling order).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -67,7 +88,12 @@ public sealed class RenderScene : IWorldSystem
         Copies.Add(new TextureCopy(source, destination));
     }
 
-    void IWorldSystem.BeginFrame(World world) => Copies.Clear();
+    void IWorldSystem.BeginFrame(World world)
+    {
+        Copies.Clear();
+        Shots.Clear();
+        _debug?.BeginFrame();
+    }
 
     public static RenderScene Of(World world)
     {
@@ -75,7 +101,7 @@ public sealed class RenderScene : IWorldSystem
         var scene = world.GetSystem<RenderScene>();
         if (scene is null)
         {
-            scene = new RenderScene();
+            scene = new RenderScene(world.Time);
             world.AddSystem(scene);
         }
 

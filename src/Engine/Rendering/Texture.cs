@@ -18,7 +18,7 @@ public class Texture
         Height = height;
     }
 
-    public string Name { get; }
+    public string Name { get; set; }
 
     public int Width { get; protected set; }
 

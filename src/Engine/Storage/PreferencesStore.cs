@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Logging;
 using Microsoft.Data.Sqlite;
 
@@ -5,30 +6,62 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: text and integer values by key in an SQLite database. Every set is committed at
-/// once (write-ahead log), so a crash right after it keeps the value and never leaves a torn write.
+/// once (write-ahead log), so a crash right after it keeps the value and never leaves a torn write. A change the
+/// database cannot take (another program holds it, the disk is full) waits in memory, is read back from there and is
+/// committed as soon as the database is free, or at the latest when the store closes.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
     public const string FileName = "preferences.db";
+    internal const string SetSql = "INSERT INTO prefs (key, value, kind) VALUES ($key, $value, $kind) ON CONFLICT(key) DO UPDATE SET value = excluded.value, kind = excluded.kind";
+    internal const string DeleteSql = "DELETE FROM prefs WHERE key = $key";
     private const int TextKind = 0;
     private const int IntKind = 1;
+
+    // A write waits this long for another program's lock before it is queued, so a frame never stalls for long.
+    private const int BusySeconds = 1;
+
+    // At close, the waiting changes get a longer chance before they are reported lost.
+    private const int ClosingBusySeconds = 5;
+    private static readonly TimeSpan RetryInterval = TimeSpan.FromMilliseconds(500);
+
     private readonly object _gate = new();
     private readonly SqliteConnection _connection;
+    private readonly DataFolderLock _folderLock;
     private readonly SqliteCommand _get;
     private readonly SqliteCommand _set;
     private readonly SqliteCommand _delete;
+    private readonly PendingWrites _pending = new();
+    private readonly ManualResetEventSlim _closing = new();
+    private Thread? _retry;
     private bool _disposed;
 
-    private PreferencesStore(SqliteConnection connection, string path)
+    private PreferencesStore(SqliteConnection connection, string path, DataFolderLock folderLock)
     {
         _connection = connection;
+        _folderLock = folderLock;
         FilePath = path;
         _get = Prepare("SELECT value, kind FROM prefs WHERE key = $key");
-        _set = Prepare("INSERT INTO prefs (key, value, kind) VALUES ($key, $value, $kind) ON CONFLICT(key) DO UPDATE SET value = excluded.value, kind = excluded.kind");
-        _delete = Prepare("DELETE FROM prefs WHERE key = $key");
+        _set = Prepare(SetSql);
+        _delete = Prepare(DeleteSql);
     }
 
     public string FilePath { get; }
+
+    /// <summary>Changes that wait for the database to take them.</summary>
+    public int PendingCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pending.Count;
+            }
+        }
+    }
+
+    /// <summary>The database connection, for tests that make the disk full.</summary>
+    internal SqliteConnection Connection => _connection;
 
     /// <summary>The folder the game keeps its data in: $XDG_DATA_HOME/tavik (or ~/.local/share/tavik), or the platform's equivalent.</summary>
     public static string DefaultFolder()
@@ -46,32 +79,73 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>
-    /// Opens the store in a folder (created when missing). A file that is not a readable database is moved aside, never
-    /// deleted, and a fresh store is started; the error names the kept file.
+    /// Opens the store in a folder (created when missing) and holds the folder for this game. Only a file SQLite reports
+    /// as not a database or damaged is moved aside (never deleted) and a fresh store started; the error names the kept
+    /// file. A folder that cannot be used (held by another copy, read-only, full, locked...) fails with a
+    /// <see cref="PreferencesStoreException"/> that says why, and nothing is moved.
     /// </summary>
     public static PreferencesStore Open(string folder)
     {
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, FileName);
+        ArgumentException.ThrowIfNullOrEmpty(folder);
         try
         {
-            return OpenFile(path);
+            Directory.CreateDirectory(folder);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var kept = MoveAside(path);
-            EngineLog.Error($"the preferences database {path} cannot be opened ({e.Message}); it was kept as {kept} and a fresh store was started");
-            return OpenFile(path);
+            throw new PreferencesStoreException($"the data folder {folder} cannot be made ({e.Message})", e);
+        }
+
+        var folderLock = DataFolderLock.Acquire(folder);
+        try
+        {
+            return OpenLocked(Path.Combine(folder, FileName), folderLock);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
         }
     }
 
-    private static PreferencesStore OpenFile(string path)
+    private static PreferencesStore OpenLocked(string path, DataFolderLock folderLock)
+    {
+        if (Directory.Exists(path))
+        {
+            var keptFolder = MoveAside(path);
+            EngineLog.Error($"the preferences database {path} is a folder; it was kept as {keptFolder} and a fresh store was started");
+        }
+
+        var existed = File.Exists(path);
+        try
+        {
+            return OpenFile(path, folderLock);
+        }
+        catch (SqliteException e) when (SqliteFailure.MeansDamagedFile(e))
+        {
+            var kept = MoveAside(path);
+            EngineLog.Error($"the preferences database {path} cannot be read ({e.Message}); it was kept as {kept} and a fresh store was started");
+            return OpenFile(path, folderLock);
+        }
+        catch (SqliteException e)
+        {
+            if (!existed)
+            {
+                RemoveEmptyLeftover(path);
+            }
+
+            throw new PreferencesStoreException($"the preferences database {path} cannot be used: {SqliteFailure.Describe(e)}; it was left as it is", e);
+        }
+    }
+
+    private static PreferencesStore OpenFile(string path, DataFolderLock folderLock)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = BusySeconds,
         }.ToString());
         try
         {
@@ -85,11 +159,11 @@ public sealed class PreferencesStore : IDisposable
                 var result = check.ExecuteScalar() as string;
                 if (result != "ok")
                 {
-                    throw new SqliteException($"integrity check failed: {result}", 11);
+                    throw SqliteFailure.IntegrityCheckFailed(result);
                 }
             }
 
-            return new PreferencesStore(connection, path);
+            return new PreferencesStore(connection, path, folderLock);
         }
         catch
         {
@@ -98,30 +172,56 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    /// <summary>A database file this start created and could not fill holds nothing; it is not left behind.</summary>
+    private static void RemoveEmptyLeftover(string path)
+    {
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            try
+            {
+                if (File.Exists(file) && new FileInfo(file).Length == 0)
+                {
+                    File.Delete(file);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The folder refuses changes; the empty file stays and the error already says why.
+            }
+        }
+    }
+
     private static string MoveAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var kept = $"{path}.bad-{stamp}";
         for (var n = 1; File.Exists(kept) || Directory.Exists(kept); n++)
         {
             kept = $"{path}.bad-{stamp}-{n}";
         }
 
-        if (File.Exists(path))
+        try
         {
-            File.Move(path, kept);
-        }
-        else if (Directory.Exists(path))
-        {
-            Directory.Move(path, kept);
-        }
-
-        foreach (var suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(path + suffix))
+            if (File.Exists(path))
             {
-                File.Move(path + suffix, kept + suffix);
+                File.Move(path, kept);
             }
+            else if (Directory.Exists(path))
+            {
+                Directory.Move(path, kept);
+            }
+
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, kept + suffix);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferencesStoreException($"the preferences database {path} cannot be read and cannot be moved aside ({e.Message}); it was left as it is", e);
         }
 
         return kept;
@@ -149,48 +249,62 @@ public sealed class PreferencesStore : IDisposable
         lock (_gate)
         {
             var (found, value, kind) = Read(key);
-            return found && kind == IntKind && int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var parsed)
+            return found && kind == IntKind && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
                 ? parsed
                 : defaultValue;
         }
     }
 
-    public void SetString(string key, string value)
+    /// <summary>The stored text of a key whatever its kind, or null when absent: for readers that must keep what they cannot read.</summary>
+    public string? GetRaw(string key)
     {
-        ArgumentNullException.ThrowIfNull(value);
-        Write(key, value, TextKind);
+        lock (_gate)
+        {
+            var (found, value, _) = Read(key);
+            return found ? value : null;
+        }
     }
 
-    public void SetInt(string key, int value) =>
-        Write(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture), IntKind);
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Write(PendingWrite.Set(key, value, TextKind));
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Write(PendingWrite.Set(key, value.ToString(CultureInfo.InvariantCulture), IntKind));
+    }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _delete.Parameters["$key"].Value = key;
-            _delete.ExecuteNonQuery();
-        }
+        Write(PendingWrite.Delete(key));
     }
 
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            Execute(_connection, "DELETE FROM prefs");
-        }
-    }
+    public void DeleteAll() => Write(PendingWrite.DeleteAll);
 
-    /// <summary>Every set is already durable; this flushes the log into the main file.</summary>
+    /// <summary>Every set is already durable; this commits what waits, if the database lets it, and flushes the log into the main file.</summary>
     public void Save()
     {
         lock (_gate)
         {
             ThrowIfDisposed();
-            Execute(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+            if (_pending.Count > 0 && !TryCommitPending(_connection, BusySeconds, out _))
+            {
+                return;
+            }
+
+            try
+            {
+                Execute(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+            }
+            catch (SqliteException e) when (!SqliteFailure.MeansDamagedFile(e))
+            {
+                // A checkpoint is housekeeping: every change is already in the log, and the next one tries again.
+            }
         }
     }
 
@@ -199,21 +313,26 @@ public sealed class PreferencesStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            using var command = _connection.CreateCommand();
-            command.CommandText = "SELECT key FROM prefs ORDER BY key";
-            using var reader = command.ExecuteReader();
-            var keys = new List<string>();
-            while (reader.Read())
+            var keys = new SortedSet<string>(StringComparer.Ordinal);
+            using (var command = _connection.CreateCommand())
             {
-                keys.Add(reader.GetString(0));
+                command.CommandText = "SELECT key FROM prefs";
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    keys.Add(reader.GetString(0));
+                }
             }
 
-            return keys;
+            _pending.ApplyTo(keys);
+            return [.. keys];
         }
     }
 
+    /// <summary>Commits what still waits (reporting it when the database stays unavailable) and lets the folder go.</summary>
     public void Dispose()
     {
+        Thread? retry;
         lock (_gate)
         {
             if (_disposed)
@@ -222,23 +341,143 @@ public sealed class PreferencesStore : IDisposable
             }
 
             _disposed = true;
+            _closing.Set();
+            retry = _retry;
+        }
+
+        retry?.Join();
+        lock (_gate)
+        {
+            if (_pending.Count > 0 && !TryCommitPending(_connection, ClosingBusySeconds, out var reason))
+            {
+                EngineLog.Error($"{_pending.Count.ToString(CultureInfo.InvariantCulture)} changes to the saved data in {FilePath} could not be written ({reason}) and are lost");
+            }
+
             _get.Dispose();
             _set.Dispose();
             _delete.Dispose();
             _connection.Dispose();
+            _folderLock.Dispose();
+            _closing.Dispose();
         }
     }
 
-    private void Write(string key, string value, int kind)
+    private void Write(PendingWrite write)
     {
-        ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             ThrowIfDisposed();
-            _set.Parameters["$key"].Value = key;
-            _set.Parameters["$value"].Value = value;
-            _set.Parameters["$kind"].Value = kind;
-            _set.ExecuteNonQuery();
+            if (_pending.Count > 0)
+            {
+                // Later changes queue behind the waiting ones, so the order of writes holds.
+                _pending.Add(write);
+                return;
+            }
+
+            try
+            {
+                Commit(write);
+            }
+            catch (SqliteException e)
+            {
+                _pending.Add(write);
+                EngineLog.Warning($"the preferences database {FilePath} does not take changes now ({SqliteFailure.Describe(e)}); they are kept and written as soon as it does");
+                StartRetry();
+            }
+        }
+    }
+
+    private void Commit(PendingWrite write)
+    {
+        switch (write.Kind)
+        {
+            case PendingWriteKind.Set:
+                _set.Parameters["$key"].Value = write.Key;
+                _set.Parameters["$value"].Value = write.Value;
+                _set.Parameters["$kind"].Value = write.ValueKind;
+                _set.ExecuteNonQuery();
+                break;
+            case PendingWriteKind.Delete:
+                _delete.Parameters["$key"].Value = write.Key;
+                _delete.ExecuteNonQuery();
+                break;
+            case PendingWriteKind.DeleteAll:
+                Execute(_connection, "DELETE FROM prefs");
+                break;
+        }
+    }
+
+    /// <summary>Under the lock: commits every waiting change on the given connection.</summary>
+    private bool TryCommitPending(SqliteConnection connection, int timeoutSeconds, out string reason)
+    {
+        try
+        {
+            var writes = _pending.Snapshot();
+            PendingWrites.Commit(connection, writes, timeoutSeconds);
+            _pending.DropFirst(writes.Length);
+            reason = "";
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            reason = SqliteFailure.Describe(e);
+            return false;
+        }
+    }
+
+    private void StartRetry()
+    {
+        if (_retry is { IsAlive: true })
+        {
+            return;
+        }
+
+        _retry = new Thread(RetryUntilWritten) { IsBackground = true, Name = "preferences retry" };
+        _retry.Start();
+    }
+
+    /// <summary>
+    /// Tries the waiting changes on a connection of its own, so the game's thread never waits for the lock; changes
+    /// queued while it commits stay for the next round.
+    /// </summary>
+    private void RetryUntilWritten()
+    {
+        using var connection = new SqliteConnection(_connection.ConnectionString);
+        while (!_closing.Wait(RetryInterval))
+        {
+            PendingWrite[] writes;
+            lock (_gate)
+            {
+                if (_pending.Count == 0)
+                {
+                    return;
+                }
+
+                writes = _pending.Snapshot();
+            }
+
+            try
+            {
+                if (connection.State != System.Data.ConnectionState.Open)
+                {
+                    connection.Open();
+                }
+
+                PendingWrites.Commit(connection, writes, BusySeconds);
+            }
+            catch (SqliteException)
+            {
+                continue;
+            }
+
+            lock (_gate)
+            {
+                _pending.DropFirst(writes.Length);
+                if (_pending.Count == 0)
+                {
+                    return;
+                }
+            }
         }
     }
 
@@ -246,6 +485,11 @@ public sealed class PreferencesStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
+        if (_pending.TryFindLatest(key, out var waiting))
+        {
+            return waiting.Kind == PendingWriteKind.Set ? (true, waiting.Value, waiting.ValueKind) : (false, "", 0);
+        }
+
         _get.Parameters["$key"].Value = key;
         using var reader = _get.ExecuteReader();
         return reader.Read() ? (true, reader.GetString(0), reader.GetInt32(1)) : (false, "", 0);

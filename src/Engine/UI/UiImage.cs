@@ -1,13 +1,15 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
-/// <summary>A sprite (by name) or a plain colour, optionally filled only in part and with rounded corners.</summary>
+/// <summary>A sprite tinted by the colour, or a plain colour, optionally filled only in part and with rounded corners.</summary>
 public sealed class UiImage : UiGraphic
 {
     private float _fillAmount = 1f;
     private float _cornerRadius;
 
-    /// <summary>The sprite's resource name; null draws a plain rectangle of the colour.</summary>
-    public string? Sprite { get; set; }
+    /// <summary>The picture drawn, tinted by the colour; null draws a plain (rounded) rectangle of the colour.</summary>
+    public Sprite? Sprite { get; set; }
 
     public ImageFillMethod FillMethod { get; set; }
 

@@ -69,7 +69,7 @@ internal static class JsonTextParser
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        key = reader.GetString()!;
+                        key = ReadString(ref reader);
                         continue;
                     case JsonTokenType.EndObject:
                     case JsonTokenType.EndArray:
@@ -82,7 +82,7 @@ internal static class JsonTextParser
                         node = new JArray();
                         break;
                     case JsonTokenType.String:
-                        node = new JString(reader.GetString()!);
+                        node = new JString(ReadString(ref reader));
                         break;
                     case JsonTokenType.Number:
                         if (!reader.TryGetDouble(out var number) || !double.IsFinite(number))
@@ -132,6 +132,19 @@ internal static class JsonTextParser
         }
 
         return root ?? throw new JsonParseException("the text holds no JSON value", 1, 1);
+    }
+
+    /// <summary>The string token's text; escapes of lone surrogates read as U+FFFD instead of failing.</summary>
+    private static string ReadString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException e) when (e.InnerException is not DecoderFallbackException && reader.ValueIsEscaped && !reader.HasValueSequence)
+        {
+            return JsonStringDecoder.Decode(reader.ValueSpan, StrictUtf8);
+        }
     }
 
     private static JsonParseException Fault(ReadOnlySpan<byte> utf8, long offset, string reason, Exception? inner = null)

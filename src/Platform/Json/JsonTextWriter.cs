@@ -51,8 +51,11 @@ internal static class JsonTextWriter
                 case '\f':
                     text.Append("\\f");
                     break;
+                case var _ when char.IsSurrogate(c):
+                    // An unpaired surrogate is no character: it is written as U+FFFD, which the parser reads back.
+                    text.Append('\uFFFD');
+                    break;
                 default:
-                    // Control characters and unpaired surrogates: the escape keeps the output valid text.
                     text.Append("\\u").Append(Hex[c >> 12]).Append(Hex[(c >> 8) & 0xF]).Append(Hex[(c >> 4) & 0xF]).Append(Hex[c & 0xF]);
                     break;
             }

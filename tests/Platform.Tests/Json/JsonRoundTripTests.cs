@@ -61,12 +61,34 @@ public sealed class JsonRoundTripTests
     }
 
     [Fact]
-    public void EscapesUnpairedSurrogatesSoTheTextStaysValid()
+    public void WritesUnpairedSurrogatesAsTheReplacementCharacterSoTheTextReadsBack()
     {
-        var text = new JObject { ["k"] = "a\ud800b" }.ToString();
+        var text = new JObject { ["k"] = "a\ud800b", ["end"] = "Bob\ud83d" }.ToString();
 
-        Assert.Equal("{\"k\":\"a\\ud800b\"}", text);
+        Assert.Equal("{\"k\":\"a\uFFFDb\",\"end\":\"Bob\uFFFD\"}", text);
+        Assert.Equal("Bob\uFFFD", JNode.Parse(text)["end"].Value);
     }
+
+    [Theory]
+    [InlineData("[\"\\uDADA\"]", "\uFFFD")]
+    [InlineData("[\"\\uD888\\u1234\"]", "\uFFFD\u1234")]
+    [InlineData("[\"\\uD800\\n\"]", "\uFFFD\n")]
+    [InlineData("[\"\\uDd1ea\"]", "\uFFFDa")]
+    [InlineData("[\"\\uD800\\uD800\\n\"]", "\uFFFD\uFFFD\n")]
+    [InlineData("[\"\\ud800\"]", "\uFFFD")]
+    [InlineData("[\"\\ud800abc\"]", "\uFFFDabc")]
+    [InlineData("[\"\\uDd1e\\uD834\"]", "\uFFFD\uFFFD")]
+    [InlineData("[\"\\uDFAA\"]", "\uFFFD")]
+    [InlineData("[\"caf\u00e9 \\\"\\/\\ud834\\udd1e\\uDFAA\"]", "caf\u00e9 \"/\U0001D11E\uFFFD")]
+    public void EscapedLoneSurrogatesReadAsTheReplacementCharacter(string json, string expected)
+    {
+        Assert.Equal(expected, JNode.Parse(json)[0].Value);
+        Assert.Equal(expected, JNode.Parse(JNode.Parse(json).ToString())[0].Value);
+    }
+
+    [Fact]
+    public void AnObjectKeyWithAnEscapedLoneSurrogateReadsAsTheReplacementCharacter() =>
+        Assert.True(JNode.Parse("{\"\\uDFAA\":0}").AsObject!.HasKey("\uFFFD"));
 
     [Fact]
     public void RefusesToWriteATreeThatHoldsItself()

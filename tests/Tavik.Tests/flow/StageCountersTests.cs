@@ -163,7 +163,7 @@ public sealed class StageCountersTests : IDisposable
         _scene.Step(TimeSpan.FromSeconds(0.5));
 
         Assert.Equal("Normal", animator.GetCurrentState().Name);
-        Assert.Equal(_scene.World.FindObjectOfType<ColorController>()!.GetCurrentPalette()!.bossIllustration, Boss._image!.Sprite);
+        Assert.Equal(_scene.World.FindObjectOfType<ColorController>()!.GetCurrentPalette()!.bossIllustration, Boss._image!.Sprite!.Name);
         Assert.Equal(1f, Boss.GetComponent<UiGroup>()!.Alpha, 0.01f);
 
         _scene.Release();

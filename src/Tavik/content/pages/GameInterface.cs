@@ -64,10 +64,15 @@ public static class GameInterface
         // Under the pages: the elevator and win pages show their continue control on the black between floors.
         overlay.Transform.SetAsFirstSibling();
         transition.transitionOverlay = overlay;
+        // Under the pages and the overlay: the win fade uncovers it behind the win page.
+        transition.endStageScene = EndStageScene.Build(world, root);
+        transition.endStageScene.Transform.SetAsFirstSibling();
         // Over the view but under the pages and counters, so the interface stays readable while hacking.
         HudWidgets.HackingFilter(root).Transform.SetSiblingIndex(1);
         HudWidgets.LevelCounter(world, HudWidgets.Layer("GameHud", root, pages, "Game").Transform);
-        HudWidgets.FloorCounter(HudWidgets.Layer("FloorHud", root, pages, "Game", "Home").Transform);
+        var floorHud = HudWidgets.Layer("FloorHud", root, pages, "Game", "Home").Transform;
+        HudWidgets.FloorCounter(floorHud);
+        HudWidgets.KeyCounter(floorHud);
         HudWidgets.BossPanel(world, root);
         return canvas.SceneObject;
     }
@@ -148,8 +153,7 @@ public static class GameInterface
         var coin = RectLayout.Create(CoinTemplateName);
         coin.SizeDelta = new Vector2(56f, 56f);
         var image = coin.SceneObject.AddComponent<UiImage>();
-        image.Color = InterfaceKit.GoldColor;
-        image.CornerRadius = 28f;
+        image.Sprite = world.Resources.LoadSprite(Icons.Coin);
         image.PointerTarget = false;
         return coin.SceneObject;
     }
@@ -165,25 +169,14 @@ public static class GameInterface
         return page;
     }
 
-    /// <summary>A pointing hand: the fingertip sits on the element's pivot, the palm below and to the right of it.</summary>
+    /// <summary>A pointing hand whose fingertip sits on the element's pivot, the palm below it.</summary>
     private static RectLayout TutorialHand(Transform root)
     {
-        var hand = InterfaceKit.Place(HandName, root, new Vector2(0.5f, 0.5f), new Vector2(56f, 56f));
-        var tip = hand.SceneObject.AddComponent<UiImage>();
-        tip.Color = Color.White;
-        tip.CornerRadius = 28f;
-        tip.PointerTarget = false;
-        var finger = InterfaceKit.Place("Finger", hand.Transform, new Vector2(0.5f, 0.5f), new Vector2(56f, 110f), new Vector2(0f, -55f));
-        finger.Pivot = new Vector2(0.5f, 0.5f);
-        var fingerImage = finger.SceneObject.AddComponent<UiImage>();
-        fingerImage.Color = Color.White;
-        fingerImage.CornerRadius = 28f;
-        fingerImage.PointerTarget = false;
-        var palm = InterfaceKit.Place("Palm", hand.Transform, new Vector2(0.5f, 0.5f), new Vector2(130f, 140f), new Vector2(40f, -150f));
-        var palmImage = palm.SceneObject.AddComponent<UiImage>();
-        palmImage.Color = Color.White;
-        palmImage.CornerRadius = 40f;
-        palmImage.PointerTarget = false;
+        var hand = InterfaceKit.Place(HandName, root, new Vector2(0.5f, 0.5f), new Vector2(180f, 180f));
+        hand.Pivot = Icons.HandTip;
+        var image = hand.SceneObject.AddComponent<UiImage>();
+        image.Sprite = root.SceneObject.World.Resources.LoadSprite(Icons.Hand);
+        image.PointerTarget = false;
         return hand;
     }
 
@@ -196,8 +189,7 @@ public static class GameInterface
     {
         var counter = InterfaceKit.Place("GoldCounter", page, new Vector2(1f, 1f), new Vector2(380f, 110f), new Vector2(-20f, -40f));
         var coin = InterfaceKit.Place("Coin", counter.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 90f)).SceneObject.AddComponent<UiImage>();
-        coin.Color = InterfaceKit.GoldColor;
-        coin.CornerRadius = 45f;
+        coin.Sprite = page.SceneObject.World.Resources.LoadSprite(Icons.Coin);
         coin.PointerTarget = false;
         var text = InterfaceKit.Place(GoldTextName, counter.Transform, new Vector2(0f, 0.5f), new Vector2(270f, 110f), new Vector2(110f, 0f));
         InterfaceKit.Label(text, "0", 64f).Alignment = UiAlignment.MiddleLeft;

@@ -37,8 +37,9 @@ public sealed class CachedData : JSONBasedClass
     {
         var data = json["data"];
         Data = data.IsNull ? null : data;
-        _lifetime = json["lifetime"].AsLong;
-        _date = json["date"].AsDouble;
+        // A lifetime or date that is not a number would read as 0 and expire the entry: it is unreadable instead.
+        _lifetime = json["lifetime"] is JNumber lifetime ? lifetime.AsLong : throw new FormatException("the stored entry's \"lifetime\" is not a number");
+        _date = json["date"] is JNumber date ? date.AsDouble : throw new FormatException("the stored entry's \"date\" is not a number");
         FromCache = true;
         if (Data is JObject single)
         {

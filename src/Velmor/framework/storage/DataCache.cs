@@ -443,8 +443,8 @@ public static class DataCache
 
     private static string? GetData(string key, ENVIRONMENT? environment)
     {
-        var preferenceKey = GetCacheKey(key, environment);
-        return Store.HasKey(preferenceKey) ? Store.GetString(preferenceKey) : null;
+        // The raw text whatever its kind, so a row of another kind is kept as unreadable rather than read as absent.
+        return Store.GetRaw(GetCacheKey(key, environment));
     }
 
     // Every set of the store is committed at once, so no separate save follows it.

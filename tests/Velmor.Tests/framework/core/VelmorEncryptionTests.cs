@@ -6,6 +6,9 @@ namespace Velmor.Tests.Framework.Core;
 
 public class VelmorEncryptionTests : TestWorld
 {
+    public VelmorEncryptionTests() =>
+        World.Resources.Add(VelmorEncryptionSettings.ResourcePath, new VelmorEncryptionSettings { PassPhrase = "test-only-pass-phrase-32-chars!!" });
+
     [Theory]
     [InlineData("")]
     [InlineData("hello")]
@@ -30,9 +33,18 @@ public class VelmorEncryptionTests : TestWorld
     }
 
     [Fact]
-    public void ThePassPhraseComesFromTheContentSettings()
+    public void ThePassPhraseComesFromTheContentSettings() =>
+        Assert.Equal("test-only-pass-phrase-32-chars!!", VelmorEncryption.PassPhrase);
+
+    [Fact]
+    public void TheShippedSettingsHoldNoPassPhraseAndTheCipherRefusesToWorkWithout()
     {
-        Assert.Equal(32, VelmorEncryption.PassPhrase.Length);
+        var shipped = new Engine.Content.ResourceStore(Engine.Content.ResourceStore.FindContentRoot());
+
+        Assert.Equal("", shipped.Load<VelmorEncryptionSettings>(VelmorEncryptionSettings.ResourcePath).PassPhrase);
+        var refused = Assert.Throws<InvalidOperationException>(() => VelmorEncryption.Encrypt("secret", ""));
+        Assert.Contains("no pass phrase", refused.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => VelmorEncryption.Decrypt(VelmorEncryption.Encrypt("secret"), ""));
     }
 
     [Fact]

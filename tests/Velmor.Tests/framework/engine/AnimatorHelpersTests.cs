@@ -83,6 +83,76 @@ public sealed class AnimatorHelpersTests : TestWorld
         Assert.True(done);
     }
 
+    [Fact]
+    public void AnOverriddenClipIsPlayedWithItsOwnLength()
+    {
+        var animator = Build(out _);
+        var controller = animator.Graph!.GetOverrideController();
+        var sneak = new AnimationClip("sneak", 2f);
+        controller.ReplaceAnimationBy("idle", sneak);
+        var ended = 0;
+        animator.ClipEnded += (layer, _) => ended += layer == 0 ? 1 : 0;
+
+        animator.OverrideController = controller;
+        Step(60, FixedFrame);
+
+        Assert.Same(sneak, animator.GetCurrentClip());
+        Assert.Equal(0.6f, animator.GetCurrentState().NormalizedTime, 2);
+        Assert.Equal(0, ended);
+        animator.OnClipFinished(() => ended += 10);
+        Step(110, FixedFrame);
+        Assert.Equal(11, ended);
+        Assert.Equal("hold", animator.GetCurrentClip(1)!.Name);
+    }
+
+    [Fact]
+    public void ReplacingByANameNoClipBearsLeavesEveryOverride()
+    {
+        var controller = Build(out _).Graph!.GetOverrideController();
+        var first = new AnimationClip("first", 1f);
+        controller.ReplaceAnimationBy("run", first);
+
+        controller.ReplaceAnimationBy("swim", new AnimationClip("swim", 1f));
+
+        var overrides = new AnimatorControllerExtensions.AnimationClipOverrides(controller);
+        Assert.Equal(new[] { "idle", "run", "hold", "wave" }, overrides.BaseClipNames());
+        Assert.Equal(new AnimationClip?[] { null, first, null, null }, overrides.Select(p => p.Value));
+    }
+
+    [Fact]
+    public void ALaterPairOfTheSameNameWinsAndOneClipReplacesEveryName()
+    {
+        var controller = Build(out _).Graph!.GetOverrideController();
+        var a = new AnimationClip("a", 1f);
+        var b = new AnimationClip("b", 1f);
+        var all = new AnimationClip("all", 1f);
+
+        controller.ReplaceAllAnimationsBy(new[] { KeyValuePair.Create("wave", a), KeyValuePair.Create("wave", b) });
+        var afterPairs = new AnimatorControllerExtensions.AnimationClipOverrides(controller)["wave"];
+        controller.ReplaceAllAnimationsBy(all);
+
+        Assert.Same(b, afterPairs);
+        Assert.All(new AnimatorControllerExtensions.AnimationClipOverrides(controller), p => Assert.Same(all, p.Value));
+    }
+
+    [Fact]
+    public void OfTwoBaseClipsSharingANameOnlyTheFirstIsReplaced()
+    {
+        var graph = new AnimationGraph();
+        var layer = graph.AddLayer("Base");
+        var one = new AnimationClip("shared", 1f);
+        var two = new AnimationClip("shared", 1f);
+        layer.AddState("One", one);
+        layer.AddState("Two", two);
+        var controller = graph.GetOverrideController();
+        var replacement = new AnimationClip("new", 1f);
+
+        controller.ReplaceAllAnimationsBy(replacement);
+
+        Assert.Same(replacement, controller.ClipFor(one));
+        Assert.Same(two, controller.ClipFor(two));
+    }
+
     private static IEnumerator Then(IEnumerator routine, Action after)
     {
         yield return routine;

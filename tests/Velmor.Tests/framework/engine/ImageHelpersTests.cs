@@ -83,6 +83,61 @@ public sealed class ImageHelpersTests : TestWorld
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.DecompressTexture(new Engine.UI.UiRect(Vector2.Zero, new Vector2(4, 1))));
     }
 
+    [Fact]
+    public void ASpriteAsWideAsItsTextureIsThatTextureEvenForPartOfItsHeight()
+    {
+        var texture = new Texture2D("sheet", 4, 4);
+        var sprite = new Sprite(texture, new Engine.UI.UiRect(Vector2.Zero, new Vector2(4, 2)), ImageExtensions.PIVOT);
+
+        Assert.Same(texture, sprite.GetSpecificTexture());
+        Assert.Null(((Sprite?)null).GetSpecificTexture());
+    }
+
+    [Fact]
+    public void ANarrowerSpriteIsCutOutOfItsTexture()
+    {
+        var texture = new Texture2D("sheet", 4, 4);
+        texture.SetPixel(2, 1, Color.White);
+        var sprite = new Sprite(texture, new Engine.UI.UiRect(new Vector2(2, 1), new Vector2(4, 3)), ImageExtensions.PIVOT);
+
+        var cut = sprite.GetSpecificTexture()!;
+
+        Assert.Equal((2, 2), (cut.Width, cut.Height));
+        Assert.Equal(Color.White, cut.GetPixel(0, 0));
+        Assert.Equal(cut.Pixels, sprite.DecompressTexture()!.Pixels);
+        Assert.Equal(texture.Pixels, sprite.DecompressFullTexture()!.Pixels);
+        Assert.Null(((Sprite?)null).DecompressFullTexture());
+    }
+
+    [Fact]
+    public void RescalingASpriteRescalesItsTextureAndKeepsTheRectangleInside()
+    {
+        var texture = new Texture2D("t", 200, 100);
+        var sprite = Sprite.Whole(texture);
+
+        var rescaled = sprite.Rescale(100, 100);
+
+        Assert.Same(texture, rescaled.Texture);
+        Assert.Equal((100, 50), (texture.Width, texture.Height));
+        Assert.Equal(new Vector2(100, 50), rescaled.Rect.Size);
+        Assert.Equal(ImageExtensions.PIVOT, rescaled.Pivot);
+    }
+
+    [Fact]
+    public void GetTextureReadsARenderTexturesPixels()
+    {
+        var source = new Texture2D("s", 1, 1);
+        source.SetPixel(0, 0, new Color(0f, 1f, 0f));
+        var target = new RenderTexture("rt", 2, 2);
+        target.Write(source);
+
+        var read = target.GetTexture()!;
+
+        Assert.Equal((2, 2), (read.Width, read.Height));
+        Assert.Equal(new Color(0f, 1f, 0f), read.GetPixel(1, 1));
+        Assert.Null(((RenderTexture?)null).GetTexture());
+    }
+
     [Theory]
     [InlineData("abc", 96354)]
     [InlineData("", 0)]

@@ -176,6 +176,8 @@ public sealed class DataCacheTests : PersistenceTest
     [InlineData("{\"data\":[{\"value\":1}")]
     [InlineData("[1,2]")]
     [InlineData("{\"data\":\"[oops\",\"lifetime\":-1,\"date\":0}")]
+    [InlineData("{\"data\":[{\"value\":5}],\"lifetime\":\"forever\",\"date\":0}")]
+    [InlineData("{\"data\":[{\"value\":5}],\"lifetime\":-1}")]
     public void AnUnreadableStoredTextIsKeptAsideWithAnError(string stored)
     {
         Store.SetString("k", stored);
@@ -188,6 +190,29 @@ public sealed class DataCacheTests : PersistenceTest
         Assert.Equal("kerran", error.Tag);
         Assert.StartsWith("Error : ", error.Message);
         Assert.Contains(DataCache.RECOVERY_PREFIX + "k", error.Message);
+    }
+
+    [Fact]
+    public void ATextWithALoneSurrogateIsStoredWithTheReplacementCharacterAndReadsBackAfterARestart()
+    {
+        DataCache.CacheValue("name", "Bob\ud83d");
+
+        Restart();
+
+        Assert.Equal("Bob\uFFFD", DataCache.GetValue("name")!.Value);
+    }
+
+    [Fact]
+    public void AnEntryStoredAsAnIntegerIsKeptAsideNotReadAsAbsentAndOverwritten()
+    {
+        Store.SetInt("k", 5);
+
+        Assert.Null(DataCache.GetJSONArray("k"));
+        DataCache.CacheValue("k", 6);
+
+        Assert.Equal("5", Store.GetString(DataCache.RECOVERY_PREFIX + "k"));
+        Assert.Equal(6, DataCache.GetValue("k")!.AsInt);
+        Assert.Single(TaggedLog, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

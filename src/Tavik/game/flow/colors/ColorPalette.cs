@@ -21,5 +21,6 @@ public sealed class ColorPalette
     public Template? propsWallDoor;
     public Template? propsWallWindow;
     public string bossCharacterMesh = "";
+    /// <summary>Resource path of the boss card's picture (a PNG under content).</summary>
     public string bossIllustration = "";
 }

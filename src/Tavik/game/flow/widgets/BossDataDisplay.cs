@@ -34,7 +34,7 @@ public sealed class BossDataDisplay : Behaviour
     {
         if (_image.Exists() && World.FindObjectOfType<ColorController>()?.GetCurrentPalette() is { } palette)
         {
-            _image.Sprite = palette.bossIllustration;
+            _image.Sprite = World.Resources.TryLoadSprite(palette.bossIllustration);
         }
 
         _animator?.SetBool(IsHide, false);

@@ -14,7 +14,7 @@ public static class VelmorEncryption
 {
     private const int EntropyBytes = 32;
     private const int Iterations = 1000;
-    /// <summary>The pass phrase of the content settings, read once per world.</summary>
+    /// <summary>The pass phrase of the content settings, read once per world; the repository ships none, so each build sets its own.</summary>
     public static string PassPhrase => World.CurrentOrNull is { } world
         ? world.Services.GetOrAdd(() => new ConfiguredPassPhrase(LoadPassPhrase(world.Resources))).Text
         : LoadPassPhrase(new ResourceStore(ResourceStore.FindContentRoot()));
@@ -27,6 +27,7 @@ public static class VelmorEncryption
     {
         try
         {
+            VelmorEncryptionSettings.RequireAny(passPhrase);
             var salt = Generate256BitsOfRandomEntropy();
             var iv = Generate256BitsOfRandomEntropy();
             var cipher = Rijndael256Cbc.Encrypt(Encoding.UTF8.GetBytes(plainText), DeriveKey(passPhrase, salt), iv);
@@ -47,6 +48,7 @@ public static class VelmorEncryption
     {
         try
         {
+            VelmorEncryptionSettings.RequireAny(passPhrase);
             var joined = Convert.FromBase64String(cipherText);
             if (joined.Length < EntropyBytes * 2 + Rijndael256Cbc.BlockBytes)
             {
@@ -75,7 +77,7 @@ public static class VelmorEncryption
     private static string LoadPassPhrase(ResourceStore resources)
     {
         var settings = resources.Load<VelmorEncryptionSettings>(VelmorEncryptionSettings.ResourcePath);
-        settings.Validate();
+        VelmorEncryptionSettings.Require(settings.PassPhrase);
         return settings.PassPhrase;
     }
 

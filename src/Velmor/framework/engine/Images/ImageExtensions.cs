@@ -20,6 +20,17 @@ public static class ImageExtensions
         return texture;
     }
 
+    /// <summary>
+    /// Rescales the sprite's texture in place, then a new sprite over (0, 0, width, height) of it, pivot in the centre.
+    /// The rectangle is kept inside the rescaled texture where fitting left it smaller than asked.
+    /// </summary>
+    public static Sprite Rescale(this Sprite sprite, int width, int height, RESCALE_MODE mode = RESCALE_MODE.FIT)
+    {
+        var texture = sprite.Texture.Rescale(width, height, mode);
+        var size = new Vector2(Math.Min(width, texture.Width), Math.Min(height, texture.Height));
+        return new Sprite(texture, new UiRect(Vector2.Zero, size), PIVOT);
+    }
+
     /// <summary>The texture as PNG bytes.</summary>
     public static byte[] GetBytes(this Texture2D texture)
     {
@@ -50,6 +61,42 @@ public static class ImageExtensions
         decoded = texture.LoadImage(bytes);
         return texture;
     }
+
+    /// <summary>
+    /// A texture holding exactly the sprite's picture: its own texture when the sprite is as wide as it (the height is
+    /// not compared), otherwise a copy of its rectangle; none for no sprite or when the copy fails. The flag is kept
+    /// for callers: textures here are never stored compressed, so there is nothing to decompress.
+    /// </summary>
+    public static Texture2D? GetSpecificTexture(this Sprite? sprite, bool mayDecompress = true)
+    {
+        if (sprite is null)
+        {
+            return null;
+        }
+
+        if ((int)sprite.Rect.Width == sprite.Texture.Width)
+        {
+            return sprite.Texture;
+        }
+
+        try
+        {
+            return sprite.Texture.DecompressTexture(sprite.Rect);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A copy of the sprite's rectangle of its texture; none for no sprite.</summary>
+    public static Texture2D? DecompressTexture(this Sprite? sprite) => sprite?.Texture.DecompressTexture(sprite.Rect);
+
+    /// <summary>A copy of the sprite's whole texture; none for no sprite.</summary>
+    public static Texture2D? DecompressFullTexture(this Sprite? sprite) => sprite?.Texture.DecompressTexture();
+
+    /// <summary>A new texture with the render texture's current pixels (read back from the window when it drew them); none for none.</summary>
+    public static Texture2D? GetTexture(this RenderTexture? renderTexture) => renderTexture?.ReadPixels();
 
     /// <summary>A copy of the whole texture.</summary>
     public static Texture2D DecompressTexture(this Texture2D texture) =>

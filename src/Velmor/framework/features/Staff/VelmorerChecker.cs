@@ -49,7 +49,8 @@ public static partial class VelmorerChecker
 
     public static InstallSource GetInstallSource() => IsEnforcedOnAndroid() ? InstallSource.Debug : GetSourceFromEngine();
 
-    public static bool IsEnforcedOnAndroid() => Settings.EnforceAndroid;
+    /// <summary>The content setting forces the staff mode only in a staff build: nothing in the content folder makes a player's build one.</summary>
+    public static bool IsEnforcedOnAndroid() => ApplicationInstall.ContentMayConfigure && Settings.EnforceAndroid;
 
     public static InstallSource GetSourceFromEngine() => ApplicationInstall.Mode switch
     {
@@ -82,7 +83,13 @@ public static partial class VelmorerChecker
 
     private static List<string> LoadAccounts()
     {
-        var configured = World.Current.Resources.TryLoad<VelmorerGameAccountsAsset>(VelmorerGameAccountsAsset.ResourcePath)?.Accounts ?? new List<string>();
+        // The build's accounts always count; the content's only in a staff build, since a player can edit the content folder.
+        var configured = new List<string>(ApplicationInstall.Build.TeamAccounts);
+        if (ApplicationInstall.ContentMayConfigure)
+        {
+            configured.AddRange(World.Current.Resources.TryLoad<VelmorerGameAccountsAsset>(VelmorerGameAccountsAsset.ResourcePath)?.Accounts ?? new List<string>());
+        }
+
         var accounts = new List<string>();
         foreach (var id in configured)
         {
@@ -92,7 +99,7 @@ public static partial class VelmorerChecker
             }
             else
             {
-                KerranLog.LogWarning("Team account id '" + id + "' in " + VelmorerGameAccountsAsset.ResourcePath + " has none of the account forms; ignored");
+                KerranLog.LogWarning("Team account id '" + id + "' has none of the account forms; ignored");
             }
         }
 

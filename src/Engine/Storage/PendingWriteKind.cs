@@ -1,0 +1,8 @@
+namespace Engine.Storage;
+
+internal enum PendingWriteKind
+{
+    Set,
+    Delete,
+    DeleteAll,
+}

@@ -1,0 +1,7 @@
+namespace Velmor.QRV.Renderer3D;
+
+public enum CameraProjectionType
+{
+    Perspective = 0,
+    Orthographic = 1,
+}
