@@ -41,6 +41,9 @@ public static class GameSetup
         missions._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         missions._missionOrders.AddRange(world.Resources.Load<MissionOrderList>("Missions/MissionOrders").Orders);
         var ui = world.Instantiate(GameInterface.TemplateName);
+        var keyWallet = new SceneObject(world, "KeyWallet").AddComponent<KeyWallet>();
+        keyWallet._keysCountRef = world.Resources.Load<IntVariable>(SharedValues.KeyCount);
+        keyWallet._keyCounterDisplay = ui.GetComponentInChildren<KeyCounterDisplay>(includeInactive: true);
         foreach (var text in ui.GetComponentsInChildren<UiText>(includeInactive: true))
         {
             if (text.Name == GameInterface.GoldTextName)

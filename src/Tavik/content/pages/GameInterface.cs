@@ -67,7 +67,9 @@ public static class GameInterface
         // Over the view but under the pages and counters, so the interface stays readable while hacking.
         HudWidgets.HackingFilter(root).Transform.SetSiblingIndex(1);
         HudWidgets.LevelCounter(world, HudWidgets.Layer("GameHud", root, pages, "Game").Transform);
-        HudWidgets.FloorCounter(HudWidgets.Layer("FloorHud", root, pages, "Game", "Home").Transform);
+        var floorHud = HudWidgets.Layer("FloorHud", root, pages, "Game", "Home").Transform;
+        HudWidgets.FloorCounter(floorHud);
+        HudWidgets.KeyCounter(floorHud);
         HudWidgets.BossPanel(world, root);
         return canvas.SceneObject;
     }

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Tavik;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>
 /// Runs the presentation scene: the agent walks up the room, waits in cover behind the first box, and walks on; one

@@ -1,4 +1,4 @@
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>The demo's own shaders: a pulsing screen on the terminal and a light vignette over the frame.</summary>
 public static class DemoShaders

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Velmor.QRV.Renderer3D;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>
 /// Shows and hides the previews in turns of a second's worth of frames and records each whole frame's real time, so

@@ -2,7 +2,7 @@ using Engine;
 using Tavik;
 using Tavik.LevelDesign;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>
 /// The game scene on a building whose every floor holds one hack room, with the agent walked in by itself: "hack"

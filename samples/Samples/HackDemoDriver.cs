@@ -2,7 +2,7 @@ using Engine;
 using Tavik;
 using Tavik.Hacking;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>Starts the game, holds the agent's walk up to the terminal, and taps a hack button when asked.</summary>
 internal sealed class HackDemoDriver : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Velmor.QRV.Renderer3D;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>Turns a preview's item about its vertical axis through its camera settings.</summary>
 public sealed class PreviewTurner : Behaviour

@@ -6,7 +6,7 @@ using Tavik;
 using Tavik.Content;
 using Velmor.QRV.ABTesting;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>
 /// The characters' looks in one long room: twelve guards with their range areas, the agent walking with his view cone

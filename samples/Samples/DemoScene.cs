@@ -4,7 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>
 /// A small floor with boxes, capsule characters, a laser line, a flame, a monitor fed by a second camera, a turning

@@ -5,7 +5,7 @@ using Engine.UI;
 using Tavik.Content;
 using Velmor.QRV.Renderer3D;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>
 /// Twelve skin models turning in raw images on a grid, each rendered alone by one preview controller, over a plain

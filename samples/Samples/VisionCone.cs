@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>A guard's view on the floor: a fan mesh rebuilt in place every frame as the view sweeps from side to side.</summary>
 public sealed class VisionCone : Behaviour

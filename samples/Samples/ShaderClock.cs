@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>Feeds the scaled time to a shader material's "time" uniform each frame.</summary>
 public sealed class ShaderClock : Behaviour

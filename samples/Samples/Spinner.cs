@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace App.Demo;
+namespace Samples;
 
 /// <summary>Turns its object around the vertical axis at a steady rate.</summary>
 public sealed class Spinner : Behaviour
