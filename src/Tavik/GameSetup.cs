@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
+using Velmor.Services.GDPR;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Engine;
 
@@ -21,6 +22,7 @@ public static class GameSetup
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ConsentPopUpTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
     }
