@@ -114,7 +114,8 @@ public static class RoomTemplates
 
     /// <summary>
     /// A terminal before a wall with two doors: the door chosen links the way into its branch, and both branches meet
-    /// again before the way out. The left branch is the safe one, a guard waits in the right one.
+    /// again before the way out. The left branch is the safe one; a guard waits in the right one at its far end,
+    /// watching across it, so an agent who stops as his gun finds him shoots him before he is seen.
     /// </summary>
     private static RoomBuilder HackServerRoom(World w)
     {
@@ -138,7 +139,7 @@ public static class RoomTemplates
         // The guarded corridor leaves by its far corner: a wall across the rest hides its guard from the way out.
         room.Obstacle("GuardWall", new Vector3(1.575f, RoomBuilder.WallHeight / 2, 11.2f), new Vector3(2.85f, RoomBuilder.WallHeight, RoomBuilder.WallThickness), BuildingMaterials.Wall);
         room.Plant(-3.6f, 9.5f);
-        room.Place(CharacterTemplates.Guard, 1.2f, 7.6f);
+        room.Place(CharacterTemplates.Guard, 3.6f, 10.2f, -90f);
         return room;
     }
 
