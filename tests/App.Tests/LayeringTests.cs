@@ -23,7 +23,7 @@ public sealed class LayeringTests
 
     [Theory]
     [MemberData(nameof(Layers))]
-    public void An_assembly_references_only_the_layers_below_it(string assembly, string[] allowed)
+    public void AnAssemblyReferencesOnlyTheLayersBelowIt(string assembly, string[] allowed)
     {
         var references = Assembly.Load(new AssemblyName(assembly)).GetReferencedAssemblies()
             .Select(r => r.Name!)

@@ -680,25 +680,35 @@ public sealed class World : IDisposable
         Lifecycle.DispatchQuit();
     }
 
+    /// <summary>
+    /// Ends the run: quit calls, systems shut down, every object destroyed, services and store disposed. It runs with
+    /// this world current, so the last calls and undos reach this world's services; the caller's current world is
+    /// kept (none when it was this one).
+    /// </summary>
     public void Dispose()
     {
-        Quit();
-        foreach (var system in _systems)
+        var previous = CurrentWorld.Value;
+        MakeCurrent();
+        try
         {
-            system.Shutdown(this);
-        }
+            Quit();
+            foreach (var system in _systems)
+            {
+                system.Shutdown(this);
+            }
 
-        foreach (var root in _roots.ToArray())
-        {
-            Destroy(root);
-        }
+            foreach (var root in _roots.ToArray())
+            {
+                Destroy(root);
+            }
 
-        ProcessDestruction();
-        Services.Dispose();
-        Preferences?.Dispose();
-        if (CurrentWorld.Value == this)
+            ProcessDestruction();
+            Services.Dispose();
+            Preferences?.Dispose();
+        }
+        finally
         {
-            CurrentWorld.Value = null;
+            CurrentWorld.Value = previous == this ? null : previous;
         }
     }
 }

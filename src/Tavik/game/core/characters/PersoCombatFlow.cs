@@ -58,41 +58,24 @@ public sealed class PersoCombatFlow : Behaviour
         _guy = GetComponent<Guy>();
         _guyShooter = GetComponent<GuyShooter>();
         _stageController = StageController.Instance;
-        GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += BeforeGoHome;
-        GameFlow.Event.OnWinGame += OnEndGame;
-        GameFlow.Event.OnLooseGame += OnEndGame;
-        if (_stageController is not null)
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += OnStartGame, () => GameFlow.Event.OnStartGame -= OnStartGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeGoHome += BeforeGoHome, () => GameFlow.Event.BeforeGoHome -= BeforeGoHome);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnWinGame += OnEndGame, () => GameFlow.Event.OnWinGame -= OnEndGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnLooseGame += OnEndGame, () => GameFlow.Event.OnLooseGame -= OnEndGame);
+        if (_stageController is { } stage)
         {
-            _stageController.AfterFloorSpawn += AfterFloorSpawn;
+            SubscribeUntilDestroyed(() => stage.AfterFloorSpawn += AfterFloorSpawn, () => stage.AfterFloorSpawn -= AfterFloorSpawn);
         }
     }
 
     protected override void Start()
     {
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnDead += OnDead;
+            SubscribeUntilDestroyed(() => guy.OnDead += OnDead, () => guy.OnDead -= OnDead);
         }
 
         InitForStage();
-    }
-
-    protected override void OnDestroy()
-    {
-        GameFlow.Event.OnStartGame -= OnStartGame;
-        GameFlow.Event.BeforeGoHome -= BeforeGoHome;
-        GameFlow.Event.OnWinGame -= OnEndGame;
-        GameFlow.Event.OnLooseGame -= OnEndGame;
-        if (_stageController is not null)
-        {
-            _stageController.AfterFloorSpawn -= AfterFloorSpawn;
-        }
-
-        if (_guy is not null)
-        {
-            _guy.OnDead -= OnDead;
-        }
     }
 
     private void OnDead(Vector3 hitDirection) => MyGameController.Instance?.LooseGame();

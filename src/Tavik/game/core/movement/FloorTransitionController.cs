@@ -26,7 +26,6 @@ public sealed class FloorTransitionController : Behaviour
     public const float StartedDistance = 0.1f;
     public const int BossFloorIndex = 9;
 
-
     internal IntVariable? _currentFloorId;
     internal EndStageTransition? endStageTransition;
     internal BossDataDisplay? _bossAnnouncementPanel;
@@ -38,7 +37,6 @@ public sealed class FloorTransitionController : Behaviour
     private Elevator? _startElevator;
     private Elevator? _endElevator;
     private bool _continueTransition;
-    private bool _subscribed;
     private bool _running;
 
     private static ref FloorTransitionController? Registered => ref InstanceSlot<FloorTransitionController>.Current;
@@ -71,10 +69,9 @@ public sealed class FloorTransitionController : Behaviour
 
     public void Init()
     {
-        if (_stageController is not null && !_subscribed)
+        if (_stageController is { } stageController)
         {
-            _stageController.AfterFloorSpawn += AfterFloorSpawn;
-            _subscribed = true;
+            SubscribeUntilDestroyed(() => stageController.AfterFloorSpawn += AfterFloorSpawn, () => stageController.AfterFloorSpawn -= AfterFloorSpawn);
         }
     }
 
@@ -238,14 +235,6 @@ public sealed class FloorTransitionController : Behaviour
         _stageController = StageController.Instance;
         _currentFloorId ??= _stageController?.CurrentFloorIdRef;
         FindReferences();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _stageController is not null)
-        {
-            _stageController.AfterFloorSpawn -= AfterFloorSpawn;
-        }
     }
 
     private bool IsPlaying => GameFlow.Status == GameFlowStatus.Game;

@@ -21,12 +21,10 @@ public sealed class PageFlowController : Behaviour
     // Ids only, never changed.
     private static readonly int[] PageTriggers = [HomeTrigger, GameTrigger, ElevatorTrigger, WinTrigger, LooseTrigger, HideTrigger];
 
-
     /// <summary>The interface animator holding the pages; set by the scene.</summary>
     internal Animator? _animator;
 
     private HUD_STATUS _status = HUD_STATUS.EMPTY;
-    private bool _subscribed;
 
     public event Action OnDispHome = static () => { };
 
@@ -58,11 +56,11 @@ public sealed class PageFlowController : Behaviour
     /// <summary>Follows the game flow: home, game, lose at once, the win page one second of game time after the win.</summary>
     public void Init()
     {
-        GameFlow.Event.OnGoHome += DispHome;
-        GameFlow.Event.OnStartGame += DispGame;
-        GameFlow.Event.OnWinGame += DispWinLater;
-        GameFlow.Event.OnLooseGame += DispLoose;
-        _subscribed = true;
+        // The game-flow events outlive the scene; a reloaded scene must not reach this controller.
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += DispHome, () => GameFlow.Event.OnGoHome -= DispHome);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += DispGame, () => GameFlow.Event.OnStartGame -= DispGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnWinGame += DispWinLater, () => GameFlow.Event.OnWinGame -= DispWinLater);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnLooseGame += DispLoose, () => GameFlow.Event.OnLooseGame -= DispLoose);
     }
 
     public void DispHome()
@@ -107,18 +105,6 @@ public sealed class PageFlowController : Behaviour
 
     /// <summary>Hides every panel; the shown page and the events are untouched.</summary>
     public void HideUiPanels() => Fire(HideTrigger);
-
-    protected override void OnDestroy()
-    {
-        // The game-flow events outlive the scene; a reloaded scene must not reach this controller.
-        if (_subscribed)
-        {
-            GameFlow.Event.OnGoHome -= DispHome;
-            GameFlow.Event.OnStartGame -= DispGame;
-            GameFlow.Event.OnWinGame -= DispWinLater;
-            GameFlow.Event.OnLooseGame -= DispLoose;
-        }
-    }
 
     private void DispWinLater() => Sequence.Run(DispWinIfAlive, 1f);
 
