@@ -4,6 +4,7 @@ using Tavik.Content;
 using Tavik.UI;
 using Velmor.Services.GDPR;
 using Velmor.Services.ExternalServices.VelmorerChecker;
+using Velmor.Tools.Engine;
 
 namespace Tavik;
 
@@ -14,6 +15,8 @@ public static class GameSetup
 
     public static void Register(World world)
     {
+        // The executor exists from the start, so what worker threads hand to the main thread runs at the next frame.
+        MainThreadExecutor.initEngineThread(visible: true);
         CharacterTemplates.Register(world);
         HazardTemplates.Register(world);
         StageContent.Register(world);
