@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
+using Velmor.Services.BackOffice;
 using Velmor.Services.GDPR;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Engine;
@@ -25,6 +26,7 @@ public static class GameSetup
         ConsentPopUpTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
+        OnlineLogger.InstantiateOnGameStart();
     }
 
     /// <summary>

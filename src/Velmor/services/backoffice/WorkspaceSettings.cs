@@ -29,6 +29,9 @@ public sealed class WorkspaceSettings : SettingsAssetSingleton<WorkspaceSettings
     /// <summary>The production back office as a whole URL ("https://host" or with a path), without a trailing "/".</summary>
     public string ProductionUrl = "";
 
+    /// <summary>The staff's log collector as a whole URL, without a trailing "/"; empty: nothing is uploaded.</summary>
+    public string LogCollectorUrl = "";
+
     public static WorkspaceSettings Get() => Instance;
 
     /// <summary>The build's environment: always production, whatever the asset says, so cache keys stay unprefixed.</summary>
