@@ -46,6 +46,7 @@ public static class Program
         HackDemo.Register(world);
         PresentationScene.Register(world);
         PreviewsScene.Register(world);
+        ShopDemo.Register(world);
         return world;
     }
 

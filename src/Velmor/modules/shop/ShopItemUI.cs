@@ -220,7 +220,8 @@ public class ShopItemUI : Behaviour
 
     protected override void OnDisable()
     {
-        if (item is not { } shown || World.Time.Time <= 0.1f || ShopController.Instance is not { } controller)
+        // The cached controller: a closing world makes no new one.
+        if (item is not { } shown || World.Time.Time <= 0.1f || World.IsQuitting || !_shopController.Exists() || _shopController is not { } controller)
         {
             return;
         }

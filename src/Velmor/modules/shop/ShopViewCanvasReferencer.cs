@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
@@ -56,7 +57,8 @@ public sealed class ShopViewCanvasReferencer : Behaviour
         }
     }
 
-    protected override void OnEnable() =>
+    protected override void OnEnable()
+    {
         this.Wait(() => ShopController.Instance is { IsInitialized: true }, () =>
         {
             var controller = ShopController.Instance!;
@@ -64,6 +66,18 @@ public sealed class ShopViewCanvasReferencer : Behaviour
             controller.UpdateShopUI();
             controller.SetSelectedPreviewItem(controller.GetSelectedItem(controller.GetActiveCategory()), true);
         });
+        StartRoutine(RefreshAfterLayout());
+    }
+
+    /// <summary>Once the view's layout has settled, the cells ask again for previews the size they are shown at.</summary>
+    private IEnumerator RefreshAfterLayout()
+    {
+        yield return null;
+        if (ShopController.Instance is { IsInitialized: true } controller)
+        {
+            controller.UpdateShopUI();
+        }
+    }
 
     protected override void OnDisable()
     {
