@@ -111,6 +111,11 @@ internal sealed unsafe class SceneDrawer
 
     public void Unload()
     {
+        foreach (var batch in _batches.Values)
+        {
+            batch.Instances.Dispose();
+        }
+
         UnloadTexture(_particleTexture);
         _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         UnloadMaterial(_material);
@@ -196,7 +201,7 @@ internal sealed unsafe class SceneDrawer
                 _filled.Add(batch);
             }
 
-            batch.Add(RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
+            batch.Add(renderer.Transform.LocalToWorld);
         }
 
         DrawBatches(projector, light);
@@ -252,11 +257,11 @@ internal sealed unsafe class SceneDrawer
                 _material.Maps[0].Texture = _gpu.Texture(batch.Material.Texture).Texture;
                 if (single)
                 {
-                    Raylib_cs.Raylib.DrawMesh(mesh.Mesh, _material, batch.Transforms[0]);
+                    Raylib_cs.Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(batch.Transforms[0]));
                 }
                 else
                 {
-                    DrawMeshInstanced(mesh.Mesh, _material, batch.Transforms, batch.Count);
+                    batch.Instances.Draw(mesh.Mesh, _material, batch.Transforms, batch.Count);
                 }
             }
 
@@ -567,7 +572,10 @@ internal sealed unsafe class SceneDrawer
 
         public Rendering.Material Material { get; } = material;
 
+        /// <summary>The copies' world matrices, in the engine's row-vector convention.</summary>
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
+
+        public InstanceBuffer Instances { get; } = new();
 
         /// <summary>Drawn with the scene's projector folded in.</summary>
         public bool Projected { get; init; }

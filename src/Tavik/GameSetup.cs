@@ -32,11 +32,17 @@ public static class GameSetup
         new SceneObject(world, "GameController").AddComponent<MyGameController>();
         GameABTests.Apply(world);
         new SceneObject(world, "TimeController").AddComponent<TimeController>();
+        var analytics = new SceneObject(world, "Analytics").AddComponent<AnalyticsController>();
+        analytics._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
+        analytics._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
         var wallet = new SceneObject(world, "Wallet").AddComponent<Wallet>();
         var missions = new SceneObject(world, "Missions").AddComponent<MissionController>();
         missions._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         missions._missionOrders.AddRange(world.Resources.Load<MissionOrderList>("Missions/MissionOrders").Orders);
         var ui = world.Instantiate(GameInterface.TemplateName);
+        var keyWallet = new SceneObject(world, "KeyWallet").AddComponent<KeyWallet>();
+        keyWallet._keysCountRef = world.Resources.Load<IntVariable>(SharedValues.KeyCount);
+        keyWallet._keyCounterDisplay = ui.GetComponentInChildren<KeyCounterDisplay>(includeInactive: true);
         foreach (var text in ui.GetComponentsInChildren<UiText>(includeInactive: true))
         {
             if (text.Name == GameInterface.GoldTextName)
@@ -49,6 +55,7 @@ public static class GameSetup
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);
+        analytics.SetPlayer(agent.GetComponent<PlayerPathFollower>()!);
         stage._spawnSystem!.SetPlayer(agent.Transform);
         CameraRig.Build(world, agent.Transform).SetMainTarget(agent.Transform);
         FogOfWarRig.Build(world, agent.Transform);

@@ -1,5 +1,6 @@
 using Tavik.LevelDesign;
 using Tavik.UI;
+using TestKit.Play;
 using Velmor.Tools.Data;
 using Xunit;
 using Xunit.Abstractions;
@@ -57,7 +58,7 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void HoldingWithoutEverLettingGoIsShotOnTheFirstGuardedFloor()
     {
-        var game = _game = new PlayThroughGame(careful: false);
+        var game = _game = new PlayThroughGame(PlayStyle.Careless);
 
         Assert.False(game.PlayUntil(() => game.Pages.Status == HUD_STATUS.WIN));
 

@@ -30,6 +30,7 @@ public static class AgentTemplate
         root.AddComponent<PlayerPathController>();
         var follower = root.AddComponent<PlayerPathFollower>();
         root.AddComponent<PersoGameFlow>();
+        root.AddComponent<PlayerAnalytics>();
         var body = root.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -50,6 +50,9 @@ public abstract class GenericShopItem
     [JsonIgnore]
     public ShopController? _shopController;
 
+    // Every cell showing this item: with multiple pages off, an item has a cell on each page.
+    private readonly List<ShopItemUI> _cells = new();
+
     protected GenericShopItem()
     {
     }
@@ -151,17 +154,19 @@ public abstract class GenericShopItem
         }
 
         ShopStore.SetBool(ItemUnlockedKey + id, true);
-        var cell = shopItemUi;
-        cell?.EnableNewItemNotificationUI(displayNotificationUI);
-        if (cell is not null && cell.SceneObject.ActiveInHierarchy && cell.notificationUIImage is { } badge)
+        foreach (var cell in Cells())
         {
-            // The stored flag keeps the request: the badge shows the next time the cell becomes active.
-            badge.SetActive(false);
+            cell.EnableNewItemNotificationUI(displayNotificationUI);
+            if (cell.SceneObject.ActiveInHierarchy && cell.notificationUIImage is { } badge)
+            {
+                // The stored flag keeps the request: the badge shows the next time the cell becomes active.
+                badge.SetActive(false);
+            }
         }
 
         status = ShopItemStatus.Unlocked;
         shopController?.UpdateShopUI(false);
-        cell?.UpdateUI();
+        UpdateUI();
         KerranLog.Log(LogSource.Shop, "Item Unlocked: " + id);
         AnalyticsCenter.SendGamePlayEvent("shop unlocked item", 1f, new Dictionary<string, object?> { ["item"] = id });
         ShopController.Instance?.OnItemUnlocked.Invoke(id);
@@ -193,8 +198,12 @@ public abstract class GenericShopItem
         // A locked item starts its ads over.
         ShopStore.Remove(ItemRemainingrewardedKey + id);
         shopController?.UpdateShopUI(false);
-        shopItemUi?.UpdateUI();
-        shopItemUi?.EnableNewItemNotificationUI(false);
+        foreach (var cell in Cells())
+        {
+            cell.UpdateUI();
+            cell.EnableNewItemNotificationUI(false);
+        }
+
         return true;
     }
 
@@ -206,7 +215,34 @@ public abstract class GenericShopItem
 
     public abstract void ClickedLocked();
 
-    public virtual void UpdateUI() => shopItemUi?.UpdateUI();
+    public virtual void UpdateUI()
+    {
+        foreach (var cell in Cells())
+        {
+            cell.UpdateUI();
+        }
+    }
+
+    /// <summary>The live cells that show this item, the cached one first.</summary>
+    public List<ShopItemUI> Cells()
+    {
+        _cells.RemoveAll(cell => !cell.Exists() || !ReferenceEquals(cell._item, this));
+        if (shopItemUi is { } cached && !_cells.Contains(cached))
+        {
+            _cells.Insert(0, cached);
+        }
+
+        return _cells;
+    }
+
+    /// <summary>Links one more cell to this item.</summary>
+    public void AddCell(ShopItemUI cell)
+    {
+        if (!_cells.Contains(cell))
+        {
+            _cells.Add(cell);
+        }
+    }
 
     public virtual Promise<bool> WatchRewarded(string source) => Promise<bool>.Resolved(IsUnlocked());
 
@@ -220,9 +256,12 @@ public abstract class GenericShopItem
     public virtual void SetRemainingRewardedToUnlock(int value)
     {
         ShopStore.SetInt(ItemRemainingrewardedKey + id, value);
-        if (shopItemUi?.multiRewardedCountText is { } text)
+        foreach (var cell in Cells())
         {
-            text.Text = value.ToString(CultureInfo.InvariantCulture);
+            if (cell.multiRewardedCountText is { } text)
+            {
+                text.Text = value.ToString(CultureInfo.InvariantCulture);
+            }
         }
     }
 

@@ -190,7 +190,11 @@ public class ShopController : EngineSingleton<ShopController>
         selectedItem[category.name] = item;
         item.GetRendererFor(ShopItemStatus.Unlocked, Vector2.Zero, false)?.RemoveRenderDisplay(item.shopItemUi?.rawImageToDrawTexture?.Layout);
         item.status = ShopItemStatus.Selected;
-        item.shopItemUi?.EnableNewItemNotificationUI(false);
+        foreach (var cell in item.Cells())
+        {
+            cell.EnableNewItemNotificationUI(false);
+        }
+
         item.UpdateUI();
         SaveItem(item);
         if (current is not null)

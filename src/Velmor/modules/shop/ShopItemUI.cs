@@ -84,6 +84,7 @@ public class ShopItemUI : Behaviour
         linkedItemId = newItem.id;
         _item = newItem;
         newItem.shopItemUi = this;
+        newItem.AddCell(this);
         UpdateUI();
     }
 

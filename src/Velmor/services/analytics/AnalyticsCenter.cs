@@ -1,17 +1,35 @@
+using System.Globalization;
 using Engine;
 using Engine.Logging;
 using Velmor.Tools.Logging;
+using Velmor.Services.ExternalServices.VelmorerChecker;
 
 namespace Velmor.Services.Analytics;
 
 /// <summary>
-/// The one door for analytics events: it normalises each event (lower-case name with blanks, reserved keys renamed,
-/// a running count per event, the current menu, mode and level), then hands a copy to every game-play provider on a
-/// background task, so a send never blocks or fails its caller.
+/// The one door for analytics: events, user properties and purchases. Each event is normalised at the call (lower-case
+/// name with blanks, reserved keys renamed, a running count per event, the current menu, mode and level) on a copy of
+/// the caller's map, then handed to each named provider on the main thread once the centre exists and that provider
+/// is ready and allowed; a send never blocks or fails its caller. The centre belongs to the current world.
 /// </summary>
 public static class AnalyticsCenter
 {
-    private const string OccurrencePrefix = "event_occurence_";
+    public const string OccurrencePrefix = "event_occurence_";
+
+    // Serialises the first lookup of a world's centre by sends from several threads; holds nothing itself.
+    private static readonly object LookupGate = new();
+
+    private static AnalyticsCenterState State
+    {
+        get
+        {
+            var world = World.Current;
+            lock (LookupGate)
+            {
+                return world.Services.GetOrAdd(() => AnalyticsCenterState.Create(world));
+            }
+        }
+    }
 
     public static string? lastModeNameStarted
     {
@@ -31,145 +49,237 @@ public static class AnalyticsCenter
         set => State.LastOpenedMenuName = value;
     }
 
-    private static AnalyticsState State => World.Current.Services.Get<AnalyticsState>();
+    /// <summary>True once <see cref="Init"/> has created the centre.</summary>
+    public static bool IsCreated => State.Created;
 
-    /// <summary>Adds a provider that receives the game-play events.</summary>
-    public static void AddGamePlayProvider(IAnalyticsProvider provider)
+    /// <summary>The providers in discovery order; empty until <see cref="Init"/>.</summary>
+    public static IReadOnlyList<IAnalyticsProvider> Providers => State.Providers;
+
+    /// <summary>Decides what each provider may receive (the player's consent); none lets everything through.</summary>
+    public static IAnalyticsDeliveryGate? DeliveryGate
     {
-        var state = State;
-        lock (state.Gate)
-        {
-            state.GamePlayProviders.Add(provider);
-        }
+        get => State.DeliveryGate;
+        set => State.DeliveryGate = value;
     }
 
-    public static void SendGamePlayEvent(string key, float value, Dictionary<string, object?>? parameters = null)
+    /// <summary>Creates the centre once: the providers, the staff property, each provider started with its configuration.</summary>
+    public static void Init()
     {
         var state = State;
-        List<IAnalyticsProvider> providers;
-        lock (state.Gate)
+        if (state.Created)
         {
-            providers = new List<IAnalyticsProvider>(state.GamePlayProviders);
+            return;
         }
 
+        var providers = AnalyticsProviderKinds.CreateAll();
+        SetUserProperty("is Velmorer", VelmorerChecker.IsVelmorer(""), null);
+        var configurations = AnalyticsProviderConfig.Instance.configurations;
+        foreach (var provider in providers)
+        {
+            foreach (var configuration in configurations)
+            {
+                if (string.Equals(configuration.Name, provider.Name, StringComparison.OrdinalIgnoreCase))
+                {
+                    provider.SetUserConsent(true);
+                    provider.Init(configuration);
+                    break;
+                }
+            }
+        }
+
+        state.Publish(providers);
+    }
+
+    public static void SendGamePlayEvent(string key, float value, Dictionary<string, object?>? parameters = null) =>
+        SendEvent(key, GetGamePlayProviders(), value, parameters);
+
+    public static void SendUAEvent(string key, float value, Dictionary<string, object?>? parameters = null) =>
+        SendEvent(key, GetUAProviders(), value, parameters);
+
+    /// <summary>Normalises now, on a copy of the map, and delivers to the named providers.</summary>
+    public static void SendEvent(string key, List<string>? providers, float value, Dictionary<string, object?>? parameters)
+    {
+        providers ??= new List<string>();
+        var map = parameters is null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(parameters);
         if (providers.Count == 0)
         {
             KerranLog.LogWarning(LogSource.Analytics, "No providers defined, not sending anything!");
         }
 
-        var name = NormalizeEvent(key, parameters ??= new Dictionary<string, object?>());
-        var map = new Dictionary<string, object>();
-        foreach (var (k, v) in parameters)
+        var name = AnalyticsNormalizer.NormalizeEvent(key, map);
+        AddContext(name, map);
+        if (providers.Count == 0)
         {
-            map[k] = v!;
+            EngineLog.Warning("Event " + name + " couldn't be sent because no provider was given.");
+            return;
         }
 
-        if (providers.Count > 0)
+        var ready = new Dictionary<string, object>(map.Count);
+        foreach (var (k, v) in map)
         {
-            _ = Task.Run(() => CompleteSendingEvent(name, value, map, providers));
+            ready[k] = v!;
+        }
+
+        string? eventId = null;
+        var state = State;
+        foreach (var providerName in providers)
+        {
+            var copy = new Dictionary<string, object>(ready);
+            if (IsVelmalytics(providerName))
+            {
+                copy["id"] = eventId ??= NewEventId();
+            }
+
+            state.Deliver(providerName, p => p.SendEvent(name, value, new Dictionary<string, object>(copy)));
         }
     }
 
-    /// <summary>Normalises the map in place and returns the normalised event name.</summary>
-    private static string NormalizeEvent(string key, Dictionary<string, object?> parameters)
+    public static List<string> GetGamePlayProviders()
     {
-        foreach (var k in parameters.Keys.ToArray())
+        var names = new List<string>();
+        foreach (var configuration in Configurations())
         {
-            var v = parameters[k];
-            if (v is null)
+            if (configuration.UseForGamePlay)
             {
-                parameters.Remove(k);
-                continue;
-            }
-
-            if (k.Contains(' ') || k.Any(char.IsUpper))
-            {
-                var normalized = Normalize(k);
-                parameters[normalized] = v;
-                if (normalized != k)
-                {
-                    parameters.Remove(k);
-                }
+                names.Add(configuration.Name);
             }
         }
 
-        foreach (var k in parameters.Keys.ToArray())
-        {
-            if (Array.IndexOf(EventParametersKeys.eventReservedKeys, k) >= 0)
-            {
-                EngineLog.Warning($"The key \"{k}\" of the event \"{key}\" uses a forbidden value and will be renamed \"custom_{k}\"");
-                parameters["custom_" + k] = parameters[k];
-                parameters.Remove(k);
-            }
-        }
-
-        var name = Normalize(key);
-        parameters[EventParametersKeys.EVENT_OCC] = NextOccurrence(name);
-        if (!string.IsNullOrEmpty(lastOpenedMenuName))
-        {
-            parameters[EventParametersKeys.MENU] = lastOpenedMenuName;
-        }
-
-        if (!string.IsNullOrEmpty(lastModeNameStarted))
-        {
-            parameters[EventParametersKeys.MODE] = lastModeNameStarted;
-        }
-
-        if (lastLevelStarted >= 0)
-        {
-            parameters[EventParametersKeys.LEVEL] = lastLevelStarted;
-        }
-
-        return name;
+        return names;
     }
 
-    private static string Normalize(string text) => text.Replace('_', ' ').ToLowerInvariant();
-
-    /// <summary>The event's running count, kept in the preferences store when there is one, else for this run.</summary>
-    private static int NextOccurrence(string name)
+    /// <summary>The game-play providers without every entry named <paramref name="name"/>.</summary>
+    public static List<string> GetGamePlayProviders(string name)
     {
-        var store = World.HasCurrent ? World.Current.Preferences : null;
-        if (store is not null)
+        var names = GetGamePlayProviders();
+        names.RemoveAll(n => n == name);
+        return names;
+    }
+
+    public static List<string> GetUAProviders()
+    {
+        var names = new List<string>();
+        foreach (var configuration in Configurations())
         {
-            var next = store.GetInt(OccurrencePrefix + name) + 1;
-            store.SetInt(OccurrencePrefix + name, next);
-            return next;
+            if (configuration.UseForUA)
+            {
+                names.Add(configuration.Name);
+            }
+        }
+
+        return names;
+    }
+
+    public static List<string> GetAllProviders()
+    {
+        var names = new List<string>();
+        foreach (var configuration in Configurations())
+        {
+            names.Add(configuration.Name);
+        }
+
+        return names;
+    }
+
+    public static void SetUserProperty(string key, int value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SetUserProperty(string key, bool value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SetUserProperty(string key, float value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SetUserProperty(string key, string value, List<string>? providers = null) =>
+        DeliverToEach(providers, p => p.SetUserProperty(key, value));
+
+    public static void SaveUserProperties(List<string>? providers) => DeliverToEach(providers, p => p.SaveUserProperties());
+
+    /// <summary>A purchase, to every configured provider; the maker's own service gets the event id as transaction id when none is given.</summary>
+    public static void SendTransaction(string productId, string currencyCode, int quantity, double unitPrice, string transactionId, string receipt, string signature)
+    {
+        var eventId = NewEventId();
+        var state = State;
+        foreach (var providerName in GetAllProviders())
+        {
+            if (string.IsNullOrEmpty(transactionId) && IsVelmalytics(providerName))
+            {
+                transactionId = eventId;
+            }
+
+            var id = transactionId;
+            state.Deliver(providerName, p => p.SendTransaction(productId, currencyCode, quantity, unitPrice, id, receipt, signature));
+        }
+    }
+
+    public static void RegisterProvidersInitCallBack(string providerName, Action callback)
+    {
+        var state = State;
+        if (!state.Created)
+        {
+            return;
+        }
+
+        if (state.TryGetProvider(providerName, out var provider))
+        {
+            provider.RegisterInitializationCallBack(callback);
+        }
+        else
+        {
+            EngineLog.Warning("The provider '" + providerName + "' you registered a CallBack for can't be found");
+        }
+    }
+
+    /// <summary>Whole seconds since 1970-01-01 UTC, as decimal text.</summary>
+    public static string GetCurrentUtcTimestamp() =>
+        ((long)(DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);
+
+    private static string NewEventId() => GetCurrentUtcTimestamp() + "_" + Guid.NewGuid().ToString("N");
+
+    private static bool IsVelmalytics(string providerName) => providerName.ToLowerInvariant().Contains("velmalytics");
+
+    private static List<AnalyticsConfigTemplate> Configurations()
+    {
+        lock (LookupGate)
+        {
+            return AnalyticsProviderConfig.Instance.configurations;
+        }
+    }
+
+    private static void AddContext(string name, Dictionary<string, object?> map)
+    {
+        var state = State;
+        map[EventParametersKeys.EVENT_OCC] = state.NextOccurrence(OccurrencePrefix + name);
+        var menu = state.LastOpenedMenuName;
+        if (!string.IsNullOrEmpty(menu))
+        {
+            map[EventParametersKeys.MENU] = menu;
+        }
+
+        var mode = state.LastModeNameStarted;
+        if (!string.IsNullOrEmpty(mode))
+        {
+            map[EventParametersKeys.MODE] = mode;
+        }
+
+        var level = state.LastLevelStarted;
+        if (level >= 0)
+        {
+            map[EventParametersKeys.LEVEL] = level;
+        }
+    }
+
+    private static void DeliverToEach(List<string>? providers, Action<IAnalyticsProvider> call)
+    {
+        if (providers is null)
+        {
+            return;
         }
 
         var state = State;
-        lock (state.Gate)
+        foreach (var providerName in providers)
         {
-            state.Occurrences.TryGetValue(name, out var count);
-            state.Occurrences[name] = ++count;
-            return count;
-        }
-    }
-
-    private static async Task CompleteSendingEvent(string name, float value, Dictionary<string, object> map, List<IAnalyticsProvider> providers)
-    {
-        var sends = new List<Task>();
-        foreach (var provider in providers)
-        {
-            sends.Add(SendEventForOneProvider(provider, name, value, new Dictionary<string, object>(map)));
-        }
-
-        await Task.WhenAll(sends).ConfigureAwait(false);
-    }
-
-    private static async Task SendEventForOneProvider(IAnalyticsProvider provider, string name, float value, Dictionary<string, object> map)
-    {
-        while (!provider.IsReady)
-        {
-            await Task.Delay(50).ConfigureAwait(false);
-        }
-
-        try
-        {
-            provider.SendEvent(name, value, map);
-        }
-        catch (Exception e)
-        {
-            KerranLog.LogError(LogSource.Analytics, "Provider " + provider.Name + " failed on " + name + ": " + e.Message);
+            state.Deliver(providerName, call);
         }
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Platform.Json;
 using Velmor.QRV.ABTesting;
 using Velmor.Services.Analytics;
+using Velmor.Tests.Services.Analytics;
 using Velmor.Tests.framework.storage;
 using Velmor.Tools.Class;
 using Velmor.Tools.Data;
@@ -11,9 +12,9 @@ namespace Velmor.Tests.Framework.Features;
 public sealed class ABTestingTests : PersistenceTest
 {
     private const string Test = "T";
-    private readonly RecordingAnalyticsProvider _analytics = new();
+    private readonly AnalyticsFakes _analytics = new();
 
-    protected override void OnRunStarted() => AnalyticsCenter.AddGamePlayProvider(_analytics);
+    protected override void OnRunStarted() => _analytics.Install(World);
 
     [Fact]
     public void AGroupIsDrawnOnceStoredKeptAcrossARestartAndReportedOnce()
@@ -25,8 +26,7 @@ public sealed class ABTestingTests : PersistenceTest
         NewRun();
         Assert.Equal(first, Create(Config(("A", 1), ("B", 3)), seed: 99).GetGroup(Test));
 
-        Assert.True(_analytics.WaitForEvents(1, TimeSpan.FromSeconds(5)));
-        Assert.Equal("ab t " + first!.ToLowerInvariant(), _analytics.Events[0].Name);
+        Assert.Equal("ab t " + first!.ToLowerInvariant(), _analytics.Events.Single().Name);
         Assert.Equal(1, Occurrences("ab t " + first.ToLowerInvariant()));
     }
 

@@ -1,6 +1,7 @@
 using Platform.Promises;
 using Platform.Rating;
 using Velmor.Services.Analytics;
+using Velmor.Tests.Services.Analytics;
 using Velmor.Services.MetaGame.Rating;
 using Velmor.Tests.framework.storage;
 using Velmor.Tools.Data;
@@ -9,9 +10,9 @@ namespace Velmor.Tests.Framework.Features;
 
 public sealed class RatingPopUpTests : PersistenceTest
 {
-    private readonly RecordingAnalyticsProvider _analytics = new();
+    private readonly AnalyticsFakes _analytics = new();
 
-    protected override void OnRunStarted() => AnalyticsCenter.AddGamePlayProvider(_analytics);
+    protected override void OnRunStarted() => _analytics.Install(World);
 
     public static TheoryData<int, MESSAGE_STATE, bool> Answers() => new()
     {
@@ -70,7 +71,6 @@ public sealed class RatingPopUpTests : PersistenceTest
         Assert.Equal("Already rated app.", Error(RatingPopUp.ShowRatePopUp("t", "m", "first")));
         Assert.Equal("Already shown in this session.", Error(RatingPopUp.ShowRatePopUp("t", "m", "second")));
 
-        Assert.True(_analytics.WaitForEvents(1, TimeSpan.FromSeconds(5)));
         var sent = Assert.Single(_analytics.Events);
         Assert.Equal("first", sent.Parameters["location"]);
         Assert.Null(RateDialogHost.Current);

@@ -49,7 +49,7 @@ public sealed class RequestHandlerTests : TestWorld
             for (var frame = 0; frame < 500 && post.State == PromiseState.Pending; frame++)
             {
                 Thread.Sleep(2);
-                Step();
+                Step(1, 0.01);
             }
 
             return post;

@@ -8,21 +8,12 @@ public sealed class FogCoverable : Behaviour
 {
     public MeshRenderer? renderer;
 
-    private TargetsVisibilityChange? _handler;
-
     protected override void Start()
     {
         renderer = GetComponent<MeshRenderer>();
-        _handler = OnTargetsVisibilityChange;
-        FieldOfView.OnTargetsVisibilityChange += _handler;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_handler is not null)
-        {
-            FieldOfView.OnTargetsVisibilityChange -= _handler;
-        }
+        SubscribeUntilDestroyed(
+            () => FieldOfView.OnTargetsVisibilityChange += OnTargetsVisibilityChange,
+            () => FieldOfView.OnTargetsVisibilityChange -= OnTargetsVisibilityChange);
     }
 
     private void OnTargetsVisibilityChange(List<Transform> newTargets)

@@ -28,26 +28,20 @@ public sealed class HackingTrigger : Behaviour
 
     private Routine? _buttonsRoutine;
     private bool _inPhase;
-    private bool _listening;
 
     /// <summary>Between the agent's entry and the first tap (or the end of the game).</summary>
     public bool IsInPhase => _inPhase;
 
-    protected override void Start()
+    /// <summary>Every way out of the game ends a running phase: a loss, a win and a go-home.</summary>
+    protected override void OnEnable()
     {
-        GameFlow.Event.OnLooseGame += CancelPhase;
-        GameFlow.Event.OnWinGame += CancelPhase;
-        _listening = true;
+        Subscribe(() => GameFlow.Event.OnLooseGame += CancelPhase, () => GameFlow.Event.OnLooseGame -= CancelPhase);
+        Subscribe(() => GameFlow.Event.OnWinGame += CancelPhase, () => GameFlow.Event.OnWinGame -= CancelPhase);
+        Subscribe(() => GameFlow.Event.BeforeGoHome += CancelPhase, () => GameFlow.Event.BeforeGoHome -= CancelPhase);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            GameFlow.Event.OnLooseGame -= CancelPhase;
-            GameFlow.Event.OnWinGame -= CancelPhase;
-        }
-    }
+    /// <summary>A terminal that goes (its floor cleared, its room disabled) in a phase ends it, or the filter and the hand stay up.</summary>
+    protected override void OnDisable() => CancelPhase();
 
     /// <summary>A phase already running ignores the agent coming in again.</summary>
     protected override void OnTriggerEnter(Collider other)

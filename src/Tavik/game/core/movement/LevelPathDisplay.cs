@@ -47,17 +47,9 @@ public sealed class LevelPathDisplay : Behaviour
     protected override void Awake()
     {
         _listenedController = _stageController ?? StageController.Instance;
-        if (_listenedController is not null)
+        if (_listenedController is { } listenedController)
         {
-            _listenedController.AfterFloorSpawn += OnAfterFloorSpawn;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listenedController is not null)
-        {
-            _listenedController.AfterFloorSpawn -= OnAfterFloorSpawn;
+            SubscribeUntilDestroyed(() => listenedController.AfterFloorSpawn += OnAfterFloorSpawn, () => listenedController.AfterFloorSpawn -= OnAfterFloorSpawn);
         }
     }
 

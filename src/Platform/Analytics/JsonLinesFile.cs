@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine.Logging;
+
+namespace Platform.Analytics;
+
+/// <summary>
+/// Appends one JSON object per line to a file: the UTC time, then the call. Not-a-number and the infinities are
+/// written as the texts "NaN", "Infinity" and "-Infinity", so a send with such a value is kept, not lost. Safe to call
+/// from any thread; a file that cannot be written is reported once and the calls go on without it.
+/// </summary>
+public sealed class JsonLinesFile
+{
+    private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    private readonly object _gate = new();
+    private bool _failureReported;
+
+    public JsonLinesFile(string path) => Path = path;
+
+    public string Path { get; }
+
+    public void Append(SdkCall call)
+    {
+        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+            ["provider"] = call.Provider,
+            ["kind"] = call.Kind,
+            ["name"] = call.Name,
+            ["value"] = call.Value,
+            ["parameters"] = call.Parameters,
+        }, Options);
+        lock (_gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+                File.AppendAllText(Path, line + "\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!_failureReported)
+                {
+                    _failureReported = true;
+                    EngineLog.Error("cannot write " + Path + ": " + e.Message);
+                }
+            }
+        }
+    }
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+        options.Converters.Add(new JsonStringEnumConverter());
+        return options;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Velmor.Services.Analytics;
-
-/// <summary>Analytics events of the pop-ups.</summary>
-public static class PopupEvents
-{
-    public static void ShowRatingPopUp(string location) =>
-        AnalyticsCenter.SendGamePlayEvent("show popup", 1f, new Dictionary<string, object?> { ["name"] = "rating", ["location"] = location });
-}

@@ -1,0 +1,7 @@
+namespace Velmor.Services.Analytics;
+
+public static class ProvidersNaming
+{
+    public const string AMPLITUDE = "Amplitude";
+    public const string ENGINEEDITOR = "EngineEditorProvider";
+}

@@ -1,0 +1,7 @@
+namespace Velmor.Services.Analytics;
+
+public enum COMPLETION_STATUS
+{
+    FAIL = 0,
+    COMPLETE = 1,
+}
