@@ -579,6 +579,8 @@ public class ShopController : EngineSingleton<ShopController>
 
     protected override void Awake()
     {
+        // Known as the instance before the build below asks for it, while the scene's object search cannot see it yet.
+        Instance = this;
         // A preview controller left from before holds copies of another build of the shop.
         ShopRendererController.Find(RendererName)?.SceneObject.Destroy();
         _renderer3D = null;
