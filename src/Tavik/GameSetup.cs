@@ -2,7 +2,9 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
+using Velmor.Services.GDPR;
 using Velmor.Services.ExternalServices.VelmorerChecker;
+using Velmor.Tools.Engine;
 
 namespace Tavik;
 
@@ -13,12 +15,15 @@ public static class GameSetup
 
     public static void Register(World world)
     {
+        // The executor exists from the start, so what worker threads hand to the main thread runs at the next frame.
+        MainThreadExecutor.initEngineThread(visible: true);
         CharacterTemplates.Register(world);
         HazardTemplates.Register(world);
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
         ShopScreen.Register(world);
+        ConsentPopUpTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
     }

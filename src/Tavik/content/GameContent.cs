@@ -2,7 +2,9 @@ using Engine;
 using Platform.Application;
 using Platform.Localization;
 using Velmor.Kerran.Tools.Encryption;
+using Velmor.QRV.Shop;
 using Velmor.Services.Analytics;
+using Velmor.Services.GDPR;
 using Velmor.Services.Network;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Logging;
@@ -25,7 +27,10 @@ public static class GameContent
         new(GameABTests.AssetPath, typeof(GameABTests)),
         new(AnalyticsProviderConfig.filePath + "/" + AnalyticsProviderConfig.fileName, typeof(AnalyticsProviderConfig)),
         new(FbWraper.SettingsPath, typeof(SocialSettings)),
+        new(GDPRConfig.filePath + "/" + GDPRConfig.fileName, typeof(GDPRConfig)),
+        new(GDPRBridge.SettingsPath, typeof(Platform.Consent.ConsentRegionSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
+        new(ShopCatalog.AssetPath, typeof(ShopCatalog)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),
         new(SharedValues.GuardLife, typeof(IntVariable)),
