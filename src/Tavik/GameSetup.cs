@@ -23,6 +23,7 @@ public static class GameSetup
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ShopScreen.Register(world);
         ConsentPopUpTemplate.Register(world);
         AdsLoadingScreenTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
@@ -58,6 +59,7 @@ public static class GameSetup
             }
         }
 
+        ShopScreen.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);

@@ -2,6 +2,7 @@ using Engine;
 using Platform.Application;
 using Platform.Localization;
 using Velmor.Kerran.Tools.Encryption;
+using Velmor.QRV.Shop;
 using Velmor.Services.Analytics;
 using Velmor.Services.GDPR;
 using Velmor.Services.Monetization.Ads;
@@ -33,6 +34,7 @@ public static class GameContent
         new(AdsConfigProvider.filePath + "/" + nameof(ApplovinMAXConfig), typeof(ApplovinMAXConfig)),
         new(Platform.Ads.DesktopAdSettings.ResourcePath, typeof(Platform.Ads.DesktopAdSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
+        new(ShopCatalog.AssetPath, typeof(ShopCatalog)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),
         new(SharedValues.GuardLife, typeof(IntVariable)),
