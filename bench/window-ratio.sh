@@ -32,7 +32,7 @@ def read(kind, key, field="median"):
     return statistics.median(values) if values else float("nan")
 rows = [("whole frame (median)", read("game", "frame"), read("base", "frame")),
         ("whole frame (p95)", read("game", "frame", "p95"), read("base", "frame", "p95")),
-        ("scene drawing / drawing", read("game", "scene drawing"), read("base", "drawing")),
+        ("scene drawing", read("game", "scene drawing"), read("base", "scene drawing")),
         ("present", read("game", "present"), read("base", "present")),
         ("first frame after start", read("game", "first"), read("base", "first"))]
 print(f"{'what':<26}{'game ms':>10}{'baseline ms':>13}{'ratio':>8}")

@@ -1,11 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Logging;
 using Engine.Physics;
-using Engine.Timing;
 using Tavik;
 using Tavik.Content;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -18,19 +17,18 @@ namespace Benchmarks;
 public class CombatBenchmarks
 {
     private const int Endless = 1_000_000_000;
+    private TestWorld _test = null!;
     private World _world = null!;
-    private ManualClock _clock = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _clock = new ManualClock();
-        _world = new World(_clock);
-        EngineLog.WriteToConsole = false;
+        _test = new TestWorld();
+        _world = _test.World;
         CharacterTemplates.Register(_world);
         HazardTemplates.Register(_world);
         _world.Build(Floor);
-        Frame();
+        _test.Step();
         foreach (var guard in _world.FindObjectsOfType<Enemy2>())
         {
             guard.Guy!.LifeCount = Endless;
@@ -38,21 +36,15 @@ public class CombatBenchmarks
 
         for (var i = 0; i < 600; i++)
         {
-            Frame();
+            _test.Step();
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _test.Dispose();
 
     [Benchmark]
-    public void FightFrame() => Frame();
-
-    private void Frame()
-    {
-        _clock.Advance(1.0 / 60.0);
-        _world.Step();
-    }
+    public void FightFrame() => _test.Step();
 
     private int Floor()
     {

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Logging;
-using Engine.Storage;
-using Engine.Timing;
 using Velmor.Tools.Data;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -12,15 +10,15 @@ namespace Benchmarks;
 [MedianColumn]
 public class DataSaveBenchmarks
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmor-bench-" + Guid.NewGuid().ToString("N"));
-    private World? _world;
+    private TestWorld _test = null!;
+    private World _world = null!;
     private int _gold;
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new ManualClock(), PreferencesStore.Open(_folder));
-        EngineLog.WriteToConsole = false;
+        _test = new TestWorld(store: true);
+        _world = _test.World;
         DataSave.DisableSetPush();
         DataSave.Set("GoldCount", 0);
         DataSave.DisableSetPush();
@@ -30,8 +28,7 @@ public class DataSaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _world?.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _test.Dispose();
     }
 
     [Benchmark]

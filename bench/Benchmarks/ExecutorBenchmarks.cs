@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Logging;
-using Engine.Timing;
 using Velmor.Tools.Engine;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -14,23 +13,18 @@ namespace Benchmarks;
 public class ExecutorBenchmarks
 {
     private static readonly Action Nothing = static () => { };
-    private World _baseline = null!;
-    private ManualClock _baselineClock = null!;
-    private World _withExecutor = null!;
-    private ManualClock _executorClock = null!;
+    private TestWorld _baseline = null!;
+    private TestWorld _withExecutor = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _baselineClock = new ManualClock();
-        _baseline = new World(_baselineClock);
-        EngineLog.WriteToConsole = false;
-        new SceneObject(_baseline, "Empty").AddComponent<EmptyPhases>();
-        _baseline.Step();
-        _executorClock = new ManualClock();
-        _withExecutor = new World(_executorClock);
+        _baseline = new TestWorld();
+        _baseline.Add<EmptyPhases>("Empty");
+        _baseline.World.Step();
+        _withExecutor = new TestWorld();
         MainThreadExecutor.ExecuteInFrame(Nothing);
-        _withExecutor.Step();
+        _withExecutor.World.Step();
     }
 
     [GlobalCleanup]
@@ -43,14 +37,12 @@ public class ExecutorBenchmarks
     [Benchmark(Baseline = true)]
     public void FrameWithEmptyBehaviour()
     {
-        _baselineClock.Advance(1.0 / 60.0);
         _baseline.Step();
     }
 
     [Benchmark]
     public void FrameWithIdleExecutor()
     {
-        _executorClock.Advance(1.0 / 60.0);
         _withExecutor.Step();
     }
 
@@ -58,7 +50,6 @@ public class ExecutorBenchmarks
     public void FrameWithOneQueuedAction()
     {
         MainThreadExecutor.ExecuteInFrame(Nothing);
-        _executorClock.Advance(1.0 / 60.0);
         _withExecutor.Step();
     }
 

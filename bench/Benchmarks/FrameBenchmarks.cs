@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Logging;
-using Engine.Timing;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -10,7 +9,7 @@ namespace Benchmarks;
 [MedianColumn]
 public class FrameBenchmarks
 {
-    private ManualClock _clock = null!;
+    private TestWorld _test = null!;
     private World _world = null!;
 
     [Params(2000)]
@@ -23,19 +22,18 @@ public class FrameBenchmarks
     public void SetupAllCalls() => Setup<EmptyCalls>();
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _test.Dispose();
 
     [Benchmark]
-    public void EmptyUpdates() => Frame();
+    public void EmptyUpdates() => _test.Step();
 
     [Benchmark]
-    public void EmptyFixedFrameAndLateUpdates() => Frame();
+    public void EmptyFixedFrameAndLateUpdates() => _test.Step();
 
     private void Setup<T>() where T : Behaviour, new()
     {
-        _clock = new ManualClock();
-        _world = new World(_clock);
-        EngineLog.WriteToConsole = false;
+        _test = new TestWorld();
+        _world = _test.World;
         for (var i = 0; i < Components; i++)
         {
             new SceneObject(_world, "Empty").AddComponent<T>();
@@ -43,13 +41,7 @@ public class FrameBenchmarks
 
         for (var i = 0; i < 10; i++)
         {
-            Frame();
+            _test.Step();
         }
-    }
-
-    private void Frame()
-    {
-        _clock.Advance(1.0 / 60.0);
-        _world.Step();
     }
 }

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Storage;
-using Engine.Timing;
 using Tavik;
-using Velmor.Tools.Data;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -14,10 +12,8 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class GameFlowBenchmarks
 {
-    private const double Frame = 1.0 / 60.0;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tavik-bench-" + Guid.NewGuid().ToString("N"));
+    private TestWorld _test = null!;
     private World _world = null!;
-    private ManualClock _clock = null!;
 
     [GlobalSetup(Target = nameof(HomeToGameAndBack))]
     public void SetupRoundTrip()
@@ -33,23 +29,22 @@ public class GameFlowBenchmarks
         // A count-up that outlasts the run: one step of 1 every tenth of a second of game time.
         Wallet.Instance!.AddGold(int.MaxValue / 2);
         Wallet.Instance.UpdateGoldDisplay(1e9f);
-        Step(10);
+        _test.Step(10);
     }
 
     private void LoadScene()
     {
-        _clock = new ManualClock();
-        _world = new World(_clock) { Preferences = PreferencesStore.Open(_folder) };
+        _test = new TestWorld(store: true);
+        _world = _test.World;
         GameSetup.Register(_world);
         _world.LoadScene(GameSetup.GameScene);
-        Step(2);
+        _test.Step(2);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _world.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _test.Dispose();
     }
 
     /// <summary>Start, eight frames on the game page, home, eight frames on the home page.</summary>
@@ -58,21 +53,12 @@ public class GameFlowBenchmarks
     {
         var hub = MyGameController.Instance!;
         hub.StartGame();
-        Step(8);
+        _test.Step(8);
         hub.GoHome();
-        Step(8);
+        _test.Step(8);
     }
 
     /// <summary>One frame of the scene while the gold counts up.</summary>
     [Benchmark]
-    public void FrameDuringCountUp() => Step(1);
-
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _clock.Advance(Frame);
-            _world.Step();
-        }
-    }
+    public void FrameDuringCountUp() => _test.Step(1);
 }

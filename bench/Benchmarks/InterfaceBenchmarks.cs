@@ -2,8 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Animation;
-using Engine.Timing;
 using Engine.UI;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -15,16 +15,16 @@ namespace Benchmarks;
 public class InterfaceBenchmarks
 {
     private readonly Vector2[] _points = new Vector2[20];
+    private TestWorld _test = null!;
     private World _world = null!;
-    private ManualClock _clock = null!;
     private UiPointer _pointer = null!;
     private Animator[] _animators = Array.Empty<Animator>();
 
     [GlobalSetup]
     public void Setup()
     {
-        _clock = new ManualClock();
-        _world = new World(_clock);
+        _test = new TestWorld();
+        _world = _test.World;
         _world.Screen.SetSize(540, 960);
         var canvas = UiCanvas.Create();
         var grid = Element("Grid", canvas.Transform, new Vector2(1000f, 1200f));
@@ -87,7 +87,7 @@ public class InterfaceBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _test.Dispose();
 
     [Benchmark]
     public int Frame()
@@ -95,8 +95,7 @@ public class InterfaceBenchmarks
         var shooter = _animators[_world.Time.FrameCount % _animators.Length];
         shooter.SetTrigger("Shoot");
         shooter.SetBool("Aiming", _world.Time.FrameCount % 2 == 0);
-        _clock.Advance(1.0 / 60.0);
-        _world.Step();
+        _test.Step();
         var over = 0;
         foreach (var point in _points)
         {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Timing;
 using Tavik;
 using Tavik.Content;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -14,16 +14,16 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class MovementBenchmarks
 {
+    private TestWorld _test = null!;
     private World _world = null!;
-    private ManualClock _clock = null!;
     private Elevator _elevator = null!;
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        _clock = new ManualClock();
-        _world = new World(_clock);
+        _test = new TestWorld();
+        _world = _test.World;
         AgentTemplate.Register(_world);
         var agent = _world.Instantiate(AgentTemplate.Name);
         var pathObject = new SceneObject(_world, "Path");
@@ -47,7 +47,7 @@ public class MovementBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _test.Dispose();
 
     [Benchmark]
     public void Frame()
@@ -69,7 +69,6 @@ public class MovementBenchmarks
                 break;
         }
 
-        _clock.Advance(0.02);
-        _world.Step();
+        _test.Step(1, 0.02);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Physics;
-using Engine.Timing;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -19,6 +19,7 @@ public class PhysicsBenchmarks
     private readonly List<PhysicsBody> _walkers = new();
     private Vector3[] _rayOrigins = Array.Empty<Vector3>();
     private Vector3[] _rayDirections = Array.Empty<Vector3>();
+    private TestWorld _test = null!;
     private World _world = null!;
     private PhysicsWorld _physics = null!;
     private IWorldSystem _system = null!;
@@ -27,7 +28,8 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new ManualClock());
+        _test = new TestWorld();
+        _world = _test.World;
         _physics = PhysicsWorld.Of(_world);
         _system = _physics;
         var random = new Random(7);
@@ -90,7 +92,7 @@ public class PhysicsBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _test.Dispose();
 
     [Benchmark]
     public int StepWithRaysAndSweeps()

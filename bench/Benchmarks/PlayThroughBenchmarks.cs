@@ -1,16 +1,18 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Engine.Hosting;
 using Tavik;
 using Tavik.UI;
 using TestKit;
 using TestKit.Play;
-using Velmor.Tools.Data;
 
 namespace Benchmarks;
 
 /// <summary>
 /// The whole game scene played by the tests' scripted player with frames of 1/30 s: one operation clears the hand-made
-/// first building from the home page to the win page, about two and a half minutes of game time.
+/// first building from the home page to the win page, about two and a half minutes of game time. Each iteration also
+/// prints the spread of its frame times.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayThroughBenchmarks
@@ -19,11 +21,13 @@ public class PlayThroughBenchmarks
 
     private TestWorld _game = null!;
     private ScriptedPlayer _player = null!;
+    private FrameStats _frames = null!;
 
     [IterationSetup]
     public void StartGame()
     {
         _game = new TestWorld(store: true, setUp: GameSetup.Register);
+        _frames = new FrameStats();
         _player = new ScriptedPlayer(_game.World);
         _game.World.LoadScene(GameSetup.GameScene);
     }
@@ -32,6 +36,11 @@ public class PlayThroughBenchmarks
     public void EndGame()
     {
         Console.WriteLine($"// game seconds of the building: {_game.World.Time.RealTimeAsDouble:F1}");
+        foreach (var line in _frames.Summary().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Console.WriteLine("// " + line);
+        }
+
         _game.Dispose();
     }
 
@@ -45,8 +54,10 @@ public class PlayThroughBenchmarks
                 throw new InvalidOperationException("the scripted player lost the first building");
             }
 
+            var start = Stopwatch.GetTimestamp();
             _player.Act();
             _game.Step(1, FrameSeconds);
+            _frames.AddSimulation(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }
 }

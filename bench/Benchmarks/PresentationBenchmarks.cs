@@ -1,12 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Logging;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Timing;
 using Tavik;
 using Tavik.Content;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -19,8 +18,8 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class PresentationBenchmarks
 {
+    private TestWorld _test = null!;
     private World _world = null!;
-    private ManualClock _clock = null!;
     private Transform[] _guards = null!;
     private readonly ViewMeshData _data = new();
     private readonly Mesh _mesh = new("Range");
@@ -31,23 +30,22 @@ public class PresentationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _clock = new ManualClock();
-        _world = new World(_clock);
-        EngineLog.WriteToConsole = false;
+        _test = new TestWorld();
+        _world = _test.World;
         CharacterTemplates.Register(_world);
         HazardTemplates.Register(_world);
         _guards = _world.Build(Room);
         for (var i = 0; i < 120; i++)
         {
-            Frame();
+            _test.Step();
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _test.Dispose();
 
     [Benchmark]
-    public void ConesAndPosesFrame() => Frame();
+    public void ConesAndPosesFrame() => _test.Step();
 
     [Benchmark]
     public void TwelveRangeAreas()
@@ -57,12 +55,6 @@ public class PresentationBenchmarks
             ViewMeshGenerator.GetViewMeshData(guard, GuyShooterRangeView.Resolution, 5.5f, 110f, CombatLayers.ObstacleMask, _data);
             _data.LoadInto(_mesh);
         }
-    }
-
-    private void Frame()
-    {
-        _clock.Advance(1.0 / 60.0);
-        _world.Step();
     }
 
     private Transform[] Room()

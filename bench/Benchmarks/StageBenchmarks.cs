@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Engine.Logging;
-using Engine.Storage;
-using Engine.Timing;
 using Tavik.Content;
 using Tavik.LevelDesign;
+using TestKit;
 
 namespace Benchmarks;
 
@@ -12,16 +10,15 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class StageBenchmarks
 {
+    private TestWorld _test = null!;
     private World _world = null!;
     private StageSpawnSystem _spawner = null!;
-    private string _dataDir = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "tavik-bench-" + Guid.NewGuid().ToString("N"));
-        _world = new World(new ManualClock(), PreferencesStore.Open(_dataDir));
-        EngineLog.WriteToConsole = false;
+        _test = new TestWorld(store: true);
+        _world = _test.World;
         StageContent.Register(_world);
         var controller = StageContent.Build(_world);
         controller.InstantiateSingleton();
@@ -33,8 +30,7 @@ public class StageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _world.Dispose();
-        Directory.Delete(_dataDir, recursive: true);
+        _test.Dispose();
     }
 
     [Benchmark]

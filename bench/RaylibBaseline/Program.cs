@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Engine.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -22,7 +23,8 @@ public static class Program
         InitWindow(540, 960, "Raylib baseline");
         SetTargetFPS(0);
         var scene = new BaselineScene();
-        var timer = new FrameTimer();
+        var stats = new FrameStats();
+        var firstFrame = 0.0;
         for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
         {
             var begin = Stopwatch.GetTimestamp();
@@ -34,15 +36,17 @@ public static class Program
             var presented = Stopwatch.GetTimestamp();
             if (frame == 0)
             {
-                timer.FirstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                firstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             }
 
-            timer.Add(Stopwatch.GetElapsedTime(begin, drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds);
+            // No simulation and no interface here: all of the frame is scene drawing and presenting.
+            stats.Add(0, Stopwatch.GetElapsedTime(begin, drawn).TotalMilliseconds, 0, Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds);
         }
 
         scene.Unload();
         CloseWindow();
-        Console.WriteLine(timer.Summary());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame:F1} ms after start"));
+        Console.Write(stats.Summary());
         return 0;
     }
 }

@@ -13,6 +13,9 @@ public sealed record AppOptions
     public bool Stats { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>Where the data assets are read from: the program's content folder unless a test gives another.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>
     /// Spans of frames during which a scripted finger is held on the middle of the screen (first included, last not),
     /// in order; a play of several holds and releases, for screenshots deep into a floor.

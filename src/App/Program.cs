@@ -1,13 +1,15 @@
 using System.Globalization;
 using Engine;
-using App.Demo;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Logging;
 using Engine.Storage;
 using Engine.Timing;
+using Samples;
 using Tavik;
+using Tavik.Content;
 
 namespace App;
 
@@ -33,20 +35,45 @@ public static class Program
             return 0;
         }
 
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        return Run(options);
     }
 
-    /// <summary>The world with the game registered and its saved data opened.</summary>
+    /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
+    public static int Run(AppOptions options)
+    {
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (Exception e) when (e is AssetLoadException or PreferencesStoreException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The world with the game registered, its saved data opened and every data asset checked.</summary>
     public static World CreateWorld(AppOptions options, IClock? clock = null)
     {
-        var world = new World(clock);
-        world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
+        var world = new World(clock, resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
+        try
+        {
+            world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
+            Register(world);
+            GameContent.CheckAll(world);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static void Register(World world)
+    {
         GameSetup.Register(world);
-        DemoScene.Register(world);
-        HackDemo.Register(world);
-        PresentationScene.Register(world);
-        PreviewsScene.Register(world);
-        return world;
+        SampleScenes.Register(world);
     }
 
     private static int RunHeadless(AppOptions options)
@@ -61,15 +88,13 @@ public static class Program
         }
 
         world.LoadScene(scene);
-        var host = new HeadlessHost(world);
-        var stats = options.Stats ? new FrameStats() : null;
-        host.FrameFinished = stats is null ? null : stats.Add;
+        var host = new HeadlessHost(world) { Stats = options.Stats ? new FrameStats() : null };
         var (frames, elapsed) = host.Run(options.Frames ?? 600);
         world.Quit();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames}, elapsed: {elapsed.TotalMilliseconds:F1} ms"));
-        if (stats is not null)
+        if (host.Stats is not null)
         {
-            Console.WriteLine(stats.Summary());
+            Console.Write(host.Stats.Summary());
         }
 
         return 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Engine.Raylib;
 internal sealed class RaylibFrontend : IWorldSystem
 {
     private readonly WindowOptions _options;
-    private readonly FrameStats _stats;
+    private readonly FrameStats? _stats;
     private readonly GpuCache _gpu;
     private readonly FontSet _fonts;
     private readonly SceneDrawer _sceneDrawer;
@@ -25,7 +26,7 @@ internal sealed class RaylibFrontend : IWorldSystem
     private bool _screenshotKey;
     private bool _closed;
 
-    public RaylibFrontend(World world, WindowOptions options, FrameStats stats)
+    public RaylibFrontend(World world, WindowOptions options, FrameStats? stats)
     {
         _options = options;
         _stats = stats;
@@ -97,10 +98,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         _gpu.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;
-        if (_options.Stats)
-        {
-            _stats.Add(Ms(_frameStart, start), Ms(start, sceneDone) + Ms(uiDone, previewsDone), Ms(sceneDone, uiDone), Ms(previewsDone, end));
-        }
+        _stats?.Add(Ms(_frameStart, start), Ms(start, sceneDone) + Ms(uiDone, previewsDone), Ms(sceneDone, uiDone), Ms(previewsDone, end));
     }
 
     void IWorldSystem.Shutdown(World world) => Close();

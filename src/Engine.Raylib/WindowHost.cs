@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Timing;
@@ -38,7 +39,7 @@ public static class WindowHost
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
-        var stats = new FrameStats();
+        var stats = options.Stats ? new FrameStats() : null;
         var frontend = new RaylibFrontend(world, options, stats);
         world.AddSystem(frontend);
         FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource();
@@ -54,10 +55,10 @@ public static class WindowHost
             CloseWindow();
         }
 
-        if (options.Stats)
+        if (stats is not null)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame ?? 0:F1} ms after start"));
-            Console.WriteLine(stats.Summary());
+            Console.Write(stats.Summary());
         }
 
         return 0;

@@ -2,7 +2,9 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
+using Velmor.Services.GDPR;
 using Velmor.Services.ExternalServices.VelmorerChecker;
+using Velmor.Tools.Engine;
 
 namespace Tavik;
 
@@ -13,11 +15,14 @@ public static class GameSetup
 
     public static void Register(World world)
     {
+        // The executor exists from the start, so what worker threads hand to the main thread runs at the next frame.
+        MainThreadExecutor.initEngineThread(visible: true);
         CharacterTemplates.Register(world);
         HazardTemplates.Register(world);
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ConsentPopUpTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
     }
@@ -39,6 +44,9 @@ public static class GameSetup
         missions._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         missions._missionOrders.AddRange(world.Resources.Load<MissionOrderList>("Missions/MissionOrders").Orders);
         var ui = world.Instantiate(GameInterface.TemplateName);
+        var keyWallet = new SceneObject(world, "KeyWallet").AddComponent<KeyWallet>();
+        keyWallet._keysCountRef = world.Resources.Load<IntVariable>(SharedValues.KeyCount);
+        keyWallet._keyCounterDisplay = ui.GetComponentInChildren<KeyCounterDisplay>(includeInactive: true);
         foreach (var text in ui.GetComponentsInChildren<UiText>(includeInactive: true))
         {
             if (text.Name == GameInterface.GoldTextName)

@@ -16,7 +16,9 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
-    private static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    private static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunOver(null, args);
+
+    private static (int ExitCode, string Output, string Errors) RunOver(string? contentRoot, params string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -25,7 +27,7 @@ public sealed class HeadlessRunTests : IDisposable
         Console.SetError(errors);
         try
         {
-            var code = Program.Main(args);
+            var code = contentRoot is null ? Program.Main(args) : Program.Run(AppOptions.Parse(args) with { ContentRoot = contentRoot });
             return (code, output.ToString(), errors.ToString());
         }
         finally
@@ -36,7 +38,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void The_headless_run_steps_the_frames_asked_for_and_exits_zero()
+    public void TheHeadlessRunStepsTheFramesAskedForAndExitsZero()
     {
         var (code, output, errors) = Run("--headless", "--frames", "600", "--data-dir", _dataDir);
 
@@ -47,12 +49,12 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Stats_add_a_frame_time_summary()
+    public void StatsAddAFrameTimeSummary()
     {
         var (code, output, errors) = Run("--headless", "--frames", "30", "--stats", "--data-dir", _dataDir);
 
         Assert.True(code == 0, errors);
-        Assert.Matches(@"frame time over 30 frames: mean \d+\.\d{3} ms, median \d+\.\d{3} ms, max \d+\.\d{3} ms", output);
+        Assert.Matches(@"frames: 20 \(after 10 warm-up\)\nframe +median +\d+\.\d\d ms  p95 +\d+\.\d\d ms  max +\d+\.\d\d ms\nsimulation +median", output);
     }
 
     [Theory]
@@ -62,7 +64,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--headless --fast", "unknown option '--fast'")]
     [InlineData("--headless --scene Nowhere --data-dir DATA", "no scene named 'Nowhere'")]
-    public void Bad_options_exit_two_with_the_reason_and_the_usage(string commandLine, string reason)
+    public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
         var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ');
 
@@ -74,7 +76,53 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_zero()
+    public void ABadContentFileStopsTheStartWithOneLineNamingItAndExitOne()
+    {
+        var content = Path.Combine(_dataDir, "content");
+        foreach (var file in Directory.GetFiles(Engine.Content.ResourceStore.FindContentRoot(), "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(Engine.Content.ResourceStore.FindContentRoot(), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        var bad = Path.Combine(content, "Shared", "GuardHp.json");
+        File.WriteAllText(bad, """{ "Value": 2, "Value": 3 }""");
+
+        var (code, _, errors) = RunOver(content, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dataDir, "save"));
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(bad, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeUsedGivesOneLineAndExitOne()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var file = Path.Combine(_dataDir, "a-file");
+        File.WriteAllText(file, "");
+
+        var (code, _, errors) = Run("--headless", "--frames", "1", "--data-dir", file);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: the data folder " + file, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondGameOverTheSameDataFolderIsRefusedWithExitOne()
+    {
+        using var first = PreferencesStore.Open(_dataDir);
+
+        var (code, _, errors) = Run("--headless", "--frames", "1", "--data-dir", _dataDir);
+
+        Assert.Equal(1, code);
+        Assert.Contains("another copy of the game is using the data folder", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsZero()
     {
         var (code, output, _) = Run("--help");
 

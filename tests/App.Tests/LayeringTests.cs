@@ -14,15 +14,16 @@ public sealed class LayeringTests
         { "Platform", ["Engine"] },
         { "Velmor", ["Platform", "Engine"] },
         { "Tavik", ["Velmor", "Platform", "Engine"] },
+        { "Samples", ["Tavik", "Velmor", "Platform", "Engine"] },
         { "Engine.Raylib", ["Engine", Raylib] },
-        { "Tavik.App", ["Tavik", "Velmor", "Platform", "Engine", "Engine.Raylib", Raylib] },
+        { "Tavik.App", ["Samples", "Tavik", "Velmor", "Platform", "Engine", "Engine.Raylib", Raylib] },
     };
 
-    private static readonly string[] Ours = ["Engine", "Platform", "Velmor", "Tavik", "Engine.Raylib", "Tavik.App", Raylib];
+    private static readonly string[] Ours = ["Engine", "Platform", "Velmor", "Tavik", "Samples", "Engine.Raylib", "Tavik.App", Raylib];
 
     [Theory]
     [MemberData(nameof(Layers))]
-    public void An_assembly_references_only_the_layers_below_it(string assembly, string[] allowed)
+    public void AnAssemblyReferencesOnlyTheLayersBelowIt(string assembly, string[] allowed)
     {
         var references = Assembly.Load(new AssemblyName(assembly)).GetReferencedAssemblies()
             .Select(r => r.Name!)

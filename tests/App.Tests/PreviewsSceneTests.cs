@@ -1,6 +1,6 @@
 using System.Numerics;
 using App;
-using App.Demo;
+using Samples;
 using Engine;
 using Engine.Rendering;
 using Engine.Timing;
@@ -16,7 +16,7 @@ public sealed class PreviewsSceneTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Each_of_the_twelve_previews_is_shot_alone_into_the_texture_its_raw_image_shows()
+    public void EachOfTheTwelvePreviewsIsShotAloneIntoTheTextureItsRawImageShows()
     {
         var clock = new ManualClock();
         using var world = Program.CreateWorld(new AppOptions { DataDir = _folder }, clock);
@@ -37,7 +37,7 @@ public sealed class PreviewsSceneTests : IDisposable
     /// light cell (transparent preview background), and the picture changed between them as the model turned.
     /// </summary>
     [DisplayFact]
-    public void The_window_shows_a_turning_character_in_the_first_cell()
+    public void TheWindowShowsATurningCharacterInTheFirstCell()
     {
         var early = Screenshot("early.png", 20);
         var late = Screenshot("late.png", 40);

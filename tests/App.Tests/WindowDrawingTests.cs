@@ -17,7 +17,7 @@ public sealed class WindowDrawingTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [DisplayFact]
-    public void The_window_draws_the_coin_icon_reads_a_render_texture_back_and_draws_debug_lines_only_where_allowed()
+    public void TheWindowDrawsTheCoinIconReadsARenderTextureBackAndDrawsDebugLinesOnlyWhereAllowed()
     {
         var player = Run(allowDebug: false, "player.png");
         var staff = Run(allowDebug: true, "staff.png");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using App.Demo;
+using Samples;
 using Engine;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [DisplayFact]
-    public void The_demo_screenshot_shows_the_marker_cube_where_the_camera_projects_it()
+    public void TheDemoScreenshotShowsTheMarkerCubeWhereTheCameraProjectsIt()
     {
         var file = Path.Combine(_folder, "demo.png");
         var (exitCode, output, errors) = AppProcess.Run(new[] { "--scene", DemoScene.Name, "--screenshot", file, "--frames", "5", "--data-dir", _folder });
@@ -31,7 +31,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_the_window_run_stops_with_a_clear_message()
+    public void WithoutADisplayTheWindowRunStopsWithAClearMessage()
     {
         var (exitCode, _, errors) = AppProcess.Run(new[] { "--scene", DemoScene.Name, "--frames", "1", "--data-dir", _folder }, withDisplay: false);
 

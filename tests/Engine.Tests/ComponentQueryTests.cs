@@ -26,7 +26,7 @@ public sealed class ComponentQueryTests : IDisposable
     private static string[] Texts(IEnumerable<Label> labels) => labels.Select(l => l.Text).ToArray();
 
     [Fact]
-    public void Get_by_type_finds_subclasses_in_the_order_they_were_added()
+    public void GetByTypeFindsSubclassesInTheOrderTheyWereAdded()
     {
         var obj = Node("o");
         var late = obj.AddComponent<LateRecorder>();
@@ -43,7 +43,7 @@ public sealed class ComponentQueryTests : IDisposable
     }
 
     [Fact]
-    public void A_removed_component_is_gone_from_searches_after_the_frame()
+    public void ARemovedComponentIsGoneFromSearchesAfterTheFrame()
     {
         var obj = Node("o", null, "first", "second");
         var killer = Spawn.Recorder(World, "killer", new List<string>());
@@ -55,7 +55,7 @@ public sealed class ComponentQueryTests : IDisposable
     }
 
     [Fact]
-    public void Children_are_searched_depth_first_in_child_order_and_skip_inactive_ones_unless_asked()
+    public void ChildrenAreSearchedDepthFirstInChildOrderAndSkipInactiveOnesUnlessAsked()
     {
         var root = Node("root", null, "root");
         var a = Node("a", root, "a");
@@ -73,7 +73,7 @@ public sealed class ComponentQueryTests : IDisposable
     }
 
     [Fact]
-    public void Parents_are_searched_from_the_object_up_to_its_root()
+    public void ParentsAreSearchedFromTheObjectUpToItsRoot()
     {
         var root = Node("root", null, "root");
         var middle = Node("middle", root);
@@ -89,7 +89,7 @@ public sealed class ComponentQueryTests : IDisposable
     }
 
     [Fact]
-    public void Find_objects_of_type_keeps_creation_order_whatever_the_hierarchy_and_skips_inactive_and_destroyed()
+    public void FindObjectsOfTypeKeepsCreationOrderWhateverTheHierarchyAndSkipsInactiveAndDestroyed()
     {
         var first = Node("first", null, "1");
         var second = Node("second", null, "2");
@@ -107,7 +107,7 @@ public sealed class ComponentQueryTests : IDisposable
     }
 
     [Fact]
-    public void Loading_a_scene_drops_its_objects_but_keeps_those_kept_across_loads()
+    public void LoadingASceneDropsItsObjectsButKeepsThoseKeptAcrossLoads()
     {
         World.Scenes.Register("Town", w => Node("town hall", null, "town"));
         World.Scenes.Register("Field", w => Node("barn", null, "field"));
@@ -129,7 +129,7 @@ public sealed class ComponentQueryTests : IDisposable
     }
 
     [Fact]
-    public void Reloading_builds_the_scene_afresh_at_the_end_of_the_frame()
+    public void ReloadingBuildsTheSceneAfreshAtTheEndOfTheFrame()
     {
         World.Scenes.Register("Town", w => Node("town hall", null, "town"));
         World.LoadScene("Town");
@@ -157,7 +157,7 @@ public sealed class ComponentQueryTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_scene_is_a_clear_error()
+    public void AnUnknownSceneIsAClearError()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => World.LoadScene("Nowhere"));
         Assert.Contains("'Nowhere'", e.Message, StringComparison.Ordinal);

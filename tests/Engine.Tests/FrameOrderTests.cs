@@ -16,7 +16,7 @@ public sealed class FrameOrderTests : IDisposable
     private int CountOf(string call) => _journal.Count(e => e.Contains(':' + call + '@', StringComparison.Ordinal));
 
     [Fact]
-    public void Creation_calls_come_at_once_and_start_comes_before_the_first_fixed_and_frame_update()
+    public void CreationCallsComeAtOnceAndStartComesBeforeTheFirstFixedAndFrameUpdate()
     {
         Spawn.Recorder(World, "r", _journal);
         Assert.Equal(new[] { "r:Awake@0", "r:OnEnable@0" }, _journal);
@@ -39,7 +39,7 @@ public sealed class FrameOrderTests : IDisposable
     [InlineData(0f, 60, 0)]
     [InlineData(2f, 60, 100)]
     [InlineData(2f, 30, 50)]
-    public void Fixed_steps_follow_scaled_time_at_fifty_a_second(float timeScale, int frames, int fixedSteps)
+    public void FixedStepsFollowScaledTimeAtFiftyASecond(float timeScale, int frames, int fixedSteps)
     {
         World.Time.FixedDeltaTime = 0.02f;
         World.Time.TimeScale = timeScale;
@@ -54,7 +54,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void Time_scale_changes_keep_the_leftover_and_stop_fixed_steps_at_zero()
+    public void TimeScaleChangesKeepTheLeftoverAndStopFixedStepsAtZero()
     {
         World.Time.FixedDeltaTime = 0.02f;
         Spawn.Recorder(World, "r", _journal);
@@ -77,7 +77,7 @@ public sealed class FrameOrderTests : IDisposable
     [InlineData("FixedUpdate", 2)]
     [InlineData("Update", 3)]
     [InlineData("LateUpdate", 3)]
-    public void A_fresh_copy_starts_after_its_spawner_placed_it_in_the_same_frame(string spawnIn, int startFrame)
+    public void AFreshCopyStartsAfterItsSpawnerPlacedItInTheSameFrame(string spawnIn, int startFrame)
     {
         World.Templates.Register("Drone", w =>
         {
@@ -119,7 +119,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void A_component_added_during_an_update_does_not_make_others_miss_or_repeat_theirs()
+    public void AComponentAddedDuringAnUpdateDoesNotMakeOthersMissOrRepeatTheirs()
     {
         var late = Spawn.Recorder<LateRecorder>(World, "late", _journal);
         var later = Spawn.Recorder<LateRecorder>(World, "later", _journal);
@@ -153,7 +153,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_object_exists_until_the_frame_ends_then_gets_its_destroy_call()
+    public void ADestroyedObjectExistsUntilTheFrameEndsThenGetsItsDestroyCall()
     {
         var victim = Spawn.Recorder(World, "victim", _journal);
         var killer = Spawn.Recorder(World, "killer", _journal);
@@ -183,7 +183,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void A_delayed_destruction_happens_at_the_end_of_the_frame_its_scaled_time_is_up()
+    public void ADelayedDestructionHappensAtTheEndOfTheFrameItsScaledTimeIsUp()
     {
         var victim = Spawn.Recorder(World, "victim", _journal);
         World.Destroy(victim.SceneObject, 0.1f);
@@ -197,7 +197,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void A_transform_cannot_be_destroyed_on_its_own_even_later()
+    public void ATransformCannotBeDestroyedOnItsOwnEvenLater()
     {
         var obj = new SceneObject(World, "o");
 
@@ -206,14 +206,14 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void Exists_is_false_for_null()
+    public void ExistsIsFalseForNull()
     {
         Recorder? none = null;
         Assert.False(none.Exists());
     }
 
     [Fact]
-    public void Disabling_stops_the_calls_and_enabling_again_does_not_start_twice()
+    public void DisablingStopsTheCallsAndEnablingAgainDoesNotStartTwice()
     {
         var r = Spawn.Recorder(World, "r", _journal);
         _test.Step(1);
@@ -237,7 +237,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void A_component_disabled_before_it_is_added_wakes_but_neither_enables_nor_starts()
+    public void AComponentDisabledBeforeItIsAddedWakesButNeitherEnablesNorStarts()
     {
         var obj = new SceneObject(World, "r");
         var r = new Recorder { Journal = _journal, Enabled = false };
@@ -249,7 +249,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void An_object_created_inactive_wakes_when_activated()
+    public void AnObjectCreatedInactiveWakesWhenActivated()
     {
         var r = World.Build(() =>
         {
@@ -269,7 +269,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void Focus_and_quit_reach_every_awake_component_once()
+    public void FocusAndQuitReachEveryAwakeComponentOnce()
     {
         Spawn.Recorder(World, "r", _journal);
         _test.Step(1);
@@ -285,7 +285,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void An_exception_in_one_update_is_logged_and_the_others_still_run()
+    public void AnExceptionInOneUpdateIsLoggedAndTheOthersStillRun()
     {
         var faulty = Spawn.Recorder(World, "faulty", _journal);
         Spawn.Recorder(World, "other", _journal);

@@ -13,7 +13,7 @@ public sealed class HostAndLogTests : IDisposable
     public void Dispose() => _test.Dispose();
 
     [Fact]
-    public void The_headless_host_moves_the_manual_clock_a_frame_at_a_time_and_stops_when_asked()
+    public void TheHeadlessHostMovesTheManualClockAFrameAtATimeAndStopsWhenAsked()
     {
         var r = Spawn.Recorder(_test.World, "r", new List<string>());
         r.OnUpdate = self =>
@@ -31,7 +31,7 @@ public sealed class HostAndLogTests : IDisposable
     }
 
     [Fact]
-    public void Every_message_reaches_the_listeners_with_its_level_and_context_and_errors_go_to_standard_error()
+    public void EveryMessageReachesTheListenersWithItsLevelAndContextAndErrorsGoToStandardError()
     {
         var obj = new SceneObject(_test.World, "Lamp");
         var output = new StringWriter();
@@ -64,13 +64,13 @@ public sealed class HostAndLogTests : IDisposable
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void A_time_scale_below_zero_or_not_finite_is_refused(float scale) =>
+    public void ATimeScaleBelowZeroOrNotFiniteIsRefused(float scale) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => _test.World.Time.TimeScale = scale);
 
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.02f)]
     [InlineData(float.NaN)]
-    public void A_fixed_step_of_zero_or_less_is_refused(float step) =>
+    public void AFixedStepOfZeroOrLessIsRefused(float step) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => _test.World.Time.FixedDeltaTime = step);
 }

@@ -35,7 +35,7 @@ public sealed class InstantiateTests : IDisposable
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void A_copy_at_the_template_pose_is_named_with_clone_and_wired_before_its_awake()
+    public void ACopyAtTheTemplatePoseIsNamedWithCloneAndWiredBeforeItsAwake()
     {
         var copy = World.Instantiate("Crate");
 
@@ -48,7 +48,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_at_a_pose_takes_it_in_world_space_even_under_a_parent()
+    public void ACopyAtAPoseTakesItInWorldSpaceEvenUnderAParent()
     {
         var parent = new SceneObject(World, "Shelf");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -65,7 +65,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_under_a_parent_keeps_the_template_pose_as_its_local_pose()
+    public void ACopyUnderAParentKeepsTheTemplatePoseAsItsLocalPose()
     {
         var parent = new SceneObject(World, "Shelf");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -79,7 +79,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_template_that_fails_halfway_leaves_nothing_behind_and_wakes_nothing()
+    public void ATemplateThatFailsHalfwayLeavesNothingBehindAndWakesNothing()
     {
         World.Templates.Register("Broken", w =>
         {
@@ -100,14 +100,14 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_template_name_is_a_clear_error()
+    public void AnUnknownTemplateNameIsAClearError()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => World.Instantiate("Barrel"));
         Assert.Contains("no template named 'Barrel'", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void Adding_a_component_to_a_destroyed_object_is_a_clear_error()
+    public void AddingAComponentToADestroyedObjectIsAClearError()
     {
         var gone = new SceneObject(World, "Gone");
         gone.Destroy();
@@ -118,7 +118,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void Adding_a_component_to_an_object_waiting_for_destruction_is_a_clear_error()
+    public void AddingAComponentToAnObjectWaitingForDestructionIsAClearError()
     {
         var doomed = new SceneObject(World, "Doomed");
         Exception? caught = null;
@@ -136,7 +136,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void Instantiating_under_a_destroyed_parent_is_a_clear_error()
+    public void InstantiatingUnderADestroyedParentIsAClearError()
     {
         var parent = new SceneObject(World, "Shelf");
         parent.Destroy();
@@ -147,7 +147,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void Instantiating_under_a_parent_waiting_for_destruction_is_a_clear_error()
+    public void InstantiatingUnderAParentWaitingForDestructionIsAClearError()
     {
         var parent = new SceneObject(World, "Shelf");
         Exception? caught = null;

@@ -21,7 +21,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void Writes_while_another_program_holds_the_database_wait_in_memory_and_are_committed_once_it_is_free()
+    public void WritesWhileAnotherProgramHoldsTheDatabaseWaitInMemoryAndAreCommittedOnceItIsFree()
     {
         using (var first = PreferencesStore.Open(_folder.Path))
         {
@@ -53,7 +53,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_keeps_the_write_waiting_until_there_is_room_again()
+    public void AFullDiskKeepsTheWriteWaitingUntilThereIsRoomAgain()
     {
         using (var store = PreferencesStore.Open(_folder.Path))
         {
@@ -74,7 +74,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void Changes_that_cannot_be_written_by_the_close_are_reported_lost_not_dropped_in_silence()
+    public void ChangesThatCannotBeWrittenByTheCloseAreReportedLostNotDroppedInSilence()
     {
         var store = PreferencesStore.Open(_folder.Path);
         FillTheDisk(store);
@@ -88,7 +88,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_database_another_program_holds_exclusively_is_refused_at_the_start_and_left_where_it_is()
+    public void ADatabaseAnotherProgramHoldsExclusivelyIsRefusedAtTheStartAndLeftWhereItIs()
     {
         using (var first = PreferencesStore.Open(_folder.Path))
         {
@@ -111,7 +111,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_second_game_over_the_same_folder_is_refused_and_the_first_keeps_going()
+    public void ASecondGameOverTheSameFolderIsRefusedAndTheFirstKeepsGoing()
     {
         using var first = PreferencesStore.Open(_folder.Path);
 
@@ -123,7 +123,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_is_a_file_is_refused_with_a_message_naming_it()
+    public void ADataFolderThatIsAFileIsRefusedWithAMessageNamingIt()
     {
         var file = _folder.Write("not-a-folder", "text");
 

@@ -19,7 +19,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_keep_their_kind_and_a_missing_or_other_kind_gives_the_default()
+    public void ValuesKeepTheirKindAndAMissingOrOtherKindGivesTheDefault()
     {
         using var store = PreferencesStore.Open(_folder.Path);
         store.SetString("name", "Ærø “quoted” 🙂");
@@ -37,7 +37,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_store_over_the_same_folder_reads_what_the_first_set()
+    public void ASecondStoreOverTheSameFolderReadsWhatTheFirstSet()
     {
         using (var first = PreferencesStore.Open(_folder.Path))
         {
@@ -57,7 +57,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void Delete_all_empties_the_store_for_good()
+    public void DeleteAllEmptiesTheStoreForGood()
     {
         using (var first = PreferencesStore.Open(_folder.Path))
         {
@@ -72,7 +72,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_set_right_before_the_process_is_killed_is_kept()
+    public void AValueSetRightBeforeTheProcessIsKilledIsKept()
     {
         string? line;
         int exitCode;
@@ -99,7 +99,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts(string kind, byte[] content)
+    public void AFileThatIsNotADatabaseIsMovedAsideAndAFreshStoreStarts(string kind, byte[] content)
     {
         File.WriteAllBytes(DatabasePath, content);
 
@@ -114,7 +114,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_the_place_of_the_database_is_moved_aside_and_a_fresh_store_starts()
+    public void AFolderInThePlaceOfTheDatabaseIsMovedAsideAndAFreshStoreStarts()
     {
         Directory.CreateDirectory(DatabasePath);
         File.WriteAllText(Path.Combine(DatabasePath, "inside.txt"), "keep me");
@@ -129,7 +129,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_disposed_store_refuses_further_use()
+    public void ADisposedStoreRefusesFurtherUse()
     {
         var store = PreferencesStore.Open(_folder.Path);
         store.Dispose();

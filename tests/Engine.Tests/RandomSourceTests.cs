@@ -12,7 +12,7 @@ public sealed class RandomSourceTests
     [InlineData(-3, 3)]
     [InlineData(5, 9)]
     [InlineData(int.MinValue, int.MinValue + 2)]
-    public void An_int_range_reaches_its_min_and_max_minus_one_but_never_max(int min, int maxExclusive)
+    public void AnIntRangeReachesItsMinAndMaxMinusOneButNeverMax(int min, int maxExclusive)
     {
         var random = new RandomSource(7);
         var seen = new HashSet<int>();
@@ -30,7 +30,7 @@ public sealed class RandomSourceTests
     [Theory]
     [InlineData(4, 4)]
     [InlineData(4, 2)]
-    public void An_empty_int_range_gives_its_min(int min, int maxExclusive) => Assert.Equal(min, new RandomSource(1).Range(min, maxExclusive));
+    public void AnEmptyIntRangeGivesItsMin(int min, int maxExclusive) => Assert.Equal(min, new RandomSource(1).Range(min, maxExclusive));
 
     [Theory]
     [InlineData(0x00000000u, 0f)]
@@ -38,10 +38,10 @@ public sealed class RandomSourceTests
     [InlineData(0x007FFFFFu, 1f)]
     [InlineData(0xFFFFFFFFu, 1f)]
     [InlineData(0x00400000u, 0.50000006f)]
-    public void The_unit_float_mapping_reaches_both_ends(uint bits, float expected) => Assert.Equal(expected, RandomSource.ToUnit(bits));
+    public void TheUnitFloatMappingReachesBothEnds(uint bits, float expected) => Assert.Equal(expected, RandomSource.ToUnit(bits));
 
     [Fact]
-    public void Float_draws_stay_in_their_closed_range()
+    public void FloatDrawsStayInTheirClosedRange()
     {
         var random = new RandomSource(11);
         for (var i = 0; i < Draws; i++)
@@ -54,7 +54,7 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_sequence_and_another_seed_another()
+    public void TheSameSeedGivesTheSameSequenceAndAnotherSeedAnother()
     {
         static uint[] Sequence(RandomSource random) => Enumerable.Range(0, 16).Select(_ => random.NextUInt()).ToArray();
 
@@ -66,7 +66,7 @@ public sealed class RandomSourceTests
         Assert.Equal(Sequence(new RandomSource(42)), Sequence(reseeded));
         Assert.NotEqual(Sequence(new RandomSource(42)), Sequence(new RandomSource(43)));
 
-        using (new TestKit.TestWorld())
+        using (new TestWorld())
         {
             RandomSource.InitShared(42);
             Assert.Equal(Sequence(new RandomSource(42)), Sequence(RandomSource.Shared));
@@ -74,7 +74,7 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
-    public void Clock_seeded_generators_made_back_to_back_differ()
+    public void ClockSeededGeneratorsMadeBackToBackDiffer()
     {
         var first = new RandomSource();
         var second = new RandomSource();

@@ -20,7 +20,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_asset_loads_into_its_class_once_and_is_shared()
+    public void AnAssetLoadsIntoItsClassOnceAndIsShared()
     {
         _test.World.Templates.Register("Barrel", w => new SceneObject(w, "Barrel"));
         _content.Write("Props/Crate.json", """
@@ -50,7 +50,33 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("{\n  \"Count\": 3,\n  \"Label\": x\n}", "$.Label (line 3, column 12)", "invalid start of a value")]
     [InlineData("""[1, 2]""", "$", "CrateData")]
     [InlineData("", "field $", "does not contain any JSON tokens")]
-    public void A_malformed_or_mistyped_asset_names_the_file_the_field_and_what_was_expected(string json, string field, string expected)
+    public void AMalformedOrMistypedAssetNamesTheFileTheFieldAndWhatWasExpected(string json, string field, string expected)
+    {
+        var file = _content.Write("Props/Crate.json", json);
+
+        var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
+
+        foreach (var part in new[] { file, field, expected })
+        {
+            Assert.True(e.Message.Contains(part, StringComparison.Ordinal), $"'{part}' missing from: {e.Message}");
+        }
+    }
+
+    public static TheoryData<string, string, string> BadValues() => new()
+    {
+        { """{ "Weights": [1, "NaN"] }""", "Weights[1]", "NaN is not finite" },
+        { """{ "Weights": [1e400] }""", "Weights[0]", "Infinity is not finite" },
+        { """{ "Weights": ["-Infinity"] }""", "Weights[0]", "-Infinity is not finite" },
+        { """{ "Count": -1 }""", "field Count", "between 0 and" },
+        { """{ "Kind": 12345 }""", "field Kind", "12345 is no CrateKind; expected one of Wood, Steel" },
+        { """{ "Count": 1, "Count": 2 }""", "$.Count", "Duplicate" },
+        { "{ \"Label\": \"" + new string('x', ContentLimits.MaxTextLength + 1) + "\" }", "field Label", "more than the 16384 allowed" },
+        { "{ \"Label\": \"" + new string('x', ContentLimits.MaxFileBytes) + "\" }", "the file is", "more than the 1048576 allowed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_value_out_of_bounds_is_refused_naming_the_file_and_the_field(string json, string field, string expected)
     {
         var file = _content.Write("Props/Crate.json", json);
 
@@ -63,7 +89,58 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_null_document_says_an_object_was_expected()
+    public void Invalid_utf8_is_refused_naming_the_file()
+    {
+        var file = Path.Combine(_content.Path, "Props", "Crate.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, [.. "{ \"Label\": \"a"u8.ToArray(), 0xC3, 0x28, .. "\" }"u8.ToArray()]);
+
+        var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
+
+        Assert.Contains(file, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_symbolic_link_to_a_file_outside_the_content_folder_is_refused()
+    {
+        var outside = Path.Combine(Path.GetDirectoryName(_content.Path)!, "outside-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(outside, """{ "Count": 1 }""");
+        Directory.CreateDirectory(Path.Combine(_content.Path, "Props"));
+        File.CreateSymbolicLink(Path.Combine(_content.Path, "Props", "Crate.json"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(_content.Path, "Linked"), Path.GetDirectoryName(outside)!);
+        try
+        {
+            var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
+            Assert.Contains("leaves the content folder", e.Message, StringComparison.Ordinal);
+            Assert.Throws<AssetLoadException>(() => Resources.LoadText("Linked/" + Path.GetFileNameWithoutExtension(outside)));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void A_link_inside_the_content_folder_is_followed()
+    {
+        _content.Write("Props/Real.json", """{ "Count": 6 }""");
+        File.CreateSymbolicLink(Path.Combine(_content.Path, "Props", "Crate.json"), Path.Combine(_content.Path, "Props", "Real.json"));
+
+        Assert.Equal(6, Resources.Load<CrateData>("Props/Crate").Count);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Props/")]
+    public void An_empty_name_says_so(string path)
+    {
+        var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>(path));
+
+        Assert.Contains("has an empty name", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ANullDocumentSaysAnObjectWasExpected()
     {
         var file = _content.Write("Props/Crate.json", "null");
 
@@ -74,7 +151,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_asset_names_the_path_tried()
+    public void AMissingAssetNamesThePathTried()
     {
         var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Missing"));
 
@@ -86,7 +163,7 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("../outside")]
     [InlineData("Props/../../outside")]
     [InlineData("/etc/passwd")]
-    public void A_path_that_leaves_the_content_folder_is_refused(string path)
+    public void APathThatLeavesTheContentFolderIsRefused(string path)
     {
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(_content.Path)!, "outside.json"), "{}");
         Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>(path));
@@ -94,7 +171,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_content_root_given_with_a_trailing_slash_loads_the_same()
+    public void AContentRootGivenWithATrailingSlashLoadsTheSame()
     {
         _content.Write("Props/Crate.json", """{ "Count": 4 }""");
 
@@ -104,7 +181,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Text_resources_are_found_with_or_without_their_extension()
+    public void TextResourcesAreFoundWithOrWithoutTheirExtension()
     {
         _content.Write("Texts/Intro.txt", "hello");
         _content.Write("Texts/Table.csv", "a;b");
@@ -115,7 +192,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_asset_added_in_code_is_shared_by_later_loads()
+    public void AnAssetAddedInCodeIsSharedByLaterLoads()
     {
         var made = new CrateData { Count = 9 };
         Resources.Add("Props/Made", made);
@@ -124,7 +201,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_decodes_from_its_png_once_and_covers_the_whole_image()
+    public void ASpriteDecodesFromItsPngOnceAndCoversTheWholeImage()
     {
         var image = new Engine.Rendering.Texture2D("dot", 3, 2);
         image.SetPixel(2, 1, new Engine.Rendering.Color(1f, 0.5f, 0f));
@@ -142,7 +219,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_sprite_is_none_and_a_broken_one_names_its_file()
+    public void AMissingSpriteIsNoneAndABrokenOneNamesItsFile()
     {
         _content.Write("Icons/broken.png", "not a picture");
 
@@ -165,7 +242,7 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("shop")]
     [InlineData("chest")]
     [InlineData("ad")]
-    public void Every_shipped_icon_is_a_128_pixel_picture_with_a_transparent_corner(string icon)
+    public void EveryShippedIconIsA128PixelPictureWithATransparentCorner(string icon)
     {
         using var shipped = new TestWorld();
 

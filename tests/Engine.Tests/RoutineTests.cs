@@ -31,7 +31,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void The_first_step_runs_before_start_returns_and_null_waits_one_frame()
+    public void TheFirstStepRunsBeforeStartReturnsAndNullWaitsOneFrame()
     {
         var routine = Host().StartRoutine(Ticker("t"));
         Assert.Equal(new[] { "t@0" }, _log);
@@ -43,7 +43,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_scaled_wait_stands_still_at_time_scale_zero_while_a_real_wait_runs()
+    public void AScaledWaitStandsStillAtTimeScaleZeroWhileARealWaitRuns()
     {
         World.Time.TimeScale = 0f;
         var host = Host();
@@ -63,7 +63,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_scaled_wait_runs_twice_as_fast_at_time_scale_two()
+    public void AScaledWaitRunsTwiceAsFastAtTimeScaleTwo()
     {
         World.Time.TimeScale = 2f;
         Host().StartRoutine(AfterWait("scaled", new WaitScaled(0.5f)));
@@ -95,7 +95,7 @@ public sealed class RoutineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void A_routine_of_a_destroyed_owner_never_resumes(string wait)
+    public void ARoutineOfADestroyedOwnerNeverResumes(string wait)
     {
         var host = Host();
         var routine = host.StartRoutine(Repeating(WaitOf(wait)));
@@ -133,7 +133,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_nested_routine_runs_to_its_end_before_the_outer_one_goes_on()
+    public void ANestedRoutineRunsToItsEndBeforeTheOuterOneGoesOn()
     {
         Host().StartRoutine(Outer());
         Assert.Equal(new[] { "outer begins", "inner begins" }, _log);
@@ -144,7 +144,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Waiting_on_another_routine_resumes_when_it_ends()
+    public void WaitingOnAnotherRoutineResumesWhenItEnds()
     {
         var host = Host();
         var first = host.StartRoutine(AfterWait("first", new WaitScaled(0.1f)));
@@ -156,7 +156,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_condition_wait_resumes_in_the_frame_the_condition_holds()
+    public void AConditionWaitResumesInTheFrameTheConditionHolds()
     {
         var open = false;
         Host().StartRoutine(AfterWait("until", new WaitUntil(() => open)));
@@ -168,7 +168,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void An_end_of_frame_wait_resumes_after_the_late_updates_of_the_same_frame()
+    public void AnEndOfFrameWaitResumesAfterTheLateUpdatesOfTheSameFrame()
     {
         var journal = new List<string>();
         var r = Spawn.Recorder(World, "r", journal);
@@ -192,7 +192,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_one_routine_leaves_the_others_and_stopping_all_ends_them()
+    public void StoppingOneRoutineLeavesTheOthersAndStoppingAllEndsThem()
     {
         var host = Host();
         var a = host.StartRoutine(Ticker("a"));
@@ -214,7 +214,7 @@ public sealed class RoutineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Disablings))]
-    public void Disabling_the_owner_stops_its_routines_for_good(string what)
+    public void DisablingTheOwnerStopsItsRoutinesForGood(string what)
     {
         var parent = new SceneObject(World, "parent");
         var host = Host();
@@ -246,7 +246,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_asked_of_an_inactive_owner_does_not_start_and_says_why()
+    public void ARoutineAskedOfAnInactiveOwnerDoesNotStartAndSaysWhy()
     {
         var host = Host();
         host.Enabled = false;
@@ -259,7 +259,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_routine_is_logged_and_stopped()
+    public void AFailingRoutineIsLoggedAndStopped()
     {
         var routine = Host().StartRoutine(Failing());
         _test.Step(2);

@@ -10,8 +10,8 @@ public sealed class HeadlessHost
 
     public HeadlessHost(World world) => _world = world;
 
-    /// <summary>Called after each frame with the real time the frame took to run.</summary>
-    public Action<TimeSpan>? FrameFinished { get; set; }
+    /// <summary>Where each frame's real running time is recorded, when set.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>Runs frames until the count is reached or the game asks to quit; returns the frames run and the real time taken.</summary>
     public (int Frames, TimeSpan Elapsed) Run(int frames, double frameSeconds = 1.0 / 60.0)
@@ -25,7 +25,7 @@ public sealed class HeadlessHost
             var frameStart = watch.Elapsed;
             _world.Step();
             run++;
-            FrameFinished?.Invoke(watch.Elapsed - frameStart);
+            Stats?.AddSimulation((watch.Elapsed - frameStart).TotalMilliseconds);
         }
 
         return (run, watch.Elapsed);

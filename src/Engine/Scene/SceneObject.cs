@@ -44,6 +44,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>The template this object was instantiated from, if any.</summary>
     public Template? SourceTemplate { get; internal set; }
 
+    /// <summary>The scene this object was built in, or merged into (only meaningful on a root object).</summary>
+    public string Scene { get; internal set; } = "";
+
     /// <summary>Kept when another scene loads (only meaningful on a root object).</summary>
     public bool KeepAcrossLoads { get; internal set; }
 

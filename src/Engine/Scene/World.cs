@@ -24,6 +24,8 @@ public sealed class World : IDisposable
     private double _fixedAccumulator;
     private bool _inFrame;
     private string? _pendingScene;
+    private string? _buildingScene;
+    private readonly List<(string Name, Action<string>? Loaded)> _additiveLoads = new();
     private bool _hasFocus = true;
     private PrototypeLibrary? _prototypes;
     private int _mainThreadId = Environment.CurrentManagedThreadId;
@@ -126,6 +128,7 @@ public sealed class World : IDisposable
 
     internal void AddObject(SceneObject obj)
     {
+        obj.Scene = _buildingScene ?? ActiveSceneName;
         _objects.Add(obj);
         _roots.Add(obj);
     }
@@ -368,6 +371,82 @@ public sealed class World : IDisposable
 
     public void ReloadScene() => LoadScene(ActiveSceneName);
 
+    /// <summary>
+    /// Loads a scene on top of the current one, which keeps its objects; the active scene stays. The scene is built at
+    /// the end of the current frame (or of the next one, when asked between frames), then the callback hears its name.
+    /// </summary>
+    public void LoadSceneAdditive(string name, Action<string>? loaded = null)
+    {
+        Scenes.Get(name);
+        _additiveLoads.Add((name, loaded));
+    }
+
+    /// <summary>The root objects of a scene, in root order.</summary>
+    public List<SceneObject> GetRootObjects(string scene)
+    {
+        var roots = new List<SceneObject>();
+        foreach (var root in _roots)
+        {
+            if (root.Scene == scene && !root.IsDestroyed && !root.IsDestroyPending)
+            {
+                roots.Add(root);
+            }
+        }
+
+        return roots;
+    }
+
+    /// <summary>Moves every object of one scene into another: they then go when that scene is replaced.</summary>
+    public void MergeScenes(string source, string destination)
+    {
+        foreach (var obj in _objects)
+        {
+            if (obj.Scene == source)
+            {
+                obj.Scene = destination;
+            }
+        }
+    }
+
+    private void BuildAdditive(string name)
+    {
+        _buildingScene = name;
+        try
+        {
+            Build(() =>
+            {
+                Scenes.Get(name)(this);
+                return 0;
+            });
+        }
+        finally
+        {
+            _buildingScene = null;
+        }
+    }
+
+    private void LoadAdditiveScenes()
+    {
+        // By index: a callback may ask for another additive load, which then waits for the next frame's end.
+        var count = _additiveLoads.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (name, loaded) = _additiveLoads[i];
+            try
+            {
+                BuildAdditive(name);
+                loaded?.Invoke(name);
+            }
+            catch (Exception e)
+            {
+                // One failed scene or callback leaves the others to load.
+                Logging.EngineLog.Exception(e);
+            }
+        }
+
+        _additiveLoads.RemoveRange(0, count);
+    }
+
     private void LoadSceneNow(string name)
     {
         foreach (var root in _roots.ToArray())
@@ -437,6 +516,11 @@ public sealed class World : IDisposable
             var scene = _pendingScene;
             _pendingScene = null;
             LoadSceneNow(scene);
+        }
+
+        if (_additiveLoads.Count > 0)
+        {
+            LoadAdditiveScenes();
         }
     }
 
@@ -596,25 +680,35 @@ public sealed class World : IDisposable
         Lifecycle.DispatchQuit();
     }
 
+    /// <summary>
+    /// Ends the run: quit calls, systems shut down, every object destroyed, services and store disposed. It runs with
+    /// this world current, so the last calls and undos reach this world's services; the caller's current world is
+    /// kept (none when it was this one).
+    /// </summary>
     public void Dispose()
     {
-        Quit();
-        foreach (var system in _systems)
+        var previous = CurrentWorld.Value;
+        MakeCurrent();
+        try
         {
-            system.Shutdown(this);
-        }
+            Quit();
+            foreach (var system in _systems)
+            {
+                system.Shutdown(this);
+            }
 
-        foreach (var root in _roots.ToArray())
-        {
-            Destroy(root);
-        }
+            foreach (var root in _roots.ToArray())
+            {
+                Destroy(root);
+            }
 
-        ProcessDestruction();
-        Services.Dispose();
-        Preferences?.Dispose();
-        if (CurrentWorld.Value == this)
+            ProcessDestruction();
+            Services.Dispose();
+            Preferences?.Dispose();
+        }
+        finally
         {
-            CurrentWorld.Value = null;
+            CurrentWorld.Value = previous == this ? null : previous;
         }
     }
 }

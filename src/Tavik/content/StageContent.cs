@@ -37,7 +37,6 @@ public static class StageContent
         controller.BuildingIsComplete = world.Resources.Load<BoolReference>(SharedValues.BuildingComplete);
         spawner._currentBuildingId = controller.BuildingReachedPublicFormatRef;
         BuildColors(world);
-        BuildPathDisplay(world, controller);
         // The street far below the floor, so the view around the building is not an empty void.
         Primitives.Create(world, "Ground", PrimitiveKind.Cube, Ground, localPosition: new Vector3(0, -0.6f, 60f), localScale: new Vector3(400f, 0.2f, 400f));
         BuildPathDisplay(world, controller);

@@ -13,7 +13,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData("a chain of two transitions on one trigger", "Shoot", "Idle")]
     [InlineData("two layers testing the trigger", "Shoot", "Idle")]
     [InlineData("a transition from any state before the state's own", "Hit", "Idle")]
-    public void A_trigger_is_consumed_by_one_transition_only(string graphKind, string layer0State, string layer1State)
+    public void ATriggerIsConsumedByOneTransitionOnly(string graphKind, string layer0State, string layer1State)
     {
         var graph = new AnimationGraph().AddTrigger("Fire");
         var body = graph.AddLayer("Body");
@@ -45,7 +45,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_waits_for_a_transition_that_tests_it_and_a_reset_drops_it()
+    public void ATriggerWaitsForATransitionThatTestsItAndAResetDropsIt()
     {
         var graph = new AnimationGraph().AddTrigger("Open").AddBool("Ready");
         var layer = graph.AddLayer("Base");
@@ -74,7 +74,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData(2f, 1f, 30)]
     [InlineData(0.5f, 1f, 120)]
     [InlineData(1f, 4f, 15)]
-    public void The_clip_end_notice_arrives_once_per_play_when_the_speeds_say(float animatorSpeed, float stateSpeed, int frame)
+    public void TheClipEndNoticeArrivesOncePerPlayWhenTheSpeedsSay(float animatorSpeed, float stateSpeed, int frame)
     {
         var graph = new AnimationGraph();
         var looped = graph.AddLayer("Base").AddState("Spin", new AnimationClip("spin", 1f, loop: true));
@@ -93,7 +93,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Play_starts_a_state_at_once_from_its_start_and_an_exit_time_leaves_it()
+    public void PlayStartsAStateAtOnceFromItsStartAndAnExitTimeLeavesIt()
     {
         var graph = new AnimationGraph();
         var layer = graph.AddLayer("Base");
@@ -125,7 +125,7 @@ public sealed class AnimatorTests : IDisposable
     [Theory]
     [InlineData(AnimatorTimeMode.Scaled, 0f)]
     [InlineData(AnimatorTimeMode.Unscaled, 0.5f)]
-    public void Interface_animators_can_run_in_real_time_under_a_stopped_game(AnimatorTimeMode mode, float expected)
+    public void InterfaceAnimatorsCanRunInRealTimeUnderAStoppedGame(AnimatorTimeMode mode, float expected)
     {
         var graph = new AnimationGraph();
         graph.AddLayer("Base").AddState("Pulse", new AnimationClip("pulse", 1f, loop: true));
@@ -139,7 +139,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Parameters_are_read_by_name_or_id_and_keep_their_kind()
+    public void ParametersAreReadByNameOrIdAndKeepTheirKind()
     {
         var graph = new AnimationGraph().AddFloat("Speed", 0.5f).AddInt("WeaponType").AddBool("Aiming");
         var animator = NewAnimator(graph);
@@ -165,7 +165,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData(ConditionMode.Less, 0.6f, "Run")]
     [InlineData(ConditionMode.Equals, 0.5f, "Run")]
     [InlineData(ConditionMode.NotEqual, 0.5f, "Idle")]
-    public void Number_conditions_compare_with_their_threshold(ConditionMode mode, float threshold, string expected)
+    public void NumberConditionsCompareWithTheirThreshold(ConditionMode mode, float threshold, string expected)
     {
         var graph = new AnimationGraph().AddFloat("Speed", 0.5f);
         var layer = graph.AddLayer("Base");

@@ -7,7 +7,7 @@ namespace Engine.Tests.Input;
 public class KeyEventsTests
 {
     [Fact]
-    public void A_back_press_reaches_the_next_frame_once_as_event_and_state()
+    public void ABackPressReachesTheNextFrameOnceAsEventAndState()
     {
         using var scene = new TestWorld();
         var keys = KeyEvents.Of(scene.World);

@@ -38,7 +38,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(PerspectivePoints))]
-    public void Perspective_world_to_screen_puts_the_view_edges_at_the_screen_edges(string where, Vector3 world, Vector2 expected)
+    public void PerspectiveWorldToScreenPutsTheViewEdgesAtTheScreenEdges(string where, Vector3 world, Vector2 expected)
     {
         using var scene = new TestWorld();
         var camera = MakeCamera(scene, Vector3.Zero, Quaternion.Identity);
@@ -50,7 +50,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Orthographic_size_is_half_the_view_height_whatever_the_distance()
+    public void OrthographicSizeIsHalfTheViewHeightWhateverTheDistance()
     {
         using var scene = new TestWorld();
         var camera = MakeCamera(scene, Vector3.Zero, Quaternion.Identity, CameraProjection.Orthographic);
@@ -65,7 +65,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_point_behind_the_camera_has_a_negative_depth()
+    public void APointBehindTheCameraHasANegativeDepth()
     {
         using var scene = new TestWorld();
         var camera = MakeCamera(scene, new Vector3(0f, 5f, 0f), Quaternion.Identity);
@@ -76,7 +76,7 @@ public class CameraTests
     [Theory]
     [InlineData(CameraProjection.Perspective)]
     [InlineData(CameraProjection.Orthographic)]
-    public void The_ray_through_a_projected_point_passes_through_the_point(CameraProjection projection)
+    public void TheRayThroughAProjectedPointPassesThroughThePoint(CameraProjection projection)
     {
         using var scene = new TestWorld();
         var camera = MakeCamera(scene, new Vector3(3f, 9.8f, -6.9f), Rotations.Euler(52f, -20f, 0f), projection);
@@ -91,7 +91,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_camera_with_a_target_texture_measures_its_screen_by_the_texture()
+    public void ACameraWithATargetTextureMeasuresItsScreenByTheTexture()
     {
         using var scene = new TestWorld();
         var camera = MakeCamera(scene, Vector3.Zero, Quaternion.Identity);
@@ -103,7 +103,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Projection_maps_the_near_and_far_planes_to_the_ends_of_the_depth_range()
+    public void ProjectionMapsTheNearAndFarPlanesToTheEndsOfTheDepthRange()
     {
         using var scene = new TestWorld();
         var camera = MakeCamera(scene, Vector3.Zero, Quaternion.Identity);
@@ -118,7 +118,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_main_camera_is_the_tagged_one_else_the_deepest_screen_camera_and_disabled_cameras_drop_out()
+    public void TheMainCameraIsTheTaggedOneElseTheDeepestScreenCameraAndDisabledCamerasDropOut()
     {
         using var scene = new TestWorld();
         var low = MakeCamera(scene, Vector3.Zero, Quaternion.Identity);
@@ -161,7 +161,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Spheres))]
-    public void Only_spheres_surely_outside_the_view_are_left_out(string where, Vector3 centre, float radius, bool seen)
+    public void OnlySpheresSurelyOutsideTheViewAreLeftOut(string where, Vector3 centre, float radius, bool seen)
     {
         using var scene = new TestWorld();
         var camera = MakeCamera(scene, Vector3.Zero, Quaternion.Identity);

@@ -10,7 +10,7 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(Primitives))]
-    public void Primitive_triangles_wind_clockwise_seen_from_the_side_their_normals_face(PrimitiveKind kind)
+    public void PrimitiveTrianglesWindClockwiseSeenFromTheSideTheirNormalsFace(PrimitiveKind kind)
     {
         var mesh = PrimitiveMeshes.Get(kind);
 
@@ -30,7 +30,7 @@ public class MeshTests
     [InlineData(PrimitiveKind.Capsule, 0.5f, 1f)]
     [InlineData(PrimitiveKind.Cylinder, 0.5f, 1f)]
     [InlineData(PrimitiveKind.Plane, 5f, 0f)]
-    public void Primitives_have_the_usual_unit_sizes(PrimitiveKind kind, float halfWidth, float halfHeight)
+    public void PrimitivesHaveTheUsualUnitSizes(PrimitiveKind kind, float halfWidth, float halfHeight)
     {
         var mesh = PrimitiveMeshes.Get(kind);
 
@@ -40,7 +40,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void A_quad_faces_a_camera_looking_along_plus_z()
+    public void AQuadFacesACameraLookingAlongPlusZ()
     {
         var mesh = new Mesh("Quad") { Vertices = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0f) } };
         mesh.Triangles = new[] { 0, 1, 2 };
@@ -51,7 +51,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Rebuilding_in_place_moves_the_version_on_and_bad_indices_are_refused()
+    public void RebuildingInPlaceMovesTheVersionOnAndBadIndicesAreRefused()
     {
         var mesh = new Mesh("Fan") { Vertices = new Vector3[3] };
         var before = mesh.Version;
@@ -67,7 +67,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Shrinking_the_vertices_under_old_triangles_leaves_the_mesh_incomplete_until_the_triangles_follow()
+    public void ShrinkingTheVerticesUnderOldTrianglesLeavesTheMeshIncompleteUntilTheTrianglesFollow()
     {
         var mesh = new Mesh("Strip") { Vertices = new Vector3[4] };
         mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };

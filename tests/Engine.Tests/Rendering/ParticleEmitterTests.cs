@@ -21,7 +21,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void A_burst_comes_out_before_the_first_update_and_again_at_each_loop()
+    public void ABurstComesOutBeforeTheFirstUpdateAndAgainAtEachLoop()
     {
         using var scene = new TestWorld();
         var emitter = Emitter(scene, e =>
@@ -43,7 +43,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void A_one_shot_emitter_stops_after_its_duration_and_finishes_when_the_last_particle_dies()
+    public void AOneShotEmitterStopsAfterItsDurationAndFinishesWhenTheLastParticleDies()
     {
         using var scene = new TestWorld();
         var emitter = Emitter(scene, e =>
@@ -63,7 +63,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void Particles_fly_along_the_forward_axis_and_change_colour_and_size_over_their_life()
+    public void ParticlesFlyAlongTheForwardAxisAndChangeColourAndSizeOverTheirLife()
     {
         using var scene = new TestWorld();
         var emitter = Emitter(scene, e =>
@@ -91,7 +91,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void Emission_stops_at_the_particle_limit_and_nothing_moves_at_time_scale_zero()
+    public void EmissionStopsAtTheParticleLimitAndNothingMovesAtTimeScaleZero()
     {
         using var scene = new TestWorld();
         var emitter = Emitter(scene, e =>

@@ -10,7 +10,7 @@ public class FingerPointerTests
     [Theory]
     [InlineData(270f, 480f, true, 1)]
     [InlineData(20f, 20f, false, 0)]
-    public void A_finger_over_a_button_is_over_the_interface_and_clicks_it(float x, float y, bool over, int clicks)
+    public void AFingerOverAButtonIsOverTheInterfaceAndClicksIt(float x, float y, bool over, int clicks)
     {
         using var scene = new UiScene();
         var button = scene.Button("Play", new Vector2(400f, 200f));
@@ -31,7 +31,7 @@ public class FingerPointerTests
     }
 
     [Fact]
-    public void A_finger_dragged_off_a_button_before_lifting_does_not_click_it()
+    public void AFingerDraggedOffAButtonBeforeLiftingDoesNotClickIt()
     {
         using var scene = new UiScene();
         var button = scene.Button("Play", new Vector2(400f, 200f));

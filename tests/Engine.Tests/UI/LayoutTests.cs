@@ -25,7 +25,7 @@ public class LayoutTests
     [InlineData(960, 540, 1f, "bottom bar", 0f, 0f, 960f, 42.1875f)]
     [InlineData(1920, 1080, 0.5f, "top-right badge", 1700f, 960f, 1900f, 1060f)]
     [InlineData(1920, 1080, 0.5f, "bottom bar", 0f, 0f, 1920f, 150f)]
-    public void Anchored_elements_land_where_their_anchors_put_them(int width, int height, float match, string kind, float minX, float minY, float maxX, float maxY)
+    public void AnchoredElementsLandWhereTheirAnchorsPutThem(int width, int height, float match, string kind, float minX, float minY, float maxX, float maxY)
     {
         using var scene = new UiScene(width, height, match);
         var rect = Place(scene, kind).ScreenRect;
@@ -35,7 +35,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Resizing_the_screen_moves_elements_without_touching_their_layout()
+    public void ResizingTheScreenMovesElementsWithoutTouchingTheirLayout()
     {
         using var scene = new UiScene(540, 960);
         var badge = Place(scene, "top-right badge");
@@ -46,7 +46,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void World_corners_run_from_lower_left_clockwise_and_follow_the_parent_and_its_scale()
+    public void WorldCornersRunFromLowerLeftClockwiseAndFollowTheParentAndItsScale()
     {
         using var scene = new UiScene(1080, 1920);
         var panel = Place(scene, "centre panel");
@@ -63,7 +63,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Local_positions_of_siblings_with_different_anchors_compare_from_the_parents_pivot()
+    public void LocalPositionsOfSiblingsWithDifferentAnchorsCompareFromTheParentsPivot()
     {
         using var scene = new UiScene(1080, 1920);
         var column = Place(scene, "centre panel");
@@ -80,7 +80,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Offsets_move_one_edge_and_keep_the_other()
+    public void OffsetsMoveOneEdgeAndKeepTheOther()
     {
         using var scene = new UiScene(1080, 1920);
         var view = scene.Element("view", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
@@ -92,7 +92,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Setting_a_screen_position_puts_the_pivot_there_under_a_scaled_canvas()
+    public void SettingAScreenPositionPutsThePivotThereUnderAScaledCanvas()
     {
         using var scene = new UiScene(540, 960);
         var parent = scene.Element("parent", new(0f, 0f), new(0f, 0f), new(0f, 0f), new(400f, 400f), new(100f, 100f));
@@ -109,7 +109,7 @@ public class LayoutTests
     [InlineData(3, 0, 1)]
     [InlineData(5, 2, 1)]
     [InlineData(6, 0, 2)]
-    public void A_grid_of_seven_children_in_three_columns_fills_rows_in_child_order(int child, int column, int row)
+    public void AGridOfSevenChildrenInThreeColumnsFillsRowsInChildOrder(int child, int column, int row)
     {
         using var scene = new UiScene(1080, 1920);
         var holder = scene.Element("grid", new(0f, 1f), new(0f, 1f), new(0f, 1f), new(1000f, 1000f), Vector2.Zero);
@@ -133,7 +133,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_grid_skips_inactive_children_and_follows_the_sibling_order()
+    public void AGridSkipsInactiveChildrenAndFollowsTheSiblingOrder()
     {
         using var scene = new UiScene(1080, 1920);
         var holder = scene.Element("grid", new(0f, 1f), new(0f, 1f), new(0f, 1f), new(1000f, 1000f), Vector2.Zero);
@@ -157,7 +157,7 @@ public class LayoutTests
     [Theory]
     [InlineData(UiAlignment.UpperLeft, 0f, 110f, 320f, 0f)]
     [InlineData(UiAlignment.MiddleCenter, 315f, 425f, 635f, 450f)]
-    public void A_horizontal_layout_lines_children_up_with_their_own_sizes(UiAlignment alignment, float firstX, float secondX, float thirdX, float firstTopDown)
+    public void AHorizontalLayoutLinesChildrenUpWithTheirOwnSizes(UiAlignment alignment, float firstX, float secondX, float thirdX, float firstTopDown)
     {
         using var scene = new UiScene(1080, 1920);
         var row = scene.Element("row", new(0f, 1f), new(0f, 1f), new(0f, 1f), new(1000f, 1000f), Vector2.Zero);

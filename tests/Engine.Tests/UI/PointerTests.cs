@@ -30,7 +30,7 @@ public class PointerTests
 
     [Theory]
     [MemberData(nameof(Presses))]
-    public void A_press_over_a_button_is_over_the_interface_and_a_release_on_it_clicks(string press, string release, bool over, int clicks)
+    public void APressOverAButtonIsOverTheInterfaceAndAReleaseOnItClicks(string press, string release, bool over, int clicks)
     {
         using var scene = new UiScene();
         var button = scene.Button("Play", new Vector2(400f, 200f));
@@ -52,7 +52,7 @@ public class PointerTests
     [Theory]
     [InlineData(false, true, 1)]
     [InlineData(true, true, 0)]
-    public void A_group_at_alpha_zero_lets_presses_through_only_when_it_does_not_block(bool blocks, bool over, int clicks)
+    public void AGroupAtAlphaZeroLetsPressesThroughOnlyWhenItDoesNotBlock(bool blocks, bool over, int clicks)
     {
         using var scene = new UiScene();
         var button = scene.Button("Play", new Vector2(400f, 200f));
@@ -77,7 +77,7 @@ public class PointerTests
     [InlineData("disabled button", true, 0)]
     [InlineData("hidden", false, 0)]
     [InlineData("not a pointer target", false, 1)]
-    public void Controls_that_cannot_be_used_are_not_clicked(string why, bool over, int directClicks)
+    public void ControlsThatCannotBeUsedAreNotClicked(string why, bool over, int directClicks)
     {
         using var scene = new UiScene();
         var panel = scene.Element("Panel", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
@@ -112,7 +112,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_button_removed_by_its_own_click_takes_no_second_click_in_the_same_frame()
+    public void AButtonRemovedByItsOwnClickTakesNoSecondClickInTheSameFrame()
     {
         using var scene = new UiScene();
         var button = scene.Button("Hack", new Vector2(400f, 200f));
@@ -133,7 +133,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Later_siblings_and_higher_canvases_are_hit_first()
+    public void LaterSiblingsAndHigherCanvasesAreHitFirst()
     {
         using var scene = new UiScene();
         var back = scene.Button("Back", new Vector2(400f, 200f));
@@ -156,7 +156,7 @@ public class PointerTests
     [Theory]
     [InlineData(200f, true)]
     [InlineData(290f, false)]
-    public void A_clipping_parent_hides_the_parts_of_its_children_outside_it(float x, bool over)
+    public void AClippingParentHidesThePartsOfItsChildrenOutsideIt(float x, bool over)
     {
         using var scene = new UiScene();
         var viewport = scene.Element("Viewport", new(0f, 0f), new(0.5f, 1f), new(0.5f), Vector2.Zero, Vector2.Zero);
@@ -175,7 +175,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_toggle_flips_on_click_and_reports_each_change()
+    public void AToggleFlipsOnClickAndReportsEachChange()
     {
         using var scene = new UiScene();
         var layout = scene.Element("Key", new(0.5f), new(0.5f), new(0.5f), new(400f, 200f), Vector2.Zero);
@@ -200,7 +200,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Group_alphas_multiply_down_the_hierarchy()
+    public void GroupAlphasMultiplyDownTheHierarchy()
     {
         using var scene = new UiScene();
         var outer = scene.Element("Outer", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
@@ -214,7 +214,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_world_anchor_keeps_its_element_over_the_projected_point()
+    public void AWorldAnchorKeepsItsElementOverTheProjectedPoint()
     {
         using var scene = new UiScene();
         var marker = scene.Element("Hack button", new(0.5f), new(0.5f), new(0.5f), new(100f, 100f), Vector2.Zero);

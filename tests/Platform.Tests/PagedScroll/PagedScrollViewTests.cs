@@ -37,7 +37,7 @@ public sealed class PagedScrollViewTests : IDisposable
     [InlineData(3, 1, 0.5f, 1)]
     [InlineData(2, 1, -1.8f, 2)]
     [InlineData(3, 3, -0.5f, 3)]
-    public void A_released_drag_snaps_to_a_page_and_reports_a_change(int pages, int startPage, float dragInPages, int expectedPage)
+    public void AReleasedDragSnapsToAPageAndReportsAChange(int pages, int startPage, float dragInPages, int expectedPage)
     {
         AddPages(pages);
         _view.SetCurrentPage(startPage, animate: false);
@@ -52,7 +52,7 @@ public sealed class PagedScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void The_snap_slides_in_real_time_and_the_page_follows_the_pointer_while_dragging()
+    public void TheSnapSlidesInRealTimeAndThePageFollowsThePointerWhileDragging()
     {
         AddPages(3);
         _test.World.Time.TimeScale = 0f;
@@ -73,7 +73,7 @@ public sealed class PagedScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_that_starts_on_a_button_scrolls_instead_of_clicking()
+    public void ADragThatStartsOnAButtonScrollsInsteadOfClicking()
     {
         var pages = AddPages(2);
         var clicks = 0;
@@ -91,7 +91,7 @@ public sealed class PagedScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void With_scrolling_off_a_drag_leaves_the_page_alone_and_the_button_still_clicks_on_release_over_it()
+    public void WithScrollingOffADragLeavesThePageAloneAndTheButtonStillClicksOnReleaseOverIt()
     {
         var pages = AddPages(2);
         var clicks = 0;
@@ -107,7 +107,7 @@ public sealed class PagedScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void Pages_added_at_run_time_are_numbered_and_going_to_a_page_moves_there()
+    public void PagesAddedAtRunTimeAreNumberedAndGoingToAPageMovesThere()
     {
         Assert.Equal(0, _view.CurrentPage);
         var pages = AddPages(3);
@@ -128,7 +128,7 @@ public sealed class PagedScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void A_new_screen_shape_lays_the_pages_out_again_at_the_current_page()
+    public void ANewScreenShapeLaysThePagesOutAgainAtTheCurrentPage()
     {
         var pages = AddPages(3);
         _view.SetCurrentPage(2, animate: false);
@@ -142,7 +142,7 @@ public sealed class PagedScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void Controls_of_pages_scrolled_out_of_the_view_cannot_be_pressed()
+    public void ControlsOfPagesScrolledOutOfTheViewCannotBePressed()
     {
         var pages = AddPages(2);
         var clicks = 0;

@@ -212,6 +212,46 @@ public sealed class HackingPhaseTests : IDisposable
         Assert.False(_scene.World.FindObjectOfType<HackTutorialController>()!.HandIsVisible);
     }
 
+    [Theory]
+    [InlineData("home")]
+    [InlineData("win")]
+    [InlineData("loss")]
+    public void EveryWayOutOfTheGameEndsThePhaseWithItsFilterAndHand(string wayOut)
+    {
+        _scene.WalkToTheTerminal();
+        _scene.Step(TimeSpan.FromSeconds(1.2));
+        var filter = _scene.World.FindObjectOfType<HackingFilter>(includeInactive: true)!;
+        var tutorial = _scene.World.FindObjectOfType<HackTutorialController>()!;
+        Assert.True(filter.SceneObject.ActiveSelf);
+        Assert.True(tutorial.HandIsVisible);
+
+        var hub = MyGameController.Instance!;
+        if (wayOut == "win")
+        {
+            hub.WinGame();
+        }
+        else if (wayOut == "loss")
+        {
+            hub.LooseGame();
+        }
+
+        hub.GoHome();
+        _scene.Step(TimeSpan.FromSeconds(1.5));
+
+        Assert.Equal(1, _scene.StopPhaseCount);
+        Assert.False(filter.SceneObject.ActiveSelf);
+        Assert.False(tutorial.HandIsVisible);
+        Assert.Empty(_scene.Buttons);
+
+        _scene.Release();
+        _scene.Step();
+        _scene.Press();
+        _scene.Step(TimeSpan.FromSeconds(0.5));
+        Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
+        Assert.False(filter.SceneObject.ActiveSelf);
+        Assert.False(tutorial.HandIsVisible);
+    }
+
     [Fact]
     public void AFloorClearedDuringThePhaseTakesItsButtonsAway()
     {

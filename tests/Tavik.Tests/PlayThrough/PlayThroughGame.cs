@@ -17,14 +17,14 @@ public sealed class PlayThroughGame : IDisposable
     private readonly Stopwatch _wall = new();
     private double _previousRunsSeconds;
 
-    public PlayThroughGame(bool careful = true)
+    public PlayThroughGame(PlayStyle style = PlayStyle.Careful)
     {
-        Careful = careful;
+        Style = style;
         Game = new TestWorld(store: true, setUp: GameSetup.Register);
         Player = Start();
     }
 
-    public bool Careful { get; }
+    public PlayStyle Style { get; }
 
     public TestWorld Game { get; }
 
@@ -95,7 +95,7 @@ public sealed class PlayThroughGame : IDisposable
 
     private ScriptedPlayer Start()
     {
-        var player = new ScriptedPlayer(World, Careful);
+        var player = new ScriptedPlayer(World, Style);
         World.LoadScene(GameSetup.GameScene);
         Game.Step(1, FrameSeconds);
         return player;

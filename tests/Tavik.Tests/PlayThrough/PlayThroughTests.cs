@@ -1,5 +1,6 @@
 using Tavik.LevelDesign;
 using Tavik.UI;
+using TestKit.Play;
 using Velmor.Tools.Data;
 using Xunit;
 using Xunit.Abstractions;
@@ -55,9 +56,22 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWhoReactsOnlyToTheSlowMotionClearsTheFirstBuildingWithoutDying()
+    {
+        var game = _game = new PlayThroughGame(PlayStyle.Reacting);
+
+        Assert.True(game.PlayUntil(() => game.Pages.Status == HUD_STATUS.WIN), "not won: " + game.Describe());
+
+        Assert.False(game.World.FindObjectOfType<PlayerShooter>()!.GetComponent<Guy>()!.IsDead);
+        Assert.True(game.World.FindObjectOfType<Boss>()!.GetComponent<Guy>()!.IsDead);
+        Assert.True(game.Player.FightsSeen >= 3, "fights seen: " + game.Player.FightsSeen);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void HoldingWithoutEverLettingGoIsShotOnTheFirstGuardedFloor()
     {
-        var game = _game = new PlayThroughGame(careful: false);
+        var game = _game = new PlayThroughGame(PlayStyle.Careless);
 
         Assert.False(game.PlayUntil(() => game.Pages.Status == HUD_STATUS.WIN));
 

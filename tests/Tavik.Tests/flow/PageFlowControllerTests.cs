@@ -49,6 +49,40 @@ public sealed class PageFlowControllerTests : IDisposable
     }
 
     [Fact]
+    public void BackWithinASecondOfAWinStaysHomeAndTheNextGameStarts()
+    {
+        _world.Step();
+        Hub.StartGame();
+        Hub.WinGame();
+        _world.Step(TimeSpan.FromSeconds(0.5));
+
+        Hub.GoHome();
+        _world.Step(TimeSpan.FromSeconds(1.5));
+
+        Assert.Equal(HUD_STATUS.HOME, Pages.Status);
+        Assert.Equal("Home", View.Shown);
+        Hub.StartGame();
+        _world.Step();
+        Assert.Equal(HUD_STATUS.GAME, Pages.Status);
+        Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
+    }
+
+    [Fact]
+    public void ALossFollowedByHomeInTheSameFrameShowsTheHomePageAndLetsTapsThrough()
+    {
+        _world.Step();
+        Hub.StartGame();
+        _world.Step();
+
+        Hub.LooseGame();
+        Hub.GoHome();
+        _world.Step(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(HUD_STATUS.HOME, Pages.Status);
+        Assert.Equal("Home", View.Shown);
+    }
+
+    [Fact]
     public void PageEventsFollowTheGameAndTheElevatorInOrder()
     {
         Record();

@@ -10,17 +10,21 @@ using Tavik.UI;
 namespace TestKit.Play;
 
 /// <summary>
-/// Plays the game as a careful player would, one decision before each frame: holds the finger to walk, lets go while a
-/// living guard is within the agent's reach, taps the first hack button a terminal shows and waits for the hack to load
-/// before walking on, and presses Continue on the elevator and win pages. A careless player never lets go.
+/// Plays the game one decision before each frame: holds the finger to walk, taps a hack button a terminal shows (the
+/// first unless told) and waits for the hack to load before walking on, and presses Continue on the elevator and win
+/// pages. How it stops for a fight is its <see cref="PlayStyle"/>.
 /// </summary>
 public sealed class ScriptedPlayer
 {
     public static readonly Vector2 PlayArea = new(270f, 480f);
+
+    /// <summary>How long a person takes to react to what he sees: the slow motion, a guard falling.</summary>
+    public const double ReactionSeconds = 0.3;
+
     private const string ContinueButtonName = "ContinueButton";
 
     private readonly World _world;
-    private readonly bool _careful;
+    private readonly PlayStyle _style;
     private HUD_STATUS _answeredPage = HUD_STATUS.EMPTY;
     private double _pageShownAt;
     private bool _holding;
@@ -30,17 +34,27 @@ public sealed class ScriptedPlayer
     private StageController? _stage;
     private GuyShooter? _gun;
     private double _hackLoadedAt;
+    private PlayerAimDisplay? _aimDisplay;
+    private Guy? _seenTarget;
+    private double _aimSeenAt;
+    private double _targetGoneAt = double.NaN;
 
-    public ScriptedPlayer(World world, bool careful = true)
+    public ScriptedPlayer(World world, PlayStyle style = PlayStyle.Careful)
     {
         _world = world;
-        _careful = careful;
+        _style = style;
         FingerInput.Of(world).Source = Fingers;
     }
 
     public ScriptedFingerSource Fingers { get; } = new();
 
     public int HackButtonsTapped { get; private set; }
+
+    /// <summary>Which of a terminal's buttons it taps: 0 for the first.</summary>
+    public int HackChoice { get; set; }
+
+    /// <summary>Fights it saw: the guards under the cross-hair when a slow motion began.</summary>
+    public int FightsSeen { get; private set; }
 
     /// <summary>Decides the fingers of the next frame from what the scene shows now.</summary>
     public void Act()
@@ -76,7 +90,12 @@ public sealed class ScriptedPlayer
                     return;
                 }
 
-                Hold(!_careful || !GuardInReach());
+                Hold(_style switch
+                {
+                    PlayStyle.Careful => !GuardInReach(),
+                    PlayStyle.Reacting => !ReactToTheAim(),
+                    _ => true,
+                });
                 return;
         }
     }
@@ -106,12 +125,18 @@ public sealed class ScriptedPlayer
         }
     }
 
-    /// <summary>The first hack button shown, tapped; the finger goes up and down again to walk on.</summary>
+    /// <summary>The chosen hack button, tapped as soon as it is up; the finger goes up and down again to walk on.</summary>
     private bool TapHackButton()
     {
+        var shown = 0;
         foreach (var button in _world.FindObjectsOfType<UiButton>())
         {
-            if (button.Name.StartsWith(HackButtonTemplate.Name, StringComparison.Ordinal) && button.IsInteractable)
+            if (!button.Name.StartsWith(HackButtonTemplate.Name, StringComparison.Ordinal) || !button.IsInteractable)
+            {
+                continue;
+            }
+
+            if (shown++ == HackChoice)
             {
                 button.Click();
                 HackButtonsTapped++;
@@ -137,6 +162,61 @@ public sealed class ScriptedPlayer
         _hacking = false;
         stage.OnStartHackingPhase += () => _hacking = true;
         stage.OnStopHackingPhase += () => _hacking = false;
+    }
+
+    /// <summary>
+    /// Whether to stand still, from what a person sees: the slow motion and the cross-hair on a guard. He lets go a
+    /// reaction time after it begins, and walks on a reaction time after that guard fell or the aim went away.
+    /// </summary>
+    private bool ReactToTheAim()
+    {
+        if (!_aimDisplay.Exists())
+        {
+            _aimDisplay = _world.FindObjectOfType<PlayerAimDisplay>();
+            _gun = _aimDisplay?.GetComponent<GuyShooter>();
+            if (_aimDisplay is null || _gun is null)
+            {
+                return false;
+            }
+        }
+
+        var now = _world.Time.RealTimeAsDouble;
+        var aimShown = _aimDisplay!.IsAimingDisplayed || _aimDisplay.IsLockedDisplayed;
+        var aimed = aimShown ? _gun!.GetCurrentTarget() : null;
+        if (_seenTarget is null || (aimed is not null && aimed != _seenTarget && !_seenTarget.IsDead))
+        {
+            if (aimed is null)
+            {
+                return false;
+            }
+
+            // A new fight: a guard the player stands still for already does not need another reaction.
+            var standing = _seenTarget is not null;
+            _seenTarget = aimed;
+            _aimSeenAt = standing ? now - ReactionSeconds : now;
+            _targetGoneAt = double.NaN;
+            FightsSeen++;
+        }
+
+        var gone = _seenTarget.IsDead || !aimShown;
+        if (!gone)
+        {
+            _targetGoneAt = double.NaN;
+            return now - _aimSeenAt >= ReactionSeconds;
+        }
+
+        if (double.IsNaN(_targetGoneAt))
+        {
+            _targetGoneAt = now;
+        }
+
+        if (now - _targetGoneAt < ReactionSeconds)
+        {
+            return now - _aimSeenAt >= ReactionSeconds;
+        }
+
+        _seenTarget = null;
+        return false;
     }
 
     /// <summary>A guard or the boss, alive and not yet doomed, that the agent's gun could aim at now.</summary>

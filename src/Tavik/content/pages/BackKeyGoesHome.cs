@@ -6,15 +6,11 @@ namespace Tavik.UI;
 /// <summary>The device's back key (Escape in a window) asks the hub to go home.</summary>
 public sealed class BackKeyGoesHome : Behaviour
 {
-    private Action<DeviceKey>? _onKey;
-
     protected override void OnEnable()
     {
-        _onKey ??= OnKey;
-        KeyEvents.Of(World).Pressed += _onKey;
+        var keys = KeyEvents.Of(World);
+        Subscribe(() => keys.Pressed += OnKey, () => keys.Pressed -= OnKey);
     }
-
-    protected override void OnDisable() => KeyEvents.Of(World).Pressed -= _onKey;
 
     private static void OnKey(DeviceKey key)
     {

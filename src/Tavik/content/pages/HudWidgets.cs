@@ -20,6 +20,7 @@ internal static class HudWidgets
     public const string BossPanelName = "BossPanel";
     public const string HackingFilterName = "HackingFilter";
     public const string HouseNumberName = "HouseNumber";
+    public const string KeyCounterName = "KeyCounter";
 
     private const float FloorSpacing = 80f;
     private const float FirstFloorHeight = 150f;
@@ -109,6 +110,24 @@ internal static class HudWidgets
         return floorCounter;
     }
 
+    /// <summary>Three key pins under the gold counter, dark until a key fills one in gold.</summary>
+    public static KeyCounterDisplay KeyCounter(Transform parent)
+    {
+        const float size = 56f;
+        const float gap = 18f;
+        var counter = InterfaceKit.Place(KeyCounterName, parent, new Vector2(1f, 1f), new Vector2(KeyWallet.MaxKeys * (size + gap), 70f), new Vector2(-20f, -160f));
+        counter.SceneObject.AddComponent<Animator>().Graph = new AnimationGraph().AddBool("Complete");
+        var graph = LabelGraph(AnimatorParameterKind.Bool);
+        for (var i = 0; i < KeyWallet.MaxKeys; i++)
+        {
+            var pin = InterfaceKit.Place("KeyPin" + (i + 1), counter.Transform, new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(gap / 2f + i * (size + gap), 0f));
+            Look(pin.SceneObject, graph, Image(pin, TodoColor, size / 2f), doingScale: 1f, doneColor: InterfaceKit.GoldColor);
+            pin.SceneObject.AddComponent<CheckPin>();
+        }
+
+        return counter.SceneObject.AddComponent<KeyCounterDisplay>();
+    }
+
     /// <summary>"MISSION N°1" on the home page, under the title.</summary>
     public static HouseNumber HouseNumber(World world, Transform page)
     {
@@ -193,7 +212,7 @@ internal static class HudWidgets
         return graph;
     }
 
-    private static void Look(SceneObject label, AnimationGraph graph, UiImage image, float doingScale)
+    private static void Look(SceneObject label, AnimationGraph graph, UiImage image, float doingScale, Color? doneColor = null)
     {
         var animator = label.AddComponent<Animator>();
         animator.TimeMode = AnimatorTimeMode.Unscaled;
@@ -203,7 +222,7 @@ internal static class HudWidgets
         look._image = image;
         look.Style(new StateStyle(nameof(FloorState.Todo), TodoColor))
             .Style(new StateStyle(nameof(FloorState.Doing), DoingColor, doingScale))
-            .Style(new StateStyle(nameof(FloorState.Done), DoneColor));
+            .Style(new StateStyle(nameof(FloorState.Done), doneColor ?? DoneColor));
     }
 
     /// <summary>An element of the floor column, centred on the column's line at a height from its foot.</summary>

@@ -15,7 +15,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     public Renderer3DControllerTests() => _scene = new PreviewScene(World);
 
     [Fact]
-    public void Copies_go_fifty_along_past_the_furthest_registered_one_released_ones_included()
+    public void CopiesGoFiftyAlongPastTheFurthestRegisteredOneReleasedOnesIncluded()
     {
         var controller = _scene.Controller();
         var size = new Vector2(64f, 64f);
@@ -35,7 +35,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     [InlineData(-5f, -210f)]
     [InlineData(-30f, -230f)]
     [InlineData(0f, -210f)]
-    public void Copies_lie_two_hundred_behind_the_main_camera_and_never_nearer_than_minus_210(float cameraZ, float expectedZ)
+    public void CopiesLieTwoHundredBehindTheMainCameraAndNeverNearerThanMinus210(float cameraZ, float expectedZ)
     {
         Camera.Main!.Transform.Position = new Vector3(0f, 0f, cameraZ);
 
@@ -43,7 +43,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Each_controller_keeps_its_own_row_and_the_factory_finds_an_existing_one_by_name()
+    public void EachControllerKeepsItsOwnRowAndTheFactoryFindsAnExistingOneByName()
     {
         var a = _scene.Controller("A");
         var b = _scene.Controller("B");
@@ -61,7 +61,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     [InlineData(1f, 1f, 1)]
     [InlineData(64f, 64f, 64)]
     [InlineData(65f, 3f, 128)]
-    public void A_texture_is_the_smallest_square_power_of_two_covering_the_longer_side(float width, float height, int side)
+    public void ATextureIsTheSmallestSquarePowerOfTwoCoveringTheLongerSide(float width, float height, int side)
     {
         var renderer = _scene.Controller().GetOrCreateRendererFor("a", _scene.Cube, new Vector2(width, height), null)!;
 
@@ -70,7 +70,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void A_larger_request_replaces_the_texture_and_re_points_the_raw_images_a_smaller_one_keeps_it()
+    public void ALargerRequestReplacesTheTextureAndRePointsTheRawImagesASmallerOneKeepsIt()
     {
         var controller = _scene.Controller();
         var raw = _scene.RawImage();
@@ -87,7 +87,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Fitting_compares_sides_so_a_long_thin_request_grows_a_smaller_square()
+    public void FittingComparesSidesSoALongThinRequestGrowsASmallerSquare()
     {
         var renderer = _scene.Controller().GetOrCreateRendererFor("a", _scene.Cube, new Vector2(64f, 64f), null)!;
 
@@ -97,7 +97,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void A_shared_texture_goes_back_to_the_pool_only_when_its_last_holder_lets_go()
+    public void ASharedTextureGoesBackToThePoolOnlyWhenItsLastHolderLetsGo()
     {
         var controller = _scene.Controller();
         var owner = controller.GetOrCreateRendererFor("a", _scene.Cube, new Vector2(64f, 64f), null)!;
@@ -117,7 +117,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void A_released_display_frees_the_renderer_one_frame_later_unless_a_display_came_back()
+    public void AReleasedDisplayFreesTheRendererOneFrameLaterUnlessADisplayCameBack()
     {
         var controller = _scene.Controller();
         var raw = _scene.RawImage();
@@ -142,7 +142,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void A_released_renderer_shows_nothing_until_a_get_or_create_fits_a_new_texture()
+    public void AReleasedRendererShowsNothingUntilAGetOrCreateFitsANewTexture()
     {
         var controller = _scene.Controller();
         var raw = _scene.RawImage();
@@ -162,7 +162,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Renderers_sharing_one_object_keep_it_while_either_has_a_display()
+    public void RenderersSharingOneObjectKeepItWhileEitherHasADisplay()
     {
         var controller = _scene.Controller();
         var rawA = _scene.RawImage();
@@ -181,7 +181,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Unknown_ids_leave_the_raw_image_alone_and_a_known_id_clears_it_at_once()
+    public void UnknownIdsLeaveTheRawImageAloneAndAKnownIdClearsItAtOnce()
     {
         var controller = _scene.Controller();
         var raw = _scene.RawImage();
@@ -199,7 +199,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void The_render_camera_is_on_only_while_some_renderer_is_enabled()
+    public void TheRenderCameraIsOnOnlyWhileSomeRendererIsEnabled()
     {
         var controller = _scene.Controller();
         var a = controller.GetOrCreateRendererFor("a", _scene.Cube, new Vector2(64f, 64f), null)!;
@@ -217,7 +217,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Each_ready_renderer_is_shot_alone_from_its_settings_after_the_late_updates()
+    public void EachReadyRendererIsShotAloneFromItsSettingsAfterTheLateUpdates()
     {
         var controller = _scene.Controller();
         var settings = new CameraSettings
@@ -245,7 +245,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void With_the_visibility_switch_a_renderer_whose_displays_are_all_off_screen_is_not_shot()
+    public void WithTheVisibilitySwitchARendererWhoseDisplaysAreAllOffScreenIsNotShot()
     {
         var controller = _scene.Controller();
         controller.CheckIfRawImageIsVisibleOnScreen = true;
@@ -261,7 +261,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Clearing_all_destroys_the_copies_and_returns_every_texture()
+    public void ClearingAllDestroysTheCopiesAndReturnsEveryTexture()
     {
         var controller = _scene.Controller();
         var a = controller.GetOrCreateRendererFor("a", _scene.Cube, new Vector2(64f, 64f), null)!;
@@ -277,7 +277,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Letting_go_of_the_targeted_texture_moves_the_camera_to_one_own_target_each_time()
+    public void LettingGoOfTheTargetedTextureMovesTheCameraToOneOwnTargetEachTime()
     {
         var controller = _scene.Controller();
         var raw = _scene.RawImage();
@@ -300,7 +300,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void With_destruction_on_an_undisplayed_renderer_is_destroyed_and_forgotten()
+    public void WithDestructionOnAnUndisplayedRendererIsDestroyedAndForgotten()
     {
         var controller = Renderer3DController.GetOrCreate3DRenderer("Chest", true, true, false);
         var raw = _scene.RawImage();
@@ -314,7 +314,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     }
 
     [Fact]
-    public void Lookups_by_template_match_the_very_same_settings_record()
+    public void LookupsByTemplateMatchTheVerySameSettingsRecord()
     {
         var controller = _scene.Controller();
         var settings = new CameraSettings();
@@ -330,7 +330,7 @@ public sealed class Renderer3DControllerTests : TestWorld
     [Theory]
     [InlineData(false, -5f)]
     [InlineData(true, 7f)]
-    public void Settings_stored_before_initialisation_load_with_the_defaults_once(bool initialized, float expectedZ)
+    public void SettingsStoredBeforeInitialisationLoadWithTheDefaultsOnce(bool initialized, float expectedZ)
     {
         var json = $$"""{"initialized":{{(initialized ? "true" : "false")}},"offset":{"X":1,"Y":2,"Z":7},"fieldOfView":10,"projectionType":1}""";
 

@@ -17,7 +17,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     private static ShopRendererController Shop() => ShopRendererController.GetOrCreateRenderer("ShopRenderer", true, false, true);
 
     [Fact]
-    public void The_shop_controller_is_found_again_by_name_and_only_its_switches_change()
+    public void TheShopControllerIsFoundAgainByNameAndOnlyItsSwitchesChange()
     {
         var first = Shop();
         var again = ShopRendererController.GetOrCreateRenderer("ShopRenderer", false, true, false);
@@ -30,7 +30,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     }
 
     [Fact]
-    public void An_item_in_a_container_sits_on_the_holder_and_the_container_is_the_root()
+    public void AnItemInAContainerSitsOnTheHolderAndTheContainerIsTheRoot()
     {
         var renderer = Shop().GetOrCreateRendererFor("hat_Locked", _scene.Cube, _scene.Pedestal, Size, null)!;
 
@@ -43,7 +43,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     }
 
     [Fact]
-    public void Without_a_container_the_copy_is_a_child_of_the_controller()
+    public void WithoutAContainerTheCopyIsAChildOfTheController()
     {
         var controller = Shop();
         var renderer = controller.GetOrCreateRendererFor("hat_Locked", _scene.Cube, null, Size, null)!;
@@ -54,7 +54,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     }
 
     [Fact]
-    public void A_container_alone_is_made_by_the_creation_step_but_not_by_the_get_or_create_forms()
+    public void AContainerAloneIsMadeByTheCreationStepButNotByTheGetOrCreateForms()
     {
         var controller = Shop();
 
@@ -67,7 +67,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     }
 
     [Fact]
-    public void The_same_template_in_different_containers_gives_different_renderers()
+    public void TheSameTemplateInDifferentContainersGivesDifferentRenderers()
     {
         var controller = Shop();
         var settings = new CameraSettings();
@@ -81,7 +81,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     }
 
     [Fact]
-    public void A_forced_creation_replaces_the_registered_renderer_and_leaves_the_old_copy()
+    public void AForcedCreationReplacesTheRegisteredRendererAndLeavesTheOldCopy()
     {
         var controller = Shop();
         var old = controller.GetOrCreateRendererFor("hat", _scene.Cube, null, Size, null)!;
@@ -94,7 +94,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     }
 
     [Fact]
-    public void The_inherited_creation_makes_a_shop_renderer_without_container()
+    public void TheInheritedCreationMakesAShopRendererWithoutContainer()
     {
         var raw = _scene.RawImage();
 
@@ -107,7 +107,7 @@ public sealed class ShopRendererControllerTests : TestWorld
     }
 
     [Fact]
-    public void The_camera_component_does_nothing_and_finds_its_raw_image()
+    public void TheCameraComponentDoesNothingAndFindsItsRawImage()
     {
         var raw = _scene.RawImage();
         var pair = raw.SceneObject.AddComponent<UICameraRenderer>();

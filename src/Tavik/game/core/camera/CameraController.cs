@@ -37,7 +37,6 @@ public sealed class CameraController : Behaviour
     private Vector3 _basePosition;
     private Quaternion _baseRotation = Quaternion.Identity;
     private bool _locked;
-    private bool _subscribed;
 
     public Transform? FollowTarget => _followTarget;
 
@@ -190,21 +189,10 @@ public sealed class CameraController : Behaviour
     {
         SnapRotation();
         SnapPosition();
-        GameFlow.Event.OnLooseGame += OnLooseGame;
-        GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.OnGoHome += OnStartGame;
-        _subscribed = true;
-    }
-
-    /// <summary>The game-flow events outlive the scene; a reloaded scene's rig must be the only one listening.</summary>
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            GameFlow.Event.OnLooseGame -= OnLooseGame;
-            GameFlow.Event.OnStartGame -= OnStartGame;
-            GameFlow.Event.OnGoHome -= OnStartGame;
-        }
+        // The game-flow events outlive the scene; a reloaded scene's rig must be the only one listening.
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnLooseGame += OnLooseGame, () => GameFlow.Event.OnLooseGame -= OnLooseGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += OnStartGame, () => GameFlow.Event.OnStartGame -= OnStartGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += OnStartGame, () => GameFlow.Event.OnGoHome -= OnStartGame);
     }
 
     protected override void FixedUpdate()

@@ -16,20 +16,11 @@ public sealed class AlarmLight : Behaviour
 
     protected override void Start()
     {
-        GameFlow.Event.BeforeLooseGame += Raise;
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeLooseGame += Raise, () => GameFlow.Event.BeforeLooseGame -= Raise);
         _stage = StageController.Instance;
-        if (_stage is not null)
+        if (_stage is { } stage)
         {
-            _stage.AfterFloorSpawn += Lower;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        GameFlow.Event.BeforeLooseGame -= Raise;
-        if (_stage is not null)
-        {
-            _stage.AfterFloorSpawn -= Lower;
+            SubscribeUntilDestroyed(() => stage.AfterFloorSpawn += Lower, () => stage.AfterFloorSpawn -= Lower);
         }
     }
 

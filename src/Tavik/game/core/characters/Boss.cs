@@ -46,11 +46,11 @@ public sealed class Boss : Behaviour
         _stageIsRunning ??= stage?.BuildingIsRunning;
         var damage = PlayerWeapon()?.Damage ?? 1;
         _hp = LifeFor(_currentBuildingId?.Value ?? 1, damage, _maxHp);
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
             _guy.LifeCount = _hp;
-            _guy.OnHit += SetHpCount;
-            _guy.OnDead += OnDead;
+            SubscribeUntilDestroyed(() => guy.OnHit += SetHpCount, () => guy.OnHit -= SetHpCount);
+            SubscribeUntilDestroyed(() => guy.OnDead += OnDead, () => guy.OnDead -= OnDead);
         }
 
         if (_guyShooter is not null)
@@ -60,15 +60,6 @@ public sealed class Boss : Behaviour
 
         _hpBar?.Init(_hp);
         BossSkinner?.Init();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnHit -= SetHpCount;
-            _guy.OnDead -= OnDead;
-        }
     }
 
     protected override void Update()

@@ -42,6 +42,7 @@ public sealed class CharacterAnimations : Behaviour
     private GuyShooter? _guyShooter;
     private bool _isCover;
     private bool _isMoving;
+    private bool _switchedOff;
     private bool _isAiming;
     private Vector3 _lastPosition;
     private Vector3 _movement;
@@ -70,6 +71,26 @@ public sealed class CharacterAnimations : Behaviour
         _characterModel = GetComponent<CharacterModel>();
         _guyShooter = GetComponentInParent<GuyShooter>(includeInactive: true);
         RotationSmoothed = Transform.Rotation;
+    }
+
+    /// <summary>Switched on again after a ride: the way the ride carried him is no walk of his own.</summary>
+    protected override void OnEnable()
+    {
+        if (_switchedOff)
+        {
+            _lastPosition = Transform.Position;
+            _switchedOff = false;
+        }
+    }
+
+    /// <summary>Switched off, the figure stands still instead of keeping its last walk.</summary>
+    protected override void OnDisable()
+    {
+        _switchedOff = true;
+        _isMoving = false;
+        _movement = Vector3.Zero;
+        _animator?.SetBool(MovingId, false);
+        _animator?.SetBool(SpyWalkId, false);
     }
 
     protected override void FixedUpdate()

@@ -47,17 +47,9 @@ public sealed class CharacterModel : Behaviour
             SetWeapon(shooter.Weapon);
         }
 
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnHit += Bleed;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnHit -= Bleed;
+            SubscribeUntilDestroyed(() => guy.OnHit += Bleed, () => guy.OnHit -= Bleed);
         }
     }
 

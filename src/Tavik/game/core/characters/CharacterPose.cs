@@ -108,17 +108,9 @@ public sealed class CharacterPose : Behaviour
             _greyMaterials[i] = new Material(Color.White, _ownMaterials[i].Name + " (dead)");
         }
 
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnHit += Flash;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnHit -= Flash;
+            SubscribeUntilDestroyed(() => guy.OnHit += Flash, () => guy.OnHit -= Flash);
         }
     }
 

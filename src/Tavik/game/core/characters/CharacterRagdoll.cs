@@ -34,21 +34,11 @@ public sealed class CharacterRagdoll : Behaviour
     protected override void Start()
     {
         SetRagdollActive(false);
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnDead += Die;
-            _guy.OnImpulse += Push;
-            _guy.OnAlive += Revive;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnDead -= Die;
-            _guy.OnImpulse -= Push;
-            _guy.OnAlive -= Revive;
+            SubscribeUntilDestroyed(() => guy.OnDead += Die, () => guy.OnDead -= Die);
+            SubscribeUntilDestroyed(() => guy.OnImpulse += Push, () => guy.OnImpulse -= Push);
+            SubscribeUntilDestroyed(() => guy.OnAlive += Revive, () => guy.OnAlive -= Revive);
         }
     }
 

@@ -35,31 +35,18 @@ public class Enemy : Behaviour
 
     protected override void Start()
     {
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnDead += Kill;
+            SubscribeUntilDestroyed(() => guy.OnDead += Kill, () => guy.OnDead -= Kill);
         }
 
-        if (_guyShooter is not null)
+        if (_guyShooter is { } guyShooter)
         {
-            _guyShooter.OnShoot += MarkKiller;
+            SubscribeUntilDestroyed(() => guyShooter.OnShoot += MarkKiller, () => guyShooter.OnShoot -= MarkKiller);
             _guyShooter.IsShooting = true;
         }
 
         _pathFollower?.Play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnDead -= Kill;
-        }
-
-        if (_guyShooter is not null)
-        {
-            _guyShooter.OnShoot -= MarkKiller;
-        }
     }
 
     /// <summary>A guard neither aims nor fires while the building is not running, and keeps its aim meanwhile.</summary>

@@ -26,11 +26,11 @@ public sealed class Enemy2 : Enemy
     protected override void Start()
     {
         _hp = _hpReference?.Value ?? _hp;
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
             _guy.LifeCount = _hp;
-            _guy.OnHit += SetHpCount;
-            _guy.OnDead += Kill;
+            SubscribeUntilDestroyed(() => guy.OnHit += SetHpCount, () => guy.OnHit -= SetHpCount);
+            SubscribeUntilDestroyed(() => guy.OnDead += Kill, () => guy.OnDead -= Kill);
         }
 
         if (_guyShooter is not null)
@@ -48,15 +48,6 @@ public sealed class Enemy2 : Enemy
             {
                 _hpBar.Init(_hp);
             }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnHit -= SetHpCount;
-            _guy.OnDead -= Kill;
         }
     }
 

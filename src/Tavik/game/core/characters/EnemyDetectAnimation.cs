@@ -24,29 +24,15 @@ public sealed class EnemyDetectAnimation : Behaviour
 
     protected override void Start()
     {
-        if (_guyShooter is not null)
+        if (_guyShooter is { } guyShooter)
         {
-            _guyShooter.OnFindTarget += Detect;
-            _guyShooter.OnLostTarget += Lose;
+            SubscribeUntilDestroyed(() => guyShooter.OnFindTarget += Detect, () => guyShooter.OnFindTarget -= Detect);
+            SubscribeUntilDestroyed(() => guyShooter.OnLostTarget += Lose, () => guyShooter.OnLostTarget -= Lose);
         }
 
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnDead += Dead;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guyShooter is not null)
-        {
-            _guyShooter.OnFindTarget -= Detect;
-            _guyShooter.OnLostTarget -= Lose;
-        }
-
-        if (_guy is not null)
-        {
-            _guy.OnDead -= Dead;
+            SubscribeUntilDestroyed(() => guy.OnDead += Dead, () => guy.OnDead -= Dead);
         }
     }
 

@@ -63,17 +63,9 @@ public sealed class EnemyHPController : Behaviour
     protected override void Start()
     {
         _pages = PageFlowController.Instance;
-        if (_pages is not null)
+        if (_pages is { } pages)
         {
-            _pages.OnDispHome += SetHPFromStageTraveled;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_pages is not null)
-        {
-            _pages.OnDispHome -= SetHPFromStageTraveled;
+            SubscribeUntilDestroyed(() => pages.OnDispHome += SetHPFromStageTraveled, () => pages.OnDispHome -= SetHPFromStageTraveled);
         }
     }
 

@@ -29,17 +29,9 @@ public sealed class ExplosiveBarrel : Behaviour
     protected override void Awake()
     {
         _guy = GetComponentInParent<Guy>(includeInactive: true);
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnWillHit += Explode;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnWillHit -= Explode;
+            SubscribeUntilDestroyed(() => guy.OnWillHit += Explode, () => guy.OnWillHit -= Explode);
         }
     }
 

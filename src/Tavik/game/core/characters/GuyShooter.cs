@@ -130,6 +130,17 @@ public sealed class GuyShooter : Behaviour
         FireWhenReady(period);
     }
 
+    /// <summary>Drops the held target, announcing its loss once, as a target that went out of sight would be.</summary>
+    public void ReleaseTarget()
+    {
+        _targets.Clear();
+        _previousTarget = _target;
+        Unaim();
+        _previousTarget = null;
+        IsTargetAimed = false;
+        AimingProgress = 0f;
+    }
+
     /// <summary>
     /// A dead shooter drops its target once; it does not announce the same loss every frame, so nothing that listens
     /// (the slow motion of the aim display) can linger on it.

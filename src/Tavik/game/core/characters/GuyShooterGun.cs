@@ -25,17 +25,9 @@ public sealed class GuyShooterGun : Behaviour
     {
         _guyShooter = GetComponentInParent<GuyShooter>(includeInactive: true);
         _characterModel = GetComponentInParent<CharacterModel>(includeInactive: true);
-        if (_guyShooter is not null)
+        if (_guyShooter is { } guyShooter)
         {
-            _guyShooter.OnShoot += Shoot;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guyShooter.Exists())
-        {
-            _guyShooter.OnShoot -= Shoot;
+            SubscribeUntilDestroyed(() => guyShooter.OnShoot += Shoot, () => guyShooter.OnShoot -= Shoot);
         }
     }
 

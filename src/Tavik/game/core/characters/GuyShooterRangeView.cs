@@ -36,19 +36,10 @@ public sealed class GuyShooterRangeView : Behaviour
 
     protected override void Start()
     {
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnDead += Hide;
-            _guy.OnAlive += Show;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_guy is not null)
-        {
-            _guy.OnDead -= Hide;
-            _guy.OnAlive -= Show;
+            SubscribeUntilDestroyed(() => guy.OnDead += Hide, () => guy.OnDead -= Hide);
+            SubscribeUntilDestroyed(() => guy.OnAlive += Show, () => guy.OnAlive -= Show);
         }
     }
 

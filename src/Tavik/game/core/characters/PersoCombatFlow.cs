@@ -16,9 +16,14 @@ public sealed class PersoCombatFlow : Behaviour
 
     public void OnStartGame() => _guyShooter?.Unlock();
 
-    public void OnEndGame() => _guyShooter?.Lock();
+    /// <summary>A game that ends while the agent aims lets go of the target, so its slow motion ends with the game.</summary>
+    public void OnEndGame()
+    {
+        _guyShooter?.Lock();
+        _guyShooter?.ReleaseTarget();
+    }
 
-    /// <summary>One life again (alive again when dead), no target held.</summary>
+    /// <summary>One life again (alive again when dead), and no target held.</summary>
     public void InitForStage()
     {
         if (_guy is not null)
@@ -26,10 +31,18 @@ public sealed class PersoCombatFlow : Behaviour
             _guy.LifeCount = 1;
         }
 
-        if (_guyShooter is not null)
+        _guyShooter?.ReleaseTarget();
+    }
+
+    /// <summary>A game left for home without ending (the back key) locks the gun as its end would, until the next start.</summary>
+    private void BeforeGoHome()
+    {
+        if (GameFlow.Status == GameFlowStatus.Game)
         {
-            _guyShooter.IsTargetFound = false;
+            OnEndGame();
         }
+
+        InitForStage();
     }
 
     public void AfterFloorSpawn()
@@ -45,41 +58,24 @@ public sealed class PersoCombatFlow : Behaviour
         _guy = GetComponent<Guy>();
         _guyShooter = GetComponent<GuyShooter>();
         _stageController = StageController.Instance;
-        GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += InitForStage;
-        GameFlow.Event.OnWinGame += OnEndGame;
-        GameFlow.Event.OnLooseGame += OnEndGame;
-        if (_stageController is not null)
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += OnStartGame, () => GameFlow.Event.OnStartGame -= OnStartGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeGoHome += BeforeGoHome, () => GameFlow.Event.BeforeGoHome -= BeforeGoHome);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnWinGame += OnEndGame, () => GameFlow.Event.OnWinGame -= OnEndGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnLooseGame += OnEndGame, () => GameFlow.Event.OnLooseGame -= OnEndGame);
+        if (_stageController is { } stage)
         {
-            _stageController.AfterFloorSpawn += AfterFloorSpawn;
+            SubscribeUntilDestroyed(() => stage.AfterFloorSpawn += AfterFloorSpawn, () => stage.AfterFloorSpawn -= AfterFloorSpawn);
         }
     }
 
     protected override void Start()
     {
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnDead += OnDead;
+            SubscribeUntilDestroyed(() => guy.OnDead += OnDead, () => guy.OnDead -= OnDead);
         }
 
         InitForStage();
-    }
-
-    protected override void OnDestroy()
-    {
-        GameFlow.Event.OnStartGame -= OnStartGame;
-        GameFlow.Event.BeforeGoHome -= InitForStage;
-        GameFlow.Event.OnWinGame -= OnEndGame;
-        GameFlow.Event.OnLooseGame -= OnEndGame;
-        if (_stageController is not null)
-        {
-            _stageController.AfterFloorSpawn -= AfterFloorSpawn;
-        }
-
-        if (_guy is not null)
-        {
-            _guy.OnDead -= OnDead;
-        }
     }
 
     private void OnDead(Vector3 hitDirection) => MyGameController.Instance?.LooseGame();

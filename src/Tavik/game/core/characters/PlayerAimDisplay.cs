@@ -54,18 +54,18 @@ public sealed class PlayerAimDisplay : Behaviour
     protected override void Start()
     {
         _playerShooter = GetComponent<GuyShooter>();
-        if (_playerShooter is not null)
+        if (_playerShooter is { } shooter)
         {
-            _playerShooter.OnFindTarget += OnFindTarget;
-            _playerShooter.OnTargetAimed += OnTargetAimed;
-            _playerShooter.OnLostTarget += OnLostTarget;
-            _playerShooter.OnShoot += OnShoot;
+            SubscribeUntilDestroyed(() => shooter.OnFindTarget += OnFindTarget, () => shooter.OnFindTarget -= OnFindTarget);
+            SubscribeUntilDestroyed(() => shooter.OnTargetAimed += OnTargetAimed, () => shooter.OnTargetAimed -= OnTargetAimed);
+            SubscribeUntilDestroyed(() => shooter.OnLostTarget += OnLostTarget, () => shooter.OnLostTarget -= OnLostTarget);
+            SubscribeUntilDestroyed(() => shooter.OnShoot += OnShoot, () => shooter.OnShoot -= OnShoot);
         }
 
         _guy = GetComponent<Guy>();
-        if (_guy is not null)
+        if (_guy is { } guy)
         {
-            _guy.OnAlive += Init;
+            SubscribeUntilDestroyed(() => guy.OnAlive += Init, () => guy.OnAlive -= Init);
         }
 
         _crossHair ??= World.FindObjectOfType<CrossHair>();
@@ -78,22 +78,6 @@ public sealed class PlayerAimDisplay : Behaviour
         if (_lineRenderer.Exists())
         {
             _lineRenderer.SceneObject.SetActive(false);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_playerShooter is not null)
-        {
-            _playerShooter.OnFindTarget -= OnFindTarget;
-            _playerShooter.OnTargetAimed -= OnTargetAimed;
-            _playerShooter.OnLostTarget -= OnLostTarget;
-            _playerShooter.OnShoot -= OnShoot;
-        }
-
-        if (_guy is not null)
-        {
-            _guy.OnAlive -= Init;
         }
     }
 

@@ -39,11 +39,6 @@ public sealed class PlayerDeath : Behaviour
 
     protected override void Awake()
     {
-        GameFlow.Event.OnGoHome += ResetDeathElements;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameFlow.Event.OnGoHome -= ResetDeathElements;
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += ResetDeathElements, () => GameFlow.Event.OnGoHome -= ResetDeathElements);
     }
 }

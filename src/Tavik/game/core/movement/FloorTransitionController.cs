@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Tavik.LevelDesign;
@@ -25,7 +26,6 @@ public sealed class FloorTransitionController : Behaviour
     public const float StartedDistance = 0.1f;
     public const int BossFloorIndex = 9;
 
-
     internal IntVariable? _currentFloorId;
     internal EndStageTransition? endStageTransition;
     internal BossDataDisplay? _bossAnnouncementPanel;
@@ -37,7 +37,6 @@ public sealed class FloorTransitionController : Behaviour
     private Elevator? _startElevator;
     private Elevator? _endElevator;
     private bool _continueTransition;
-    private bool _subscribed;
     private bool _running;
 
     private static ref FloorTransitionController? Registered => ref InstanceSlot<FloorTransitionController>.Current;
@@ -70,10 +69,9 @@ public sealed class FloorTransitionController : Behaviour
 
     public void Init()
     {
-        if (_stageController is not null && !_subscribed)
+        if (_stageController is { } stageController)
         {
-            _stageController.AfterFloorSpawn += AfterFloorSpawn;
-            _subscribed = true;
+            SubscribeUntilDestroyed(() => stageController.AfterFloorSpawn += AfterFloorSpawn, () => stageController.AfterFloorSpawn -= AfterFloorSpawn);
         }
     }
 
@@ -88,6 +86,13 @@ public sealed class FloorTransitionController : Behaviour
         var floorNumber = _currentFloorId?.Value ?? _stageController.CurrentFloorId + 1;
         _startElevator = _stageController.GetStartElevator();
         _startElevator?.SetFloorIndex(floorNumber, floorCount);
+        var model = _playerInput.Exists() ? _playerInput.GetComponentInChildren<CharacterAnimations>(includeInactive: true) : null;
+        if (model is not null)
+        {
+            // He arrives facing the view, with his back to the floor he will walk.
+            model.Transform.Rotation = Rotations.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        }
+
         _endElevator = _stageController.GetEndElevator();
         _endElevator?.SetFloorIndex(floorNumber, floorCount);
     }
@@ -232,14 +237,6 @@ public sealed class FloorTransitionController : Behaviour
         FindReferences();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _stageController is not null)
-        {
-            _stageController.AfterFloorSpawn -= AfterFloorSpawn;
-        }
-    }
-
     private bool IsPlaying => GameFlow.Status == GameFlowStatus.Game;
 
     /// <summary>Runs when the screen is black. The agent leaves the old elevator first, since the old floor goes at the end of the frame.</summary>
@@ -294,11 +291,27 @@ public sealed class FloorTransitionController : Behaviour
         _running = false;
     }
 
-    private static void SetModelParts(PlayerPathFollower? follower, bool on)
+    /// <summary>The agent's model, its animations and his path follower, switched together: during the ride he neither walks nor animates.</summary>
+    private void SetModelParts(PlayerPathFollower? follower, bool on)
     {
         if (follower.Exists())
         {
             follower.Enabled = on;
+        }
+
+        if (!_playerInput.Exists())
+        {
+            return;
+        }
+
+        foreach (var model in _playerInput.GetComponentsInChildren<CharacterModel>(includeInactive: true))
+        {
+            model.Enabled = on;
+        }
+
+        foreach (var animations in _playerInput.GetComponentsInChildren<CharacterAnimations>(includeInactive: true))
+        {
+            animations.Enabled = on;
         }
     }
 }

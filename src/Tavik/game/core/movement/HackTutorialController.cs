@@ -27,7 +27,6 @@ public sealed class HackTutorialController : Behaviour
     private StageController? _stageController;
     private bool _handIsVisible;
     private bool _alwaysLate;
-    private bool _listening;
 
     public bool HandIsVisible => _handIsVisible;
 
@@ -42,18 +41,8 @@ public sealed class HackTutorialController : Behaviour
         }
 
         _alwaysLate = _stageController.BuildingReached >= EarlyBuildings;
-        _stageController.OnStartHackingPhase += OnStartHackingPhase;
-        _stageController.OnStopHackingPhase += HideHand;
-        _listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening && _stageController is not null)
-        {
-            _stageController.OnStartHackingPhase -= OnStartHackingPhase;
-            _stageController.OnStopHackingPhase -= HideHand;
-        }
+        SubscribeUntilDestroyed(() => _stageController.OnStartHackingPhase += OnStartHackingPhase, () => _stageController.OnStartHackingPhase -= OnStartHackingPhase);
+        SubscribeUntilDestroyed(() => _stageController.OnStopHackingPhase += HideHand, () => _stageController.OnStopHackingPhase -= HideHand);
     }
 
     /// <summary>The wait before the hand shows, for the building being played.</summary>

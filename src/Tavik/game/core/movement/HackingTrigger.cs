@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
+using Engine.Rendering;
 using Tavik.LevelDesign;
 using Wennet;
 
@@ -16,7 +17,9 @@ public sealed class HackingTrigger : Behaviour
 {
     public const float CameraResetDelay = 1.5f;
     public const float CameraTriggerDrop = 100f;
+    public const float DebugSphereRadius = 0.4f;
     public static readonly int IsActiveParameter = Animator.ParameterId("IsActive");
+    private static readonly Color DebugCyan = new(0f, 1f, 1f);
 
     public Animator? _terminalAnimator;
 
@@ -28,26 +31,30 @@ public sealed class HackingTrigger : Behaviour
 
     private Routine? _buttonsRoutine;
     private bool _inPhase;
-    private bool _listening;
 
     /// <summary>Between the agent's entry and the first tap (or the end of the game).</summary>
     public bool IsInPhase => _inPhase;
 
-    protected override void Start()
+    /// <summary>Every way out of the game ends a running phase: a loss, a win and a go-home.</summary>
+    protected override void OnEnable()
     {
-        GameFlow.Event.OnLooseGame += CancelPhase;
-        GameFlow.Event.OnWinGame += CancelPhase;
-        _listening = true;
+        Subscribe(() => GameFlow.Event.OnLooseGame += CancelPhase, () => GameFlow.Event.OnLooseGame -= CancelPhase);
+        Subscribe(() => GameFlow.Event.OnWinGame += CancelPhase, () => GameFlow.Event.OnWinGame -= CancelPhase);
+        Subscribe(() => GameFlow.Event.BeforeGoHome += CancelPhase, () => GameFlow.Event.BeforeGoHome -= CancelPhase);
     }
 
-    protected override void OnDestroy()
+    /// <summary>Where debug drawing is on, the terminal shows as a cyan sphere.</summary>
+    protected override void LateUpdate()
     {
-        if (_listening)
+        var debug = DebugDraw.Of(World);
+        if (debug.Active)
         {
-            GameFlow.Event.OnLooseGame -= CancelPhase;
-            GameFlow.Event.OnWinGame -= CancelPhase;
+            debug.Sphere(Transform.Position, DebugSphereRadius, DebugCyan);
         }
     }
+
+    /// <summary>A terminal that goes (its floor cleared, its room disabled) in a phase ends it, or the filter and the hand stay up.</summary>
+    protected override void OnDisable() => CancelPhase();
 
     /// <summary>A phase already running ignores the agent coming in again.</summary>
     protected override void OnTriggerEnter(Collider other)

@@ -33,6 +33,20 @@ public sealed class PersoGameFlow : Behaviour
 
     public void InitForStage() => Transform.Position = Vector3.Zero;
 
+    /// <summary>
+    /// A game left for home without ending (the back key) locks him as its end would, so he does not walk on the home
+    /// page, where he stands until the next start.
+    /// </summary>
+    private void BeforeGoHome()
+    {
+        if (GameFlow.Status == GameFlowStatus.Game)
+        {
+            OnEndGame();
+        }
+
+        InitForStage();
+    }
+
     public void AfterFloorSpawn()
     {
         if (_playerPathFollower is null || !_stageController.Exists())
@@ -62,31 +76,17 @@ public sealed class PersoGameFlow : Behaviour
         _playerPathFollower = GetComponent<PlayerPathFollower>();
         _gameController = MyGameController.Instance;
         _stageController = StageController.Instance;
-        GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += InitForStage;
-        GameFlow.Event.OnWinGame += OnEndGame;
-        GameFlow.Event.OnLooseGame += OnEndGame;
-        if (_stageController is not null)
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += OnStartGame, () => GameFlow.Event.OnStartGame -= OnStartGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeGoHome += BeforeGoHome, () => GameFlow.Event.BeforeGoHome -= BeforeGoHome);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnWinGame += OnEndGame, () => GameFlow.Event.OnWinGame -= OnEndGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnLooseGame += OnEndGame, () => GameFlow.Event.OnLooseGame -= OnEndGame);
+        if (_stageController is { } stage)
         {
-            _stageController.AfterFloorSpawn += AfterFloorSpawn;
-            _stageController.OnStartHackingPhase += StartHackingPhase;
-            _stageController.OnStopHackingPhase += StopHackingPhase;
+            SubscribeUntilDestroyed(() => stage.AfterFloorSpawn += AfterFloorSpawn, () => stage.AfterFloorSpawn -= AfterFloorSpawn);
+            SubscribeUntilDestroyed(() => stage.OnStartHackingPhase += StartHackingPhase, () => stage.OnStartHackingPhase -= StartHackingPhase);
+            SubscribeUntilDestroyed(() => stage.OnStopHackingPhase += StopHackingPhase, () => stage.OnStopHackingPhase -= StopHackingPhase);
         }
     }
 
     protected override void Start() => InitForStage();
-
-    protected override void OnDestroy()
-    {
-        GameFlow.Event.OnStartGame -= OnStartGame;
-        GameFlow.Event.BeforeGoHome -= InitForStage;
-        GameFlow.Event.OnWinGame -= OnEndGame;
-        GameFlow.Event.OnLooseGame -= OnEndGame;
-        if (_stageController is not null)
-        {
-            _stageController.AfterFloorSpawn -= AfterFloorSpawn;
-            _stageController.OnStartHackingPhase -= StartHackingPhase;
-            _stageController.OnStopHackingPhase -= StopHackingPhase;
-        }
-    }
 }

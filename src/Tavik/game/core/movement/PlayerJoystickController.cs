@@ -19,10 +19,6 @@ public sealed class PlayerJoystickController : Behaviour
     private PersoInput? _persoInput;
     private Vector2 _joystickCenter;
     private Vector2 _joystickPosition;
-    private FingerInput? _fingers;
-    private Action<Finger>? _fingerDownHandler;
-    private Action<Finger>? _fingerSetHandler;
-    private Action<Finger>? _fingerUpHandler;
 
     public bool IsLocked { get; set; }
 
@@ -103,23 +99,11 @@ public sealed class PlayerJoystickController : Behaviour
 
     protected override void Start()
     {
-        _fingers = FingerInput.Of(World);
-        _fingerDownHandler = OnFingerDown;
-        _fingerSetHandler = OnFingerSet;
-        _fingerUpHandler = _ => OnFingerUp();
-        _fingers.FingerDown += _fingerDownHandler;
-        _fingers.FingerHeld += _fingerSetHandler;
-        _fingers.FingerUp += _fingerUpHandler;
-    }
-
-    /// <summary>The finger input outlives the agent: a replaced agent's joystick must not act any more.</summary>
-    protected override void OnDestroy()
-    {
-        if (_fingers is not null)
-        {
-            _fingers.FingerDown -= _fingerDownHandler;
-            _fingers.FingerHeld -= _fingerSetHandler;
-            _fingers.FingerUp -= _fingerUpHandler;
-        }
+        // The finger input outlives the agent: a replaced agent's joystick must not act any more.
+        var fingers = FingerInput.Of(World);
+        Action<Finger> up = _ => OnFingerUp();
+        SubscribeUntilDestroyed(() => fingers.FingerDown += OnFingerDown, () => fingers.FingerDown -= OnFingerDown);
+        SubscribeUntilDestroyed(() => fingers.FingerHeld += OnFingerSet, () => fingers.FingerHeld -= OnFingerSet);
+        SubscribeUntilDestroyed(() => fingers.FingerUp += up, () => fingers.FingerUp -= up);
     }
 }

@@ -11,9 +11,6 @@ public sealed class PlayerPathController : Behaviour
 {
     private PersoInput? _persoInput;
     private Finger? _holdingFinger;
-    private FingerInput? _fingers;
-    private Action<Finger>? _fingerDownHandler;
-    private Action<Finger>? _fingerUpHandler;
 
     public bool IsLocked { get; set; }
 
@@ -64,20 +61,10 @@ public sealed class PlayerPathController : Behaviour
 
     protected override void Start()
     {
-        _fingers = FingerInput.Of(World);
-        _fingerDownHandler = OnFingerDown;
-        _fingerUpHandler = _ => OnFingerUp();
-        _fingers.FingerDown += _fingerDownHandler;
-        _fingers.FingerUp += _fingerUpHandler;
-    }
-
-    /// <summary>The finger input outlives the agent: a replaced agent's controller must not act any more.</summary>
-    protected override void OnDestroy()
-    {
-        if (_fingers is not null)
-        {
-            _fingers.FingerDown -= _fingerDownHandler;
-            _fingers.FingerUp -= _fingerUpHandler;
-        }
+        // The finger input outlives the agent: a replaced agent's controller must not act any more.
+        var fingers = FingerInput.Of(World);
+        Action<Finger> up = _ => OnFingerUp();
+        SubscribeUntilDestroyed(() => fingers.FingerDown += OnFingerDown, () => fingers.FingerDown -= OnFingerDown);
+        SubscribeUntilDestroyed(() => fingers.FingerUp += up, () => fingers.FingerUp -= up);
     }
 }

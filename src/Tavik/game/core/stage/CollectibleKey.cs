@@ -12,21 +12,19 @@ public sealed class CollectibleKey : Behaviour
 
     public bool collected;
 
+    /// <summary>The building's key counts as taken only once a wallet has counted it; without one it stays to be found.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (collected || !other.CompareTag("Player"))
+        var wallet = KeyWallet.Instance;
+        if (collected || !other.CompareTag("Player") || wallet is null)
         {
             return;
         }
 
         collected = true;
         GetComponent<Animator>()?.SetBool(CollectedBool, true);
-        if (KeyWallet.Instance.Exists())
-        {
-            KeyWallet.Instance.Keys += 1;
-            KeyWallet.Instance.UpdateDisplay();
-        }
-
+        wallet.Keys += 1;
+        wallet.UpdateDisplay();
         StageController.Instance?.KeyCollected();
     }
 }

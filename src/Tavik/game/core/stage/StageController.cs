@@ -2,7 +2,6 @@ using Engine;
 using Engine.Logging;
 using Velmor.Tools.Data;
 
-
 namespace Tavik.LevelDesign;
 
 /// <summary>
@@ -24,7 +23,6 @@ public sealed class StageController : Behaviour
     private int _buildingReachedPublicFormat;
     private int _currentFloorId;
     private Building? _currentBuilding;
-    private bool _listening;
 
     public static StageController? Instance
     {
@@ -92,23 +90,14 @@ public sealed class StageController : Behaviour
         Spawner.Init();
         Spawner.SetupSortedPatternsList(_buildingReached);
         _currentBuilding = Spawner.GetBuilding(_buildingReached);
-        GameFlow.Event.OnGoHome += OnGoHome;
-        GameFlow.Event.BeforeStartGame += BeforeStartGame;
-        GameFlow.Event.BeforeLooseGame += BeforeLooseGame;
-        GameFlow.Event.BeforeWinGame += BeforeWinGame;
-        _listening = true;
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += OnGoHome, () => GameFlow.Event.OnGoHome -= OnGoHome);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeStartGame += BeforeStartGame, () => GameFlow.Event.BeforeStartGame -= BeforeStartGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeLooseGame += BeforeLooseGame, () => GameFlow.Event.BeforeLooseGame -= BeforeLooseGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeWinGame += BeforeWinGame, () => GameFlow.Event.BeforeWinGame -= BeforeWinGame);
     }
 
     protected override void OnDestroy()
     {
-        if (_listening)
-        {
-            GameFlow.Event.OnGoHome -= OnGoHome;
-            GameFlow.Event.BeforeStartGame -= BeforeStartGame;
-            GameFlow.Event.BeforeLooseGame -= BeforeLooseGame;
-            GameFlow.Event.BeforeWinGame -= BeforeWinGame;
-        }
-
         if (Instance == this)
         {
             Instance = null;

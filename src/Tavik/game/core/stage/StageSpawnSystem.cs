@@ -76,15 +76,8 @@ public sealed class StageSpawnSystem : Behaviour
         _releasePatternsUsed = Distinct(DataSave.Get(DataSaveRpuKey, new List<string>()));
         _keyGottenAtThisStage = DataSave.Get(KeyGottenKey, false);
         StageContentValidator.Validate(this);
-        StageController.Instance!.OnCompleteBuilding += UpdateUsedPatterns;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (StageController.Instance.Exists())
-        {
-            StageController.Instance.OnCompleteBuilding -= UpdateUsedPatterns;
-        }
+        var stage = StageController.Instance!;
+        SubscribeUntilDestroyed(() => stage.OnCompleteBuilding += UpdateUsedPatterns, () => stage.OnCompleteBuilding -= UpdateUsedPatterns);
     }
 
     protected override void OnApplicationQuit() => SaveUsedPatterns();

@@ -34,15 +34,7 @@ public sealed class ColorController : Behaviour
         _stage = StageController.Instance;
         if (_stage.Exists())
         {
-            _stage.BeforeFloorSpawn += OnBeforeFloorSpawn;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_stage.Exists())
-        {
-            _stage.BeforeFloorSpawn -= OnBeforeFloorSpawn;
+            SubscribeUntilDestroyed(() => _stage.BeforeFloorSpawn += OnBeforeFloorSpawn, () => _stage.BeforeFloorSpawn -= OnBeforeFloorSpawn);
         }
     }
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Logging;
 
 namespace Tavik;
 
@@ -14,10 +13,16 @@ public sealed class KeyWallet : Behaviour
     private int _currentKeysDisplay;
     private int _keys;
 
+    private static ref KeyWallet? Registered => ref InstanceSlot<KeyWallet>.Current;
+
+    /// <summary>The registered key wallet; none once its object is destroyed.</summary>
     public static KeyWallet? Instance
     {
-        get => InstanceSlot<KeyWallet>.Current;
-        private set => InstanceSlot<KeyWallet>.Current = value;
+        get
+        {
+            var registered = Registered;
+            return registered.Exists() ? registered : null;
+        }
     }
 
     public int Keys
@@ -32,16 +37,7 @@ public sealed class KeyWallet : Behaviour
 
     public int DisplayedKeys => _currentKeysDisplay;
 
-    public void InstantiateSingleton()
-    {
-        if (Instance.Exists() && Instance != this)
-        {
-            EngineLog.Warning("Singleton Warning :: An instance of KeyWallet already exist !");
-            return;
-        }
-
-        Instance = this;
-    }
+    public void InstantiateSingleton() => ControllerRegistration.Strict(ref Registered, this);
 
     public void Init() => UpdateDisplay();
 
@@ -54,12 +50,4 @@ public sealed class KeyWallet : Behaviour
     public void Add() => Keys += 1;
 
     public void Remove(int count) => Keys -= count;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 }

@@ -15,7 +15,6 @@ namespace Tavik;
 /// </summary>
 public sealed class MyGameController : Behaviour
 {
-    private Action<Finger>? _tapHandler;
     private AnalyticsController? _analyticsController;
     private StageController? _stageController;
     private Wallet? _wallet;
@@ -102,12 +101,6 @@ public sealed class MyGameController : Behaviour
 
     protected override void OnDestroy()
     {
-        // The finger input belongs to the world and outlives the scene: a reloaded scene's hub must be the only one listening.
-        if (_tapHandler is not null)
-        {
-            FingerInput.Of(World).FingerDown -= _tapHandler;
-        }
-
         // The status outlives the scene; a reloaded scene must begin at Empty so its hub's first go-home happens.
         if (ReferenceEquals(Registered, this))
         {
@@ -121,9 +114,10 @@ public sealed class MyGameController : Behaviour
         World.Time.TargetFrameRate = 60;
         World.Time.VSyncCount = 0;
         GoHome();
-        // Armed after the first go-home, so no tap is seen before the home page shows.
-        _tapHandler = OnFingerDown;
-        FingerInput.Of(World).FingerDown += _tapHandler;
+        // Armed after the first go-home, so no tap is seen before the home page shows. The finger input belongs to the
+        // world and outlives the scene: a reloaded scene's hub must be the only one listening.
+        var fingers = FingerInput.Of(World);
+        SubscribeUntilDestroyed(() => fingers.FingerDown += OnFingerDown, () => fingers.FingerDown -= OnFingerDown);
     }
 
     /// <summary>A tap on the home page that misses every control starts the game.</summary>

@@ -17,7 +17,6 @@ public sealed class MissionController : Behaviour
     public List<MissionOrderData> _missionOrders = new();
 
     private Wallet? _wallet;
-    private bool _listening;
 
     public event Action<MissionOrderData> OnMissionDataSet = static _ => { };
 
@@ -26,19 +25,9 @@ public sealed class MissionController : Behaviour
     protected override void Start()
     {
         InitCurrentMission();
-        GameFlow.Event.OnStartGame += OnStartGame;
-        GameFlow.Event.BeforeGoHome += BeforeGoHome;
-        _listening = true;
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += OnStartGame, () => GameFlow.Event.OnStartGame -= OnStartGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeGoHome += BeforeGoHome, () => GameFlow.Event.BeforeGoHome -= BeforeGoHome);
         SetMissionData(_currentBuildingId.Value);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            GameFlow.Event.OnStartGame -= OnStartGame;
-            GameFlow.Event.BeforeGoHome -= BeforeGoHome;
-        }
     }
 
     public void InitCurrentMission() => CurrentMission = new MissionOrderData();

@@ -18,12 +18,13 @@ public sealed class PageFlowController : Behaviour
     public static readonly int LooseTrigger = Animator.ParameterId("Loose");
     public static readonly int HideTrigger = Animator.ParameterId("Hide");
 
+    // Ids only, never changed.
+    private static readonly int[] PageTriggers = [HomeTrigger, GameTrigger, ElevatorTrigger, WinTrigger, LooseTrigger, HideTrigger];
 
     /// <summary>The interface animator holding the pages; set by the scene.</summary>
     internal Animator? _animator;
 
     private HUD_STATUS _status = HUD_STATUS.EMPTY;
-    private bool _subscribed;
 
     public event Action OnDispHome = static () => { };
 
@@ -55,11 +56,11 @@ public sealed class PageFlowController : Behaviour
     /// <summary>Follows the game flow: home, game, lose at once, the win page one second of game time after the win.</summary>
     public void Init()
     {
-        GameFlow.Event.OnGoHome += DispHome;
-        GameFlow.Event.OnStartGame += DispGame;
-        GameFlow.Event.OnWinGame += DispWinLater;
-        GameFlow.Event.OnLooseGame += DispLoose;
-        _subscribed = true;
+        // The game-flow events outlive the scene; a reloaded scene must not reach this controller.
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += DispHome, () => GameFlow.Event.OnGoHome -= DispHome);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += DispGame, () => GameFlow.Event.OnStartGame -= DispGame);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnWinGame += DispWinLater, () => GameFlow.Event.OnWinGame -= DispWinLater);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnLooseGame += DispLoose, () => GameFlow.Event.OnLooseGame -= DispLoose);
     }
 
     public void DispHome()
@@ -105,34 +106,36 @@ public sealed class PageFlowController : Behaviour
     /// <summary>Hides every panel; the shown page and the events are untouched.</summary>
     public void HideUiPanels() => Fire(HideTrigger);
 
-    protected override void OnDestroy()
-    {
-        // The game-flow events outlive the scene; a reloaded scene must not reach this controller.
-        if (_subscribed)
-        {
-            GameFlow.Event.OnGoHome -= DispHome;
-            GameFlow.Event.OnStartGame -= DispGame;
-            GameFlow.Event.OnWinGame -= DispWinLater;
-            GameFlow.Event.OnLooseGame -= DispLoose;
-        }
-    }
-
     private void DispWinLater() => Sequence.Run(DispWinIfAlive, 1f);
 
-    /// <summary>The delayed win page runs on the executor, which outlives the scene.</summary>
+    /// <summary>
+    /// The delayed win page runs on the executor, which outlives the scene; a player who left the won game meanwhile
+    /// (home, a new game) must not be sent back to a win page whose continue has nothing left to do.
+    /// </summary>
     private void DispWinIfAlive()
     {
-        if (this.Exists())
+        if (this.Exists() && GameFlow.Status == GameFlowStatus.Win)
         {
             DispWin();
         }
     }
 
+    /// <summary>
+    /// The page asked for last wins: a page trigger still unspent from this frame (a loss, then the back key) would
+    /// otherwise be taken a frame later and show its page over the one asked for, with its shade catching every tap.
+    /// </summary>
     private void Fire(int trigger)
     {
-        if (_animator.Exists())
+        if (!_animator.Exists())
         {
-            _animator.SetTrigger(trigger);
+            return;
         }
+
+        foreach (var page in PageTriggers)
+        {
+            _animator.ResetTrigger(page);
+        }
+
+        _animator.SetTrigger(trigger);
     }
 }

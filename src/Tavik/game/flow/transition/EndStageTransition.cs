@@ -31,16 +31,9 @@ public sealed class EndStageTransition : Behaviour
 
     protected override void Start()
     {
-        GameFlow.Event.BeforeWinGame += OnBeforeWin;
-        GameFlow.Event.BeforeGoHome += OnBeforeGoHome;
-        GameFlow.Event.OnGoHome += HideEndStageScene;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameFlow.Event.BeforeWinGame -= OnBeforeWin;
-        GameFlow.Event.BeforeGoHome -= OnBeforeGoHome;
-        GameFlow.Event.OnGoHome -= HideEndStageScene;
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeWinGame += OnBeforeWin, () => GameFlow.Event.BeforeWinGame -= OnBeforeWin);
+        SubscribeUntilDestroyed(() => GameFlow.Event.BeforeGoHome += OnBeforeGoHome, () => GameFlow.Event.BeforeGoHome -= OnBeforeGoHome);
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += HideEndStageScene, () => GameFlow.Event.OnGoHome -= HideEndStageScene);
     }
 
     private void OnBeforeWin() => Transition(1f, 0f, 0.25f, Color.Black, true, ShowEndStageScene);

@@ -20,7 +20,6 @@ public sealed class FloorCounter : Behaviour
     public UiText? _textStage;
     public UiText? _textFloor;
 
-    private bool _listening;
 
     public void InitData()
     {
@@ -52,21 +51,12 @@ public sealed class FloorCounter : Behaviour
     protected override void Start()
     {
         InitData();
-        if (_stageController is not null)
+        if (_stageController is { } stageController)
         {
-            _stageController.BeforeFloorSpawn += OnBeforeFloorSpawn;
-            _listening = true;
+            SubscribeUntilDestroyed(() => stageController.BeforeFloorSpawn += OnBeforeFloorSpawn, () => stageController.BeforeFloorSpawn -= OnBeforeFloorSpawn);
         }
 
         StartRoutine(FollowCurrentFloor());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening && _stageController is not null)
-        {
-            _stageController.BeforeFloorSpawn -= OnBeforeFloorSpawn;
-        }
     }
 
     private void OnBeforeFloorSpawn(int building, int floor) => InitData();

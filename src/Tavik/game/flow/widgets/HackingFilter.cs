@@ -8,29 +8,18 @@ public sealed class HackingFilter : Behaviour
 {
     public StageController? _stageController;
 
-    private bool _listening;
 
     protected override void Awake() => _stageController = StageController.Instance;
 
     protected override void Start()
     {
-        if (_stageController is not null)
+        if (_stageController is { } stageController)
         {
-            _stageController.OnStartHackingPhase += Show;
-            _stageController.OnStopHackingPhase += Hide;
-            _listening = true;
+            SubscribeUntilDestroyed(() => stageController.OnStartHackingPhase += Show, () => stageController.OnStartHackingPhase -= Show);
+            SubscribeUntilDestroyed(() => stageController.OnStopHackingPhase += Hide, () => stageController.OnStopHackingPhase -= Hide);
         }
 
         SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening && _stageController is not null)
-        {
-            _stageController.OnStartHackingPhase -= Show;
-            _stageController.OnStopHackingPhase -= Hide;
-        }
     }
 
     private void Show() => SceneObject.SetActive(true);

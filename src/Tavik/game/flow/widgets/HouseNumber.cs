@@ -10,7 +10,6 @@ public sealed class HouseNumber : Behaviour
     public UiText? _houseText;
     public IntVariable _currentBuildingId = new();
 
-    private bool _listening;
 
     public void UpdateHouseNumber()
     {
@@ -24,16 +23,7 @@ public sealed class HouseNumber : Behaviour
     protected override void Start()
     {
         _houseText = GetComponent<UiText>();
-        GameFlow.Event.OnGoHome += UpdateHouseNumber;
-        _listening = true;
+        SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += UpdateHouseNumber, () => GameFlow.Event.OnGoHome -= UpdateHouseNumber);
         UpdateHouseNumber();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening)
-        {
-            GameFlow.Event.OnGoHome -= UpdateHouseNumber;
-        }
     }
 }

@@ -22,7 +22,6 @@ public sealed class StageCounter : Behaviour
     public List<LevelLabel> _LevelLabels = new();
     public StageController? _stageController;
 
-    private bool _listening;
 
     /// <summary>The counter's text for a building number and a floor number, both from 1.</summary>
     public static string LevelText(int buildingNumber, int floorNumber)
@@ -50,18 +49,9 @@ public sealed class StageCounter : Behaviour
     protected override void Start()
     {
         InitData();
-        if (_stageController is not null)
+        if (_stageController is { } stageController)
         {
-            _stageController.BeforeFloorSpawn += OnBeforeFloorSpawn;
-            _listening = true;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening && _stageController is not null)
-        {
-            _stageController.BeforeFloorSpawn -= OnBeforeFloorSpawn;
+            SubscribeUntilDestroyed(() => stageController.BeforeFloorSpawn += OnBeforeFloorSpawn, () => stageController.BeforeFloorSpawn -= OnBeforeFloorSpawn);
         }
     }
 

@@ -1,0 +1,15 @@
+using Engine;
+
+namespace Samples;
+
+/// <summary>Registers every demo and timing scene, so `--scene NAME` can start them.</summary>
+public static class SampleScenes
+{
+    public static void Register(World world)
+    {
+        DemoScene.Register(world);
+        HackDemo.Register(world);
+        PresentationScene.Register(world);
+        PreviewsScene.Register(world);
+    }
+}
