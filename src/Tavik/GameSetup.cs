@@ -3,6 +3,7 @@ using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
 using Velmor.Services.GDPR;
+using Velmor.Services.Monetization.Ads;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Engine;
 
@@ -22,7 +23,9 @@ public static class GameSetup
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ShopScreen.Register(world);
         ConsentPopUpTemplate.Register(world);
+        AdsLoadingScreenTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
     }
@@ -36,6 +39,7 @@ public static class GameSetup
         new SceneObject(world, "GameController").AddComponent<MyGameController>();
         GameABTests.Apply(world);
         new SceneObject(world, "TimeController").AddComponent<TimeController>();
+        new SceneObject(world, "Advertising").AddComponent<AdvertisingController>();
         var analytics = new SceneObject(world, "Analytics").AddComponent<AnalyticsController>();
         analytics._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         analytics._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
@@ -55,6 +59,7 @@ public static class GameSetup
             }
         }
 
+        ShopScreen.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);
