@@ -81,6 +81,7 @@ public static class Program
             world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
             Register(world);
             GameContent.CheckAll(world);
+            Velmor.Services.BackOffice.OnlineLogger.InstantiateOnGameStart();
             return world;
         }
         catch

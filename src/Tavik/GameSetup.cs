@@ -2,7 +2,6 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
-using Velmor.Services.BackOffice;
 using Velmor.Services.GDPR;
 using Velmor.Services.Monetization.Ads;
 using Velmor.Services.ExternalServices.VelmorerChecker;
@@ -29,7 +28,6 @@ public static class GameSetup
         AdsLoadingScreenTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
-        OnlineLogger.InstantiateOnGameStart();
     }
 
     /// <summary>

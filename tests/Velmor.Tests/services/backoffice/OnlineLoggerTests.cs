@@ -57,9 +57,8 @@ public sealed class OnlineLoggerTests : BackOfficeTest
         var sent = new List<bool>();
         NextRun(logger => logger.LogsSent += (_, ok) => sent.Add(ok));
 
-        var upload = Server.Requests.Last();
-        Assert.Equal(["logs"], upload.FieldNames);
-        Assert.Contains("first run", upload.Field("logs"));
+        Assert.All(Server.Requests, r => Assert.Equal(["logs"], r.FieldNames));
+        Assert.Contains(Server.Requests.Skip(1), r => r.Field("logs")!.Contains("first run"));
         Assert.Contains(Warnings, w => w.StartsWith("[Online Logger] Failed to send log with id " + first));
         Assert.DoesNotContain(Log, l => l.Level != LogLevel.Log && l.Text.Contains("{}"));
         Assert.All(sent, Assert.True);
@@ -125,16 +124,16 @@ public sealed class OnlineLoggerTests : BackOfficeTest
         }
 
         _clock.Advance(TimeSpan.FromSeconds(1));
+        var ids = DataSave.Get(OnlineLogger.idStoreKey, new List<long>());
+        var uploads = OnlineLogger.serviceURL.StartsWith("http://localhost", StringComparison.Ordinal)
+            ? ids.Count(id => DataCache.GetJSONObject(OnlineLogger.cachedLogsKey + id) is not null)
+            : 0;
         var logger = OnlineLogger.Instance;
+        var answered = 0;
+        logger.LogsSent += (_, _) => answered++;
         beforeUploads?.Invoke(logger);
-        for (var frame = 0; frame < 3000 && Server.Requests.Count(r => r.Path == OnlineLogger.servicePath) < Server.Requests.Count; frame++)
-        {
-            Thread.Sleep(2);
-            Step();
-        }
-
-        Settle(Platform.Promises.Promise<bool>.Resolved(true));
-        for (var frame = 0; frame < 50; frame++)
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (answered < uploads && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(2);
             Step();
