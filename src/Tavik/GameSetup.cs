@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
+using Velmor.Services.Analytics;
+using Velmor.Services.BackOffice;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 
 namespace Tavik;
@@ -20,6 +22,8 @@ public static class GameSetup
         AgentTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
+        BackOfficeUserData.Register(world);
+        FeatureAnalyticsEvents.Register(world);
     }
 
     /// <summary>

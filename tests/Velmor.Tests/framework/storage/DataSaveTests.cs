@@ -154,6 +154,7 @@ public sealed class DataSaveTests : PersistenceTest
     [Fact]
     public void ARefusedPushIsHarmless()
     {
+        BackOfficeUserData.Register(World);
         DataSave.Set("GoldCount", 5);
 
         var push = DataSave.Push();
@@ -166,8 +167,26 @@ public sealed class DataSaveTests : PersistenceTest
     }
 
     [Fact]
+    public void AWorldWithoutABackOfficeKeepsItsValuesOnTheDevice()
+    {
+        DataSave.Set("GoldCount", 5);
+
+        var refusals = new[] { DataSave.Push(), DataSave.Pull() }.Select(p =>
+        {
+            Exception? refusal = null;
+            p.Catch(e => refusal = e);
+            return refusal?.Message;
+        });
+
+        Assert.Equal(new[] { "no back office in this world", "no back office in this world" }, refusals);
+        Assert.Equal(5, DataSave.Get<int>("GoldCount"));
+        Assert.True(Store.HasKey("user_data_GoldCount"));
+    }
+
+    [Fact]
     public void APullTakesInTheValuesAndKeepsLocalOnesThatDoNotParse()
     {
+        BackOfficeUserData.Register(World);
         DataSave.Set("GoldCount", 5);
         DataSave.Set("weaponLevel", 2);
         using var server = new ReplyServer("{\"status\":1,\"data\":{\"custom_user_data\":{\"GoldCount\":\"12\",\"weaponLevel\":\"{oops\",\"name\":\"\\\"bob\\\"\",\"floor\":3}},\"errors\":[]}");
