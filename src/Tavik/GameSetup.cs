@@ -4,6 +4,7 @@ using Tavik.Content;
 using Tavik.UI;
 using Velmor.Services.Analytics;
 using Velmor.Services.BackOffice;
+using Velmor.Services.GDPR;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 
 namespace Tavik;
@@ -20,6 +21,7 @@ public static class GameSetup
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ConsentPopUpTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
         BackOfficeUserData.Register(world);

@@ -3,6 +3,7 @@ using Platform.Application;
 using Platform.Localization;
 using Velmor.Kerran.Tools.Encryption;
 using Velmor.Services.Analytics;
+using Velmor.Services.GDPR;
 using Velmor.Services.Network;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Logging;
@@ -25,6 +26,8 @@ public static class GameContent
         new(GameABTests.AssetPath, typeof(GameABTests)),
         new(AnalyticsProviderConfig.filePath + "/" + AnalyticsProviderConfig.fileName, typeof(AnalyticsProviderConfig)),
         new(FbWraper.SettingsPath, typeof(SocialSettings)),
+        new(GDPRConfig.filePath + "/" + GDPRConfig.fileName, typeof(GDPRConfig)),
+        new(GDPRBridge.SettingsPath, typeof(Platform.Consent.ConsentRegionSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),

@@ -64,6 +64,9 @@ public static class GameInterface
         // Under the pages: the elevator and win pages show their continue control on the black between floors.
         overlay.Transform.SetAsFirstSibling();
         transition.transitionOverlay = overlay;
+        // Under the pages and the overlay: the win fade uncovers it behind the win page.
+        transition.endStageScene = EndStageScene.Build(world, root);
+        transition.endStageScene.Transform.SetAsFirstSibling();
         // Over the view but under the pages and counters, so the interface stays readable while hacking.
         HudWidgets.HackingFilter(root).Transform.SetSiblingIndex(1);
         HudWidgets.LevelCounter(world, HudWidgets.Layer("GameHud", root, pages, "Game").Transform);
