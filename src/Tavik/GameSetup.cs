@@ -6,6 +6,7 @@ using Velmor.Services.Analytics;
 using Velmor.Services.BackOffice;
 using Velmor.Services.GDPR;
 using Velmor.Services.ExternalServices.VelmorerChecker;
+using Velmor.Tools.Engine;
 
 namespace Tavik;
 
@@ -16,6 +17,8 @@ public static class GameSetup
 
     public static void Register(World world)
     {
+        // The executor exists from the start, so what worker threads hand to the main thread runs at the next frame.
+        MainThreadExecutor.initEngineThread(visible: true);
         CharacterTemplates.Register(world);
         HazardTemplates.Register(world);
         StageContent.Register(world);

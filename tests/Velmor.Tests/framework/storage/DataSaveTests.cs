@@ -111,6 +111,43 @@ public sealed class DataSaveTests : PersistenceTest
     }
 
     [Fact]
+    public void EightThreadsWritingAtOnceLoseNothingAndEveryValueReachesTheStore()
+    {
+        DataSave.SetMaxSetPush(int.MaxValue);
+        DataSave.DisableTimePush();
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        var workers = Enumerable.Range(0, 8).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                try
+                {
+                    DataSave.Set($"t{t}_{i % 50}", i);
+                    _ = DataSave.Get($"t{t}_0", -1);
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                }
+            }
+        })).ToList();
+
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        Step();
+
+        Assert.Empty(failures);
+        Restart();
+        for (var t = 0; t < 8; t++)
+        {
+            for (var k = 0; k < 50; k++)
+            {
+                Assert.Equal(250 + k, DataSave.Get<int>($"t{t}_{k}"));
+            }
+        }
+    }
+
+    [Fact]
     public void TheTenthWritePushes()
     {
         for (var i = 1; i <= 9; i++)
