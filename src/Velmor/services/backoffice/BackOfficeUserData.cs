@@ -12,7 +12,7 @@ public sealed class BackOfficeUserData : IUserDataBackOffice
 
     public static void Register(World world) => world.Services.Set<IUserDataBackOffice>(new BackOfficeUserData());
 
-    public Promise<APIResponse> Push(string route, JObject body) => DataLoader.GetOne<APIResponse>(route, parameters: body);
+    public Promise<APIResponse?> Push(string route, JObject body) => DataLoader.GetOne<APIResponse>(route, parameters: body);
 
     public Promise<APIResponse> Pull(string route, JObject parameters) => RequestHandler.Post(route, parameters);
 }

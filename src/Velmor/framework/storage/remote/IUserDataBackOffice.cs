@@ -14,7 +14,7 @@ public interface IUserDataBackOffice
     ENVIRONMENT Environment { get; }
 
     /// <summary>Sends values on a route that the back office may refuse before a request leaves (offline use).</summary>
-    Promise<APIResponse> Push(string route, JObject body);
+    Promise<APIResponse?> Push(string route, JObject body);
 
     Promise<APIResponse> Pull(string route, JObject parameters);
 }

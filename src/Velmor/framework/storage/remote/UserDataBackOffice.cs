@@ -20,10 +20,10 @@ internal static class UserDataBackOffice
     {
         public ENVIRONMENT Environment => ENVIRONMENT.PRODUCTION;
 
-        public Promise<APIResponse> Push(string route, JObject body) => Refused();
+        public Promise<APIResponse?> Push(string route, JObject body) => Refused<APIResponse?>();
 
-        public Promise<APIResponse> Pull(string route, JObject parameters) => Refused();
+        public Promise<APIResponse> Pull(string route, JObject parameters) => Refused<APIResponse>();
 
-        private static Promise<APIResponse> Refused() => Promise<APIResponse>.Rejected(new InvalidOperationException(NoBackOffice));
+        private static Promise<T> Refused<T>() => Promise<T>.Rejected(new InvalidOperationException(NoBackOffice));
     }
 }
