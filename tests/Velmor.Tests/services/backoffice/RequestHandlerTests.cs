@@ -213,7 +213,6 @@ public sealed class RequestHandlerTests : BackOfficeTest
     [Fact]
     public void ThePulledValuesGoThroughThePipeline()
     {
-        BackOfficeUserData.Register(World);
         DataSave.Set("GoldCount", 5);
         Server.Reply("/api/custom_user_data/get", "{\"status\":1,\"data\":{\"custom_user_data\":{\"GoldCount\":\"12\"}}}");
 
