@@ -24,6 +24,7 @@ public static class GameSetup
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ShopScreen.Register(world);
         ConsentPopUpTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
@@ -59,6 +60,7 @@ public static class GameSetup
             }
         }
 
+        ShopScreen.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);
