@@ -5,7 +5,7 @@ namespace App.Tests;
 /// <summary>Runs the built game program in its own process, as a player would, and collects what it printed.</summary>
 public static class AppProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, Action? whileRunning = null)
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, Action<int>? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -28,7 +28,7 @@ public static class AppProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game program did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        whileRunning?.Invoke();
+        whileRunning?.Invoke(process.Id);
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);

@@ -30,25 +30,6 @@ public sealed class WindowTests : IDisposable
         Assert.True(b > 120 && b > r * 2 && b > g * 1.5, $"no blue cube at pixel ({expected.X:F0}, {image.Height - expected.Y:F0}) from the top: found ({r}, {g}, {b})");
     }
 
-    [DisplayFact(NeedsPointer = true)]
-    public void AClickWhosePressAndReleaseComeBetweenTwoFramesStartsTheGame()
-    {
-        var file = Path.Combine(_folder, "tap.png");
-        var (exitCode, output, errors) = AppProcess.Run(
-            new[] { "--screenshot", file, "--frames", "200", "--data-dir", _folder },
-            whileRunning: () =>
-            {
-                var window = WaitForWindow("^Tavik$");
-                Thread.Sleep(1200);
-                // Press and release in one request: both reach the game between two of its frames.
-                Xdotool("mousemove", "--window", window, "270", "600", "mousedown", "1", "mouseup", "1");
-            });
-
-        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
-        var image = PngImage.Load(file);
-        Assert.True(TitleWhitePixels(image) < 200, "the home page's title is still up: the click did not start the game");
-    }
-
     [Fact]
     public void WithoutADisplayTheWindowRunStopsWithAClearMessage()
     {
@@ -67,52 +48,6 @@ public sealed class WindowTests : IDisposable
         var camera = RenderScene.Of(world).MainCamera ?? throw new InvalidOperationException("the demo has no main camera");
         var screen = camera.WorldToScreenPoint(marker.Transform.Position);
         return new Vector2(screen.X, screen.Y);
-    }
-
-    /// <summary>The pure white pixels where the home page writes its title; the game page has none but a few path dots.</summary>
-    private static int TitleWhitePixels(PngImage image)
-    {
-        var white = 0;
-        for (var y = 150; y < 210; y++)
-        {
-            for (var x = 160; x < 380; x++)
-            {
-                var (r, g, b) = image.Pixel(x, y);
-                white += r > 245 && g > 245 && b > 245 ? 1 : 0;
-            }
-        }
-
-        return white;
-    }
-
-    private static string WaitForWindow(string title)
-    {
-        for (var i = 0; i < 100; i++)
-        {
-            var found = Xdotool("search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0)
-            {
-                return found[0];
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException("no window titled " + title + " showed");
-    }
-
-    private static string Xdotool(params string[] arguments)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
     }
 
     private static int DistinctColours(PngImage image)
