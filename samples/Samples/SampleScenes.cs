@@ -11,5 +11,7 @@ public static class SampleScenes
         HackDemo.Register(world);
         PresentationScene.Register(world);
         PreviewsScene.Register(world);
+        ShopDemo.Register(world);
+        AdDemo.Register(world);
     }
 }

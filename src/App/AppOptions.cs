@@ -13,6 +13,12 @@ public sealed record AppOptions
     public bool Stats { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>The folder the selected application's build files are written into, instead of running the game.</summary>
+    public string? WriteBuildConfig { get; init; }
+
+    /// <summary>Where the data assets are read from: the program's content folder unless a test gives another.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>
     /// Spans of frames during which a scripted finger is held on the middle of the screen (first included, last not),
     /// in order; a play of several holds and releases, for screenshots deep into a floor.
@@ -29,6 +35,7 @@ public sealed record AppOptions
           --stats             print a frame-time summary at exit
           --hold A:B          hold a finger on the middle of the screen from frame A until frame B
                               (again for later holds, each starting after the one before ends)
+          --write-build-config DIR  write the selected application's build files into DIR and exit
           --help              show this text
         """;
 
@@ -47,6 +54,7 @@ public sealed record AppOptions
                 "--scene" => options with { Scene = Value(args, ref i, arg) },
                 "--stats" => options with { Stats = true },
                 "--hold" => options with { Holds = [.. options.Holds, ParseHold(Value(args, ref i, arg), options.Holds)] },
+                "--write-build-config" => options with { WriteBuildConfig = Value(args, ref i, arg) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib;
@@ -8,6 +9,7 @@ using Engine.Storage;
 using Engine.Timing;
 using Samples;
 using Tavik;
+using Tavik.Content;
 
 namespace App;
 
@@ -33,17 +35,66 @@ public static class Program
             return 0;
         }
 
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        return options.WriteBuildConfig is null ? Run(options) : WriteBuildConfig(options);
     }
 
-    /// <summary>The world with the game registered and its saved data opened.</summary>
+    /// <summary>Writes the build files from the content's settings; a missing setting or a bad value ends with one line and exit code 1.</summary>
+    public static int WriteBuildConfig(AppOptions options)
+    {
+        using var world = new World(resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
+        try
+        {
+            foreach (var file in Velmor.Services.BackOffice.BuildConfigWriter.Write(options.WriteBuildConfig!))
+            {
+                Console.WriteLine("wrote " + file);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or AssetLoadException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
+    public static int Run(AppOptions options)
+    {
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (Exception e) when (e is AssetLoadException or PreferencesStoreException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The world with the game registered, its saved data opened and every data asset checked.</summary>
     public static World CreateWorld(AppOptions options, IClock? clock = null)
     {
-        var world = new World(clock);
-        world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
+        var world = new World(clock, resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
+        try
+        {
+            world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
+            Register(world);
+            GameContent.CheckAll(world);
+            Velmor.Services.BackOffice.OnlineLogger.InstantiateOnGameStart();
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static void Register(World world)
+    {
         GameSetup.Register(world);
         SampleScenes.Register(world);
-        return world;
     }
 
     private static int RunHeadless(AppOptions options)

@@ -2,7 +2,12 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
+using Velmor.Services.Analytics;
+using Velmor.Services.BackOffice;
+using Velmor.Services.GDPR;
+using Velmor.Services.Monetization.Ads;
 using Velmor.Services.ExternalServices.VelmorerChecker;
+using Velmor.Tools.Engine;
 
 namespace Tavik;
 
@@ -13,13 +18,20 @@ public static class GameSetup
 
     public static void Register(World world)
     {
+        // The executor exists from the start, so what worker threads hand to the main thread runs at the next frame.
+        MainThreadExecutor.initEngineThread(visible: true);
         CharacterTemplates.Register(world);
         HazardTemplates.Register(world);
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ShopScreen.Register(world);
+        ConsentPopUpTemplate.Register(world);
+        AdsLoadingScreenTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
+        BackOfficeUserData.Register(world);
+        FeatureAnalyticsEvents.Register(world);
     }
 
     /// <summary>
@@ -31,6 +43,7 @@ public static class GameSetup
         new SceneObject(world, "GameController").AddComponent<MyGameController>();
         GameABTests.Apply(world);
         new SceneObject(world, "TimeController").AddComponent<TimeController>();
+        new SceneObject(world, "Advertising").AddComponent<AdvertisingController>();
         var analytics = new SceneObject(world, "Analytics").AddComponent<AnalyticsController>();
         analytics._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         analytics._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
@@ -50,6 +63,7 @@ public static class GameSetup
             }
         }
 
+        ShopScreen.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);

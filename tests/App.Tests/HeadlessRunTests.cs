@@ -16,7 +16,9 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
-    private static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    private static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunOver(null, args);
+
+    private static (int ExitCode, string Output, string Errors) RunOver(string? contentRoot, params string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -25,7 +27,7 @@ public sealed class HeadlessRunTests : IDisposable
         Console.SetError(errors);
         try
         {
-            var code = Program.Main(args);
+            var code = contentRoot is null ? Program.Main(args) : Program.Run(AppOptions.Parse(args) with { ContentRoot = contentRoot });
             return (code, output.ToString(), errors.ToString());
         }
         finally
@@ -71,6 +73,52 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(reason, errors, StringComparison.Ordinal);
         Assert.Contains("usage:", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ABadContentFileStopsTheStartWithOneLineNamingItAndExitOne()
+    {
+        var content = Path.Combine(_dataDir, "content");
+        foreach (var file in Directory.GetFiles(Engine.Content.ResourceStore.FindContentRoot(), "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(Engine.Content.ResourceStore.FindContentRoot(), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        var bad = Path.Combine(content, "Shared", "GuardHp.json");
+        File.WriteAllText(bad, """{ "Value": 2, "Value": 3 }""");
+
+        var (code, _, errors) = RunOver(content, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dataDir, "save"));
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(bad, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeUsedGivesOneLineAndExitOne()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var file = Path.Combine(_dataDir, "a-file");
+        File.WriteAllText(file, "");
+
+        var (code, _, errors) = Run("--headless", "--frames", "1", "--data-dir", file);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: the data folder " + file, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondGameOverTheSameDataFolderIsRefusedWithExitOne()
+    {
+        using var first = PreferencesStore.Open(_dataDir);
+
+        var (code, _, errors) = Run("--headless", "--frames", "1", "--data-dir", _dataDir);
+
+        Assert.Equal(1, code);
+        Assert.Contains("another copy of the game is using the data folder", errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -62,6 +62,83 @@ public sealed class ResourceStoreTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, string> BadValues() => new()
+    {
+        { """{ "Weights": [1, "NaN"] }""", "Weights[1]", "NaN is not finite" },
+        { """{ "Weights": [1e400] }""", "Weights[0]", "Infinity is not finite" },
+        { """{ "Weights": ["-Infinity"] }""", "Weights[0]", "-Infinity is not finite" },
+        { """{ "Count": -1 }""", "field Count", "between 0 and" },
+        { """{ "Kind": 12345 }""", "field Kind", "12345 is no CrateKind; expected one of Wood, Steel" },
+        { """{ "Count": 1, "Count": 2 }""", "$.Count", "Duplicate" },
+        { "{ \"Label\": \"" + new string('x', ContentLimits.MaxTextLength + 1) + "\" }", "field Label", "more than the 16384 allowed" },
+        { "{ \"Label\": \"" + new string('x', ContentLimits.MaxFileBytes) + "\" }", "the file is", "more than the 1048576 allowed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_value_out_of_bounds_is_refused_naming_the_file_and_the_field(string json, string field, string expected)
+    {
+        var file = _content.Write("Props/Crate.json", json);
+
+        var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
+
+        foreach (var part in new[] { file, field, expected })
+        {
+            Assert.True(e.Message.Contains(part, StringComparison.Ordinal), $"'{part}' missing from: {e.Message}");
+        }
+    }
+
+    [Fact]
+    public void Invalid_utf8_is_refused_naming_the_file()
+    {
+        var file = Path.Combine(_content.Path, "Props", "Crate.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, [.. "{ \"Label\": \"a"u8.ToArray(), 0xC3, 0x28, .. "\" }"u8.ToArray()]);
+
+        var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
+
+        Assert.Contains(file, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_symbolic_link_to_a_file_outside_the_content_folder_is_refused()
+    {
+        var outside = Path.Combine(Path.GetDirectoryName(_content.Path)!, "outside-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(outside, """{ "Count": 1 }""");
+        Directory.CreateDirectory(Path.Combine(_content.Path, "Props"));
+        File.CreateSymbolicLink(Path.Combine(_content.Path, "Props", "Crate.json"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(_content.Path, "Linked"), Path.GetDirectoryName(outside)!);
+        try
+        {
+            var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
+            Assert.Contains("leaves the content folder", e.Message, StringComparison.Ordinal);
+            Assert.Throws<AssetLoadException>(() => Resources.LoadText("Linked/" + Path.GetFileNameWithoutExtension(outside)));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void A_link_inside_the_content_folder_is_followed()
+    {
+        _content.Write("Props/Real.json", """{ "Count": 6 }""");
+        File.CreateSymbolicLink(Path.Combine(_content.Path, "Props", "Crate.json"), Path.Combine(_content.Path, "Props", "Real.json"));
+
+        Assert.Equal(6, Resources.Load<CrateData>("Props/Crate").Count);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Props/")]
+    public void An_empty_name_says_so(string path)
+    {
+        var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>(path));
+
+        Assert.Contains("has an empty name", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ANullDocumentSaysAnObjectWasExpected()
     {

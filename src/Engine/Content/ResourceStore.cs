@@ -12,6 +12,7 @@ public sealed class ResourceStore
 {
     private static readonly JsonSerializerOptions Options = CreateOptions();
     private static readonly string[] TextExtensions = [".txt", ".json", ""];
+    private const int MaxLinkHops = 40;
     private readonly Dictionary<(string Path, Type Type), object> _cache = new();
 
     public ResourceStore(string contentRoot) => ContentRoot = contentRoot;
@@ -40,15 +41,24 @@ public sealed class ResourceStore
     }
 
     /// <summary>Loads the asset at "folder/name" (content/folder/name.json); throws <see cref="AssetLoadException"/> when missing or malformed.</summary>
-    public T Load<T>(string path) where T : class =>
-        TryLoad<T>(path) ?? throw new AssetLoadException($"asset '{path}' ({typeof(T).Name}) not found: tried {FileFor(path)}");
+    public T Load<T>(string path) where T : class => (T)Load(path, typeof(T));
+
+    /// <summary>Loads the asset as the given type; throws <see cref="AssetLoadException"/> when missing or malformed.</summary>
+    public object Load(string path, Type type) =>
+        TryLoad(path, type) ?? throw new AssetLoadException($"asset '{path}' ({type.Name}) not found: tried {FileFor(path)}");
 
     /// <summary>Loads the asset, or returns null when no file exists at that path. A malformed file still throws.</summary>
-    public T? TryLoad<T>(string path) where T : class
+    public T? TryLoad<T>(string path) where T : class => (T?)TryLoad(path, typeof(T));
+
+    /// <summary>
+    /// Loads the asset as the given type, or returns null when no file exists at that path. A file that is too large,
+    /// malformed, holds a key twice or a value out of bounds (see <see cref="ContentLimits"/>) throws, naming the field.
+    /// </summary>
+    public object? TryLoad(string path, Type type)
     {
-        if (_cache.TryGetValue((path, typeof(T)), out var cached))
+        if (_cache.TryGetValue((path, type), out var cached))
         {
-            return (T)cached;
+            return cached;
         }
 
         var file = FileFor(path);
@@ -57,11 +67,17 @@ public sealed class ResourceStore
             return null;
         }
 
-        T? asset;
+        object? asset;
         try
         {
+            var length = new FileInfo(file).Length;
+            if (length > ContentLimits.MaxFileBytes)
+            {
+                throw new AssetLoadException(string.Create(CultureInfo.InvariantCulture, $"asset '{path}' in {file}: the file is {length} bytes long, more than the {ContentLimits.MaxFileBytes} allowed"));
+            }
+
             using var stream = File.OpenRead(file);
-            asset = JsonSerializer.Deserialize<T>(stream, Options);
+            asset = JsonSerializer.Deserialize(stream, type, Options);
         }
         catch (JsonException e)
         {
@@ -71,17 +87,26 @@ public sealed class ResourceStore
                 : "";
             throw new AssetLoadException($"asset '{path}' in {file}: field {field}{where}: {FirstSentence(e.Message)}", e);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException)
+        {
+            throw new AssetLoadException($"asset '{path}' in {file}: {FirstSentence(e.Message)}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetLoadException($"asset '{path}': cannot read {file}: {e.Message}", e);
         }
 
         if (asset is null)
         {
-            throw new AssetLoadException($"asset '{path}' in {file}: expected a JSON object of {typeof(T).Name}, found null");
+            throw new AssetLoadException($"asset '{path}' in {file}: expected a JSON object of {type.Name}, found null");
         }
 
-        _cache[(path, typeof(T))] = asset;
+        if (AssetValidator.FindFault(asset) is var (badField, problem))
+        {
+            throw new AssetLoadException($"asset '{path}' in {file}: field {badField}: {problem}");
+        }
+
+        _cache[(path, type)] = asset;
         return asset;
     }
 
@@ -170,16 +195,58 @@ public sealed class ResourceStore
     /// <summary>The file a resource path maps to; rejects paths that leave the content folder.</summary>
     public string FileFor(string path) => Resolve(path + ".json");
 
+    /// <summary>
+    /// The real file of a resource path, links followed; rejects an empty path and one that leaves the content folder,
+    /// by ".." or by a symbolic link that points outside.
+    /// </summary>
     private string Resolve(string relative)
     {
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentRoot));
-        var full = Path.GetFullPath(Path.Combine(root, relative));
+        if (string.IsNullOrWhiteSpace(Path.GetFileNameWithoutExtension(relative)))
+        {
+            throw new AssetLoadException($"the resource path '{relative}' has an empty name");
+        }
+
+        string root, full;
+        try
+        {
+            root = Path.TrimEndingDirectorySeparator(RealPath(Path.GetFullPath(ContentRoot), 0));
+            full = RealPath(Path.GetFullPath(Path.Combine(root, relative)), 0);
+        }
+        catch (IOException e)
+        {
+            throw new AssetLoadException($"resource path '{relative}' cannot be followed: {e.Message}", e);
+        }
+
         if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
-            throw new AssetLoadException($"resource path '{relative}' leaves the content folder {root}");
+            throw new AssetLoadException($"resource path '{relative}' leaves the content folder {root} (it leads to {full})");
         }
 
         return full;
+    }
+
+    /// <summary>The path with every symbolic link along it replaced by what it points to.</summary>
+    private static string RealPath(string fullPath, int hops)
+    {
+        if (hops > MaxLinkHops)
+        {
+            throw new IOException($"more than {MaxLinkHops} symbolic links lead to {fullPath}");
+        }
+
+        var root = Path.GetPathRoot(fullPath) ?? "";
+        var real = root;
+        foreach (var part in fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            real = Path.Combine(real, part);
+            FileSystemInfo entry = Directory.Exists(real) ? new DirectoryInfo(real) : new FileInfo(real);
+            if (entry.Exists && entry.LinkTarget is not null)
+            {
+                // The target's own folders may be links too.
+                real = RealPath(entry.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? real, hops + 1);
+            }
+        }
+
+        return real;
     }
 
     private static string FirstSentence(string message)
@@ -196,6 +263,8 @@ public sealed class ResourceStore
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowDuplicateProperties = false,
+            MaxDepth = ContentLimits.MaxDepth,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
         options.Converters.Add(new JsonStringEnumConverter());

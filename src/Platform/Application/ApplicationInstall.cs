@@ -43,6 +43,10 @@ public static class ApplicationInstall
 
     public static string PackageId => Settings().PackageId;
 
+    public static string ProductName => Settings().ProductName;
+
+    public static string CompanyName => Settings().CompanyName;
+
     private static ApplicationSettings Settings()
     {
         var resources = World.HasCurrent ? World.Current.Resources : new ResourceStore(ResourceStore.FindContentRoot());

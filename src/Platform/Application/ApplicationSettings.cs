@@ -8,4 +8,8 @@ public sealed class ApplicationSettings
     public string PackageId { get; set; } = "";
 
     public string InstallMode { get; set; } = "";
+
+    public string ProductName { get; set; } = "";
+
+    public string CompanyName { get; set; } = "";
 }

@@ -1,3 +1,5 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Engine.Tests.Support;
 
 public enum CrateKind
@@ -9,6 +11,7 @@ public enum CrateKind
 /// <summary>A data asset as the game writes them: plain fields and properties.</summary>
 public sealed class CrateData
 {
+    [Range(0, int.MaxValue)]
     public int Count;
 
     public string Label { get; set; } = "";

@@ -113,6 +113,21 @@ public sealed class GuardTests : IDisposable
     }
 
     [Fact]
+    public void AKilledGuardBurstsIntoCoinsWhereHeFalls()
+    {
+        var guard = _fight.Place(CharacterTemplates.Guard, Vector3.Zero).GetComponent<Guy>()!;
+        _fight.Step();
+        var coins = guard.GetComponent<EnemyMoneyParticles>()!.moneyParticles!;
+        Assert.False(coins.IsPlaying);
+
+        guard.Hit(99, Vector3.UnitZ);
+        _fight.Step();
+
+        Assert.Same(guard, guard.GetComponent<EnemyMoneyParticles>()!._guy);
+        Assert.True(coins.ParticleCount > 0);
+    }
+
+    [Fact]
     public void TheBossPaysAHundredAndFiftyAndWinsTheGame()
     {
         var boss = _fight.Place(CharacterTemplates.Boss, new Vector3(0, 0, 30f)).GetComponent<Guy>()!;

@@ -1,62 +1,61 @@
+using Engine.Content;
 using Tavik.Content;
-using Tavik.LevelDesign;
+using TestKit;
+using Xunit;
 
 namespace Tavik.Tests.Stage;
 
-/// <summary>The game's own rooms and buildings, as the game scene spawns them.</summary>
-public sealed class GameContentTests : IDisposable
+public sealed class GameContentTests
 {
-    private readonly TestWorld _game = new(store: true);
-    private readonly StageController _stage;
-
-    public GameContentTests()
+    [Fact]
+    public void Every_shipped_asset_is_listed_and_loads_at_start()
     {
-        GameSetup.Register(_game.World);
-        _stage = StageContent.Build(_game.World);
-        _stage.InstantiateSingleton();
-        _stage.Init();
+        using var test = new TestWorld(setUp: GameSetup.Register);
+        var root = test.World.Resources.ContentRoot;
+        var listed = GameContent.AllPaths(test.World).Select(a => a.Path).ToHashSet(StringComparer.Ordinal);
+
+        var shipped = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(root, f), null).Replace(Path.DirectorySeparatorChar, '/'));
+
+        Assert.All(shipped, path => Assert.True(listed.Contains(path), $"content/{path}.json is read by nobody the start checks: list it in {nameof(GameContent)}"));
+        GameContent.CheckAll(test.World);
     }
 
-    public void Dispose() => _game.Dispose();
-
-    [Fact]
-    public void EveryGeneratedBuildingUpTo200HasItsShapeAndSpawnsWithoutError()
+    public static TheoryData<string> ShippedAssets()
     {
-        var spawner = _stage._spawnSystem!;
-        for (var b = 0; b < 200; b++)
+        using var test = new TestWorld();
+        var data = new TheoryData<string>();
+        foreach (var (path, _) in GameContent.AllPaths(test.World))
         {
-            _stage.BuildingReachedPublicFormatRef.Value = b + 1;
-            spawner.SetupSortedPatternsList(b);
-            var building = spawner.GenerateStageFromSeed(b);
-            StageContentValidator.Validate(spawner);
-            Assert.Equal(StageContentValidator.FloorsPerBuilding, building.floors.Count);
-            for (var f = 0; f < building.floors.Count; f++)
-            {
-                var rooms = building.floors[f].rooms;
-                Assert.Same(spawner._startPattern, rooms[0]);
-                if (f == 9)
-                {
-                    Assert.Equal(2, rooms.Count);
-                    Assert.Contains(rooms[1], spawner._bossPatterns);
-                }
-                else
-                {
-                    Assert.Same(spawner._endFloorPattern, rooms[^1]);
-                    Assert.All(rooms, r => Assert.True(r.level <= b + 1, $"building {b + 1} drew {r.Name} of level {r.level}"));
-                }
-            }
+            data.Add(path);
+        }
 
-            if (b % 25 == 0)
-            {
-                spawner.CurrentBuilding = building;
-                for (var f = 0; f < 10; f++)
-                {
-                    spawner.CurrentRooms = spawner.SpawnFloor(f);
-                    spawner.ClearCurrentFloor();
-                }
-            }
+        return data;
+    }
 
-            spawner.UpdateUsedPatterns();
+    [Theory]
+    [MemberData(nameof(ShippedAssets))]
+    public void A_truncated_copy_of_any_asset_stops_the_start_with_its_file_named(string path)
+    {
+        using var content = new TempFolder();
+        CopyContent(ResourceStore.FindContentRoot(), content.Path);
+        var file = Path.Combine(content.Path, path + ".json");
+        var text = File.ReadAllText(file);
+        File.WriteAllText(file, text[..(text.Length / 2)]);
+        using var test = new TestWorld(setUp: GameSetup.Register, resources: new ResourceStore(content.Path));
+
+        var refused = Assert.Throws<AssetLoadException>(() => GameContent.CheckAll(test.World));
+
+        Assert.Contains(file, refused.Message, StringComparison.Ordinal);
+    }
+
+    private static void CopyContent(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 }

@@ -12,6 +12,8 @@ namespace Tavik.Content;
 /// </summary>
 public static class CharacterTemplates
 {
+    private static readonly Color CoinGold = new(1f, 0.82f, 0.2f);
+
     public const string Guard = "Guard";
     public const string Boss = "Boss";
     public const string Bullet = "Bullet";
@@ -79,6 +81,11 @@ public static class CharacterTemplates
         var enemy = root.AddComponent<Enemy2>();
         enemy._hpBar = BuildHpBar(world, root.Transform, pip, 2.25f);
         guy.priority = 1;
+        var coins = Figure.Burst(world, root.Transform, "MoneyParticles", new Vector3(0f, 1.2f, 0f), 12, CoinGold, new Color(1f, 0.7f, 0.1f, 0f), 3.5f, 0.18f);
+        coins.Gravity = new Vector3(0f, -6f, 0f);
+        coins.StartLifetime = 0.8f;
+        root.AddComponent<EnemyMoneyParticles>().moneyParticles = coins;
+        root.AddComponent<FogCoverable>();
         return root;
     }
 

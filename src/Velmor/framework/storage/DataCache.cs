@@ -39,13 +39,19 @@ public static class DataCache
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(array);
+        CachedData entry;
+        string text;
         lock (State.Gate)
         {
             CheckIfInitialized();
-            State.Entries[key] = new CachedData(array, unchecked(time * (long)timeUnit), GetTimeStamp());
+            entry = new CachedData(array, unchecked(time * (long)timeUnit), GetTimeStamp());
+
+            // Written out first: a tree the writer refuses (too deep) leaves memory and store as they were.
+            text = entry.ToString();
+            State.Entries[key] = entry;
         }
 
-        ExecuteOnMainThread(() => Persist(key, keepOnLogout, environment));
+        ExecuteOnMainThread(() => Persist(key, entry, text, keepOnLogout, environment));
     }
 
     public static void CacheJSONObject(string key, JNode? json, long time = -1, TIME_UNIT timeUnit = TIME_UNIT.Milliseconds, bool keepOnLogout = false, ENVIRONMENT? environment = null)
@@ -260,7 +266,7 @@ public static class DataCache
     /// <summary>The preference key: the key itself in production (and always for "WORKSPACE_SETTINGS" and "SYMBOLS"), else the environment's name, "_" and the key.</summary>
     public static string GetCacheKey(string key, ENVIRONMENT? environment = null)
     {
-        var current = environment ?? WorkspaceSettings.GetEnvironment();
+        var current = environment ?? UserDataBackOffice.Current.Environment;
         return current == ENVIRONMENT.PRODUCTION || NeedProdKey(key) ? key : current + "_" + key;
     }
 
@@ -380,16 +386,17 @@ public static class DataCache
         return candidate;
     }
 
-    private static void Persist(string key, bool keepOnLogout, ENVIRONMENT? environment)
+    /// <summary>Stores the entry's text, unless the entry was removed or replaced meanwhile (its replacement stores itself).</summary>
+    private static void Persist(string key, CachedData entry, string text, bool keepOnLogout, ENVIRONMENT? environment)
     {
         lock (State.Gate)
         {
-            if (!State.Entries.TryGetValue(key, out var entry))
+            if (!State.Entries.TryGetValue(key, out var current) || !ReferenceEquals(current, entry))
             {
                 return;
             }
 
-            StoreData(key, entry.ToString(), environment);
+            StoreData(key, text, environment);
             if (!keepOnLogout && !KeyListHolds(key))
             {
                 State.KeysToRemove.Add(key);

@@ -4,6 +4,7 @@ using Engine;
 using Platform.Json;
 using Platform.Promises;
 using Velmor.Services.BackOffice;
+using Velmor.Tools.Engine;
 using Velmor.Tools.JSON;
 using Velmor.Tools.Logging;
 
@@ -12,7 +13,8 @@ namespace Velmor.Tools.Data;
 /// <summary>
 /// The player's saved values: any plain value under a text key, held in memory as its JSON text and mirrored at once
 /// into the data cache under "user_data_" and the key. Writes are counted and, after a number of writes or a time,
-/// every value held in memory is pushed to the back office.
+/// every value held in memory is pushed to the back office. Any thread may read and write: the values are guarded by
+/// one lock, the data cache defers its store writes to the main thread, and so is a push asked for elsewhere.
 /// </summary>
 public sealed class DataSave
 {
@@ -30,6 +32,7 @@ public sealed class DataSave
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    private readonly object _gate = new();
     private readonly List<string> _cachedKey = new();
     private readonly Dictionary<string, string?> _cachedData = new();
     private int _currentNbSet;
@@ -73,7 +76,17 @@ public sealed class DataSave
     private static DataSave _Instance => World.Current.Services.GetOrAdd(static () => new DataSave());
 
     /// <summary>Writes since the last push.</summary>
-    internal static int CurrentNbSet => _Instance._currentNbSet;
+    internal static int CurrentNbSet
+    {
+        get
+        {
+            var instance = _Instance;
+            lock (instance._gate)
+            {
+                return instance._currentNbSet;
+            }
+        }
+    }
 
     private static DateTime Now => DataCache.Clock.GetLocalNow().DateTime;
 
@@ -96,23 +109,32 @@ public sealed class DataSave
         ArgumentNullException.ThrowIfNull(key);
         var instance = _Instance;
         var text = JsonSerializer.Serialize(data, SerializerOptions);
-        instance._cachedData[key] = text;
-        DataCache.CacheValue(DataCacheKey(key), new JString(text));
-        if (!instance._cachedKey.Contains(key))
+        bool pushDue;
+        lock (instance._gate)
         {
-            instance._cachedKey.Add(key);
-            instance.StoreKeyList(keepOnLogout: true);
+            instance._cachedData[key] = text;
+            DataCache.CacheValue(DataCacheKey(key), new JString(text));
+            if (!instance._cachedKey.Contains(key))
+            {
+                instance._cachedKey.Add(key);
+                instance.StoreKeyList(keepOnLogout: true);
+            }
+
+            instance._currentNbSet++;
+            var now = Now;
+            var countReached = SetPushEnabled && instance._currentNbSet >= MAX_SET_PUSH;
+            var timeReached = TimePushEnabled && (now - instance._lastPushDateTime).TotalSeconds >= MAX_TIME_PUSH;
+            pushDue = countReached || timeReached;
+            if (pushDue)
+            {
+                instance._currentNbSet = 0;
+                instance._lastPushDateTime = now;
+            }
         }
 
-        instance._currentNbSet++;
-        var now = Now;
-        var countReached = SetPushEnabled && instance._currentNbSet >= MAX_SET_PUSH;
-        var timeReached = TimePushEnabled && (now - instance._lastPushDateTime).TotalSeconds >= MAX_TIME_PUSH;
-        if (countReached || timeReached)
+        if (pushDue)
         {
-            Push();
-            instance._currentNbSet = 0;
-            instance._lastPushDateTime = now;
+            PushOnMainThread();
         }
 
         return data;
@@ -120,7 +142,14 @@ public sealed class DataSave
 
     public static bool Exist(string key) => ExistInRam(key) || ExistInCache(key);
 
-    public static bool ExistInRam(string key) => _Instance._cachedData.TryGetValue(key, out var text) && text is not null && text != "null";
+    public static bool ExistInRam(string key)
+    {
+        var instance = _Instance;
+        lock (instance._gate)
+        {
+            return instance.InRam(key, out _);
+        }
+    }
 
     public static bool ExistInCache(string key) => DataCache.HasDataKey(DataCacheKey(key));
 
@@ -129,7 +158,12 @@ public sealed class DataSave
     {
         var value = DataCache.GetValue(DataCacheKey(key));
         var text = value is null || value.IsNull ? null : value.Value;
-        _Instance._cachedData[key] = text;
+        var instance = _Instance;
+        lock (instance._gate)
+        {
+            instance._cachedData[key] = text;
+        }
+
         return text;
     }
 
@@ -138,26 +172,56 @@ public sealed class DataSave
     /// <summary>Forgets the value in memory and in the cache, then pushes; the key stays in the key list.</summary>
     public static void Clear(string key)
     {
-        _Instance._cachedData.Remove(key);
+        var instance = _Instance;
+        lock (instance._gate)
+        {
+            instance._cachedData.Remove(key);
+        }
+
         DataCache.RemoveOne(DataCacheKey(key));
-        Push();
+        PushOnMainThread();
     }
 
     public static void ClearCache()
     {
         var instance = _Instance;
-        instance._cachedData.Clear();
-        foreach (var key in instance._cachedKey.ToArray())
+        string[] keys;
+        lock (instance._gate)
+        {
+            instance._cachedData.Clear();
+            keys = instance._cachedKey.ToArray();
+        }
+
+        foreach (var key in keys)
         {
             Clear(key);
         }
     }
 
-    /// <summary>Sends every value held in memory. The loader refuses this route while offline; nobody waits for the result.</summary>
-    public static Promise<APIResponse> Push()
+    /// <summary>Sends every value held in memory. The back office may refuse it before it leaves (offline use); nobody waits for the result.</summary>
+    public static Promise<APIResponse?> Push()
     {
-        var body = new JObject { ["custom_user_data"] = DictionnaryExtensions.ConvertToJSON(_Instance._cachedData)! };
-        return DataLoader.GetOne<APIResponse>(PUSH_URL, parameters: body);
+        var instance = _Instance;
+        JObject body;
+        lock (instance._gate)
+        {
+            body = new JObject { ["custom_user_data"] = DictionnaryExtensions.ConvertToJSON(instance._cachedData)! };
+        }
+
+        return UserDataBackOffice.Current.Push(PUSH_URL, body);
+    }
+
+    // The request machinery runs on the main thread; a push due on a worker waits for the next frame.
+    private static void PushOnMainThread()
+    {
+        if (World.Current.IsMainThread)
+        {
+            Push();
+        }
+        else
+        {
+            MainThreadExecutor.ExecuteInFrame(() => Push());
+        }
     }
 
     /// <summary>
@@ -173,7 +237,7 @@ public sealed class DataSave
             parameters["containers_id"] = keys;
         }
 
-        return RequestHandler.Post(PULL_URL, parameters).Transform(reply =>
+        return UserDataBackOffice.Current.Pull(PULL_URL, parameters).Transform(reply =>
         {
             _Instance.TakePulled(reply);
             return reply;
@@ -211,19 +275,33 @@ public sealed class DataSave
     private static string? ReadText(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!ExistInRam(key) && ExistInCache(key))
+        var instance = _Instance;
+        lock (instance._gate)
+        {
+            if (instance.InRam(key, out var text))
+            {
+                return text;
+            }
+        }
+
+        if (ExistInCache(key))
         {
             RetrieveFromCache(key);
         }
 
-        return ExistInRam(key) ? _Instance._cachedData[key] : null;
+        lock (instance._gate)
+        {
+            return instance.InRam(key, out var text) ? text : null;
+        }
     }
+
+    private bool InRam(string key, out string? text) => _cachedData.TryGetValue(key, out text) && text is not null && text != "null";
 
     private static T Deserialize<T>(string text) => JsonSerializer.Deserialize<T>(text, SerializerOptions)!;
 
     private void TakePulled(APIResponse reply)
     {
-        if (!reply.Data.HasKey("custom_user_data"))
+        if (reply.Data is null || !reply.Data.HasKey("custom_user_data"))
         {
             return;
         }
@@ -252,14 +330,17 @@ public sealed class DataSave
                 continue;
             }
 
-            if (!_cachedKey.Contains(key))
+            lock (_gate)
             {
-                _cachedKey.Add(key);
-                StoreKeyList(keepOnLogout: false);
-            }
+                if (!_cachedKey.Contains(key))
+                {
+                    _cachedKey.Add(key);
+                    StoreKeyList(keepOnLogout: false);
+                }
 
-            _cachedData[key] = text;
-            DataCache.CacheValue(DataCacheKey(key), new JString(text));
+                _cachedData[key] = text;
+                DataCache.CacheValue(DataCacheKey(key), new JString(text));
+            }
         }
     }
 

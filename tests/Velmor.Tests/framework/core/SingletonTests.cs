@@ -121,6 +121,27 @@ public sealed class SingletonTests : TestWorld
     }
 
     [Fact]
+    public void AWorkerThreadNeverCreatesTheInstanceButGetsItOnceTheMainThreadHas()
+    {
+        Exception? refused = null;
+        Controller? seen = null;
+        void OnWorker(Action action)
+        {
+            var worker = new Thread(() => action());
+            worker.Start();
+            worker.Join();
+        }
+
+        OnWorker(() => refused = Record.Exception(() => Controller.Instance));
+        Assert.Empty(World.FindObjectsOfType<Controller>());
+        var made = Controller.Instance;
+        OnWorker(() => seen = Controller.Instance);
+
+        Assert.Contains("only the main thread can create it", Assert.IsType<InvalidOperationException>(refused).Message, StringComparison.Ordinal);
+        Assert.Same(made, seen);
+    }
+
+    [Fact]
     public void APlainSingletonIsMadeOnce() => Assert.Same(Service.Instance, Service.Instance);
 
     public sealed class Controller : EngineSingleton<Controller>

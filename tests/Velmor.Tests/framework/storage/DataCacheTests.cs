@@ -193,6 +193,23 @@ public sealed class DataCacheTests : PersistenceTest
     }
 
     [Fact]
+    public void ATreeTooDeepToWriteIsRefusedBeforeTheMemoryEntryIsReplaced()
+    {
+        DataCache.CacheValue("k", 1);
+        JNode deep = new JArray();
+        for (var i = 0; i < 70; i++)
+        {
+            deep = new JArray { deep };
+        }
+
+        Assert.Throws<InvalidOperationException>(() => DataCache.CacheValue("k", deep));
+
+        Assert.Equal(1, DataCache.GetValue("k")!.AsInt);
+        Restart();
+        Assert.Equal(1, DataCache.GetValue("k")!.AsInt);
+    }
+
+    [Fact]
     public void ATextWithALoneSurrogateIsStoredWithTheReplacementCharacterAndReadsBackAfterARestart()
     {
         DataCache.CacheValue("name", "Bob\ud83d");

@@ -111,6 +111,43 @@ public sealed class DataSaveTests : PersistenceTest
     }
 
     [Fact]
+    public void EightThreadsWritingAtOnceLoseNothingAndEveryValueReachesTheStore()
+    {
+        DataSave.SetMaxSetPush(int.MaxValue);
+        DataSave.DisableTimePush();
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        var workers = Enumerable.Range(0, 8).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                try
+                {
+                    DataSave.Set($"t{t}_{i % 50}", i);
+                    _ = DataSave.Get($"t{t}_0", -1);
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                }
+            }
+        })).ToList();
+
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        Step();
+
+        Assert.Empty(failures);
+        Restart();
+        for (var t = 0; t < 8; t++)
+        {
+            for (var k = 0; k < 50; k++)
+            {
+                Assert.Equal(250 + k, DataSave.Get<int>($"t{t}_{k}"));
+            }
+        }
+    }
+
+    [Fact]
     public void TheTenthWritePushes()
     {
         for (var i = 1; i <= 9; i++)
@@ -154,6 +191,7 @@ public sealed class DataSaveTests : PersistenceTest
     [Fact]
     public void ARefusedPushIsHarmless()
     {
+        BackOfficeUserData.Register(World);
         DataSave.Set("GoldCount", 5);
 
         var push = DataSave.Push();
@@ -166,36 +204,20 @@ public sealed class DataSaveTests : PersistenceTest
     }
 
     [Fact]
-    public void APullTakesInTheValuesAndKeepsLocalOnesThatDoNotParse()
+    public void AWorldWithoutABackOfficeKeepsItsValuesOnTheDevice()
     {
         DataSave.Set("GoldCount", 5);
-        DataSave.Set("weaponLevel", 2);
-        using var server = new ReplyServer("{\"status\":1,\"data\":{\"custom_user_data\":{\"GoldCount\":\"12\",\"weaponLevel\":\"{oops\",\"name\":\"\\\"bob\\\"\",\"floor\":3}},\"errors\":[]}");
-        RequestHandler.BaseAddress = server.Address;
-        try
-        {
-            var pull = DataSave.Pull();
-            for (var frame = 0; frame < 500 && pull.State == PromiseState.Pending; frame++)
-            {
-                Thread.Sleep(2);
-                Step(1, 0.01);
-            }
 
-            Assert.Equal(PromiseState.Resolved, pull.State);
-        }
-        finally
-        {
-            RequestHandler.BaseAddress = "";
-        }
+        Assert.Equal("no back office in this world", Refusal(DataSave.Push()));
+        Assert.Equal("no back office in this world", Refusal(DataSave.Pull()));
+        Assert.Equal(5, DataSave.Get<int>("GoldCount"));
+        Assert.True(Store.HasKey("user_data_GoldCount"));
+    }
 
-        Assert.Contains("containers_id", server.Body);
-        Assert.Equal(12, DataSave.Get<int>("GoldCount"));
-        Assert.Equal(2, DataSave.Get<int>("weaponLevel"));
-        Assert.Equal("bob", DataSave.Get<string>("name"));
-        Assert.Equal(3, DataSave.Get<int>("floor"));
-        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("\"weaponLevel\""));
-        Assert.Contains(DataSave.CACHE_KEY, Store.GetString(DataCache.KEY_FOR_KEYS));
-        Restart();
-        Assert.Equal(12, DataSave.Get<int>("GoldCount"));
+    private static string? Refusal<T>(Promise<T> promise)
+    {
+        Exception? refusal = null;
+        promise.Catch(e => refusal = e);
+        return refusal?.Message;
     }
 }

@@ -29,6 +29,12 @@ public abstract class EngineSingleton<T> : Behaviour where T : EngineSingleton<T
             {
                 if (!slot.Instance.Exists())
                 {
+                    // Scene objects are made on the main thread only; a worker gets the instance once it exists.
+                    if (!world.IsMainThread)
+                    {
+                        throw new InvalidOperationException($"{typeof(T).Name} does not exist yet and only the main thread can create it; read it there first");
+                    }
+
                     slot.Instance = null;
                     FindOrCreate(world, slot);
                 }

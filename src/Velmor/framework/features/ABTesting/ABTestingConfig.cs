@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 namespace Velmor.QRV.ABTesting;
 
 /// <summary>One A/B test: its name, its weighted groups, and the rules for old players and for a finished test.</summary>
@@ -32,6 +33,7 @@ public sealed class ABTestingConfig
         public string groupName { get; set; } = "";
 
         /// <summary>The number of tickets the group puts into the draw; 0 is never drawn.</summary>
+        [Range(0, int.MaxValue)]
         public int probability { get; set; }
 
         /// <summary>"A" to "Z" for positions 0 to 25 (a negative one counts as 0), "OTHER" beyond.</summary>

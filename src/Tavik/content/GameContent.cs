@@ -1,0 +1,83 @@
+using Engine;
+using Platform.Application;
+using Platform.Localization;
+using Velmor.Kerran.Tools.Encryption;
+using Velmor.QRV.Shop;
+using Velmor.Services.Analytics;
+using Velmor.Services.GDPR;
+using Velmor.Services.Monetization.Ads;
+using Velmor.Services.Network;
+using Velmor.Services.ExternalServices.VelmorerChecker;
+using Velmor.Tools.Logging;
+
+namespace Tavik.Content;
+
+/// <summary>
+/// Every data asset the game and its framework read, with the type each is read as. The start loads them all, so a bad
+/// file stops the start with its name rather than a later moment of play (a guard's first appearance, a shop visit).
+/// </summary>
+public static class GameContent
+{
+    public static readonly IReadOnlyList<ContentAsset> Assets =
+    [
+        new(ApplicationSettings.ResourcePath, typeof(ApplicationSettings)),
+        new(VelmorEncryptionSettings.ResourcePath, typeof(VelmorEncryptionSettings)),
+        new(KerranLog.TagSettingsPath, typeof(ConsoleTagEnablerObject)),
+        new(IsVelmorerSettingsAsset.ResourcePath, typeof(IsVelmorerSettingsAsset), StaffOnly: true),
+        new(VelmorerGameAccountsAsset.ResourcePath, typeof(VelmorerGameAccountsAsset), StaffOnly: true),
+        new(GameABTests.AssetPath, typeof(GameABTests)),
+        new(AnalyticsProviderConfig.filePath + "/" + AnalyticsProviderConfig.fileName, typeof(AnalyticsProviderConfig)),
+        new(FbWraper.SettingsPath, typeof(SocialSettings)),
+        new(GDPRConfig.filePath + "/" + GDPRConfig.fileName, typeof(GDPRConfig)),
+        new(GDPRBridge.SettingsPath, typeof(Platform.Consent.ConsentRegionSettings)),
+        new(AdsConfigProvider.filePath + "/" + AdsConfigProvider.fileName, typeof(AdsConfigProvider)),
+        new(AdsConfigProvider.filePath + "/" + nameof(ApplovinMAXConfig), typeof(ApplovinMAXConfig)),
+        new(Platform.Ads.DesktopAdSettings.ResourcePath, typeof(Platform.Ads.DesktopAdSettings)),
+        new("Missions/MissionOrders", typeof(MissionOrderList)),
+        new(ShopCatalog.AssetPath, typeof(ShopCatalog)),
+        new(SharedValues.BuildingNumber, typeof(IntVariable)),
+        new(SharedValues.FloorNumber, typeof(IntVariable)),
+        new(SharedValues.GuardLife, typeof(IntVariable)),
+        new(SharedValues.KeyCount, typeof(IntVariable)),
+        new(SharedValues.GoldCount, typeof(IntVariable)),
+        new(Enemy2.GuardHpPath, typeof(IntVariable)),
+        new(SharedValues.BuildingRunning, typeof(BoolReference)),
+        new(SharedValues.BuildingComplete, typeof(BoolReference)),
+        new(SharedValues.JoystickMode, typeof(BoolReference)),
+        new(SharedValues.FogOn, typeof(BoolReference)),
+        .. Array.ConvertAll(SharedValues.PropsSlots, slot => new ContentAsset(slot, typeof(TemplateReference))),
+        new("Localization", typeof(LanguageTable), IsFolder: true),
+        new("Palettes", typeof(ColorPalette), IsFolder: true),
+        new("Weapons", typeof(Weapon), IsFolder: true),
+    ];
+
+    /// <summary>Loads every asset once; the first bad one throws an <see cref="Engine.Content.AssetLoadException"/> naming file and field.</summary>
+    public static void CheckAll(World world)
+    {
+        foreach (var path in AllPaths(world))
+        {
+            world.Resources.Load(path.Path, path.Type);
+        }
+    }
+
+    /// <summary>Each asset's resource path and type, a folder's files in name order.</summary>
+    public static IEnumerable<(string Path, Type Type)> AllPaths(World world)
+    {
+        foreach (var asset in Assets)
+        {
+            if (!asset.IsFolder)
+            {
+                yield return (asset.Path, asset.Type);
+                continue;
+            }
+
+            var folder = Path.Combine(world.Resources.ContentRoot, asset.Path);
+            var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                yield return (asset.Path + "/" + Path.GetFileNameWithoutExtension(file), asset.Type);
+            }
+        }
+    }
+}

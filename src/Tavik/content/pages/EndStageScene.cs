@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Tavik.UI;
+
+/// <summary>
+/// What shows behind the win page once a building is cleared: the city at night, the cleared building lit and ticked
+/// off in the middle. It lies under the pages, so the win page's heading, coins and continue control stay on top.
+/// </summary>
+internal static class EndStageScene
+{
+    public const string Name = "EndStageScene";
+
+    private static readonly Color Sky = new(0.06f, 0.08f, 0.16f);
+    private static readonly Color FarBlock = new(0.1f, 0.13f, 0.24f);
+    private static readonly Color NearBlock = new(0.14f, 0.17f, 0.3f);
+    private static readonly Color Tower = new(0.2f, 0.24f, 0.4f);
+    private static readonly Color LitWindow = new(1f, 0.84f, 0.4f);
+
+    // Left edge, width and height of the skyline's blocks, in canvas units of the 1080-wide reference.
+    private static readonly (float X, float Width, float Height, bool Near)[] Blocks =
+    [
+        (0f, 180f, 520f, false), (150f, 160f, 760f, false), (700f, 200f, 640f, false), (860f, 220f, 860f, false),
+        (40f, 220f, 380f, true), (240f, 150f, 560f, true), (660f, 170f, 470f, true), (850f, 230f, 330f, true),
+    ];
+
+    public static SceneObject Build(World world, Transform root)
+    {
+        var scene = InterfaceKit.Panel(Name, root);
+        Fill(scene, Sky);
+        foreach (var (x, width, height, near) in Blocks)
+        {
+            Fill(Rect("Block", scene.Transform, new Vector2(x, 0f), new Vector2(width, height)), near ? NearBlock : FarBlock);
+        }
+
+        var tower = Rect("ClearedBuilding", scene.Transform, new Vector2(390f, 0f), new Vector2(300f, 950f));
+        Fill(tower, Tower);
+        for (var row = 0; row < 8; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                Fill(Rect("Window", tower.Transform, new Vector2(45f + column * 80f, 60f + row * 105f), new Vector2(50f, 60f)), LitWindow);
+            }
+        }
+
+        var tick = InterfaceKit.Place("Cleared", tower.Transform, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, 120f));
+        var image = tick.SceneObject.AddComponent<UiImage>();
+        image.Sprite = world.Resources.LoadSprite(Icons.Check);
+        image.PointerTarget = false;
+        scene.SceneObject.SetActive(false);
+        return scene.SceneObject;
+    }
+
+    /// <summary>A rectangle from the bottom-left corner of its parent, in canvas units.</summary>
+    private static RectLayout Rect(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var layout = RectLayout.Create(name, parent);
+        layout.AnchorMin = Vector2.Zero;
+        layout.AnchorMax = Vector2.Zero;
+        layout.Pivot = Vector2.Zero;
+        layout.SizeDelta = size;
+        layout.AnchoredPosition = position;
+        return layout;
+    }
+
+    private static RectLayout Fill(RectLayout layout, Color color)
+    {
+        var image = layout.SceneObject.AddComponent<UiImage>();
+        image.Color = color;
+        image.PointerTarget = false;
+        return layout;
+    }
+}

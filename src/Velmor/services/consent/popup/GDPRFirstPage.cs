@@ -1,0 +1,50 @@
+using Engine.UI;
+
+namespace Velmor.Services.GDPR;
+
+/// <summary>The first page: accept everything, once the age and terms toggles are both on.</summary>
+public sealed class GDPRFirstPage : GDPRPopUpPage
+{
+    public ToggleButton? YearOldToggle;
+    public ToggleButton? AgreeToggle;
+    public UiButton? AcceptButton;
+    public ToggleButton? AdsToggle;
+    public ToggleButton? AnalyticsToggle;
+
+    public override void Show()
+    {
+        base.Show();
+        YearOldToggle?.SetStatus(true);
+        AgreeToggle?.SetStatus(true);
+        if (AcceptButton is not null)
+        {
+            AcceptButton.Interactable = true;
+        }
+
+        foreach (var toggle in new[] { YearOldToggle, AgreeToggle })
+        {
+            if (toggle is not null)
+            {
+                toggle.OnChangedValue -= ChangedToggle;
+                toggle.OnChangedValue += ChangedToggle;
+            }
+        }
+    }
+
+    public override void MainClick()
+    {
+        Report(YearOldToggle, GDPREvents.CONSENT_TYPE.ACCEPTED);
+        Report(AgreeToggle, GDPREvents.CONSENT_TYPE.ACCEPTED);
+        Report(AdsToggle, GDPREvents.CONSENT_TYPE.ACCEPTED);
+        Report(AnalyticsToggle, GDPREvents.CONSENT_TYPE.ACCEPTED);
+        base.MainClick();
+    }
+
+    private void ChangedToggle(bool _)
+    {
+        if (AcceptButton is not null)
+        {
+            AcceptButton.Interactable = YearOldToggle is { IsEnabled: true } && AgreeToggle is { IsEnabled: true };
+        }
+    }
+}

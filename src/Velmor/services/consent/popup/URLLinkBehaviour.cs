@@ -1,0 +1,51 @@
+using Engine;
+using Engine.UI;
+using Platform.Browser;
+
+namespace Velmor.Services.GDPR;
+
+/// <summary>A link of the pop-up: its label shows the address, and a press opens it in the browser when it is an http or https address.</summary>
+public sealed class URLLinkBehaviour : Behaviour
+{
+    public string url = "";
+    public UiText? Label;
+
+    private bool _started;
+
+    /// <summary>The world's browser: the system's, unless a test or host set another.</summary>
+    public static IBrowser Browser => World.Current.Services.GetOrAdd<IBrowser>(() => new SystemBrowser());
+
+    public void SetText(string text)
+    {
+        if (Label is not null)
+        {
+            Label.Text = text;
+        }
+    }
+
+    public void GoToUrl()
+    {
+        if (WebLink.TryParse(url, out var address))
+        {
+            Browser.Open(address);
+        }
+        else
+        {
+            Engine.Logging.EngineLog.Warning("not an http or https address, not opened: " + url);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
+        if (!string.IsNullOrEmpty(url))
+        {
+            SetText(url);
+        }
+    }
+}
