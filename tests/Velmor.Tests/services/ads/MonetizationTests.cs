@@ -299,6 +299,58 @@ public sealed class MonetizationTests : PersistenceTest
         Assert.Equal("False", Sdk.Calls.OfKind("SetHasUserConsent").Last().Name);
     }
 
+    [Fact]
+    public void AStoredNoAdsFlagStopsInterstitialsAndBannersButNotRewardedAds()
+    {
+        DataCache.CacheOne(NoAdsManager.NOADS_DATASTORE, new NoAdsCache { hasNoAds = true });
+        Start();
+        Sdk.AnswerLoad(AdKind.Interstitial, AdsFixture.Interstitial);
+        Sdk.AnswerLoad(AdKind.Rewarded, AdsFixture.Rewarded);
+
+        Assert.False(Result(Facade.DisplayInterstitial("after complete stage", false, false)));
+        Assert.False(Result(Facade.DisplayBanner()));
+        Facade.DisplayRewarded("shop_2", null, false);
+
+        Assert.Equal((0, 0, 1), (Sdk.Count("ShowInterstitial"), Sdk.Count("CreateBanner"), Sdk.Count("ShowRewardedAd")));
+    }
+
+    [Fact]
+    public void TheFirstInterstitialRequestWritesTheNoAdsRecord()
+    {
+        Start();
+        Assert.False(DataCache.HasDataKey(NoAdsManager.NOADS_DATASTORE));
+
+        Facade.DisplayInterstitial("after complete stage", true, false);
+
+        Assert.False(DataCache.GetOne<NoAdsCache>(NoAdsManager.NOADS_DATASTORE)!.hasNoAds);
+    }
+
+    [Fact]
+    public void ARewardedButtonLockIsOnOnlyWhileARewardedAdCanBeShown()
+    {
+        Start();
+        var button = Add<Engine.UI.UiButton>("Rewarded button");
+        button.Interactable = false;
+        button.SceneObject.AddComponent<Velmor.Tools.UI.RewardedButtonLock>();
+
+        Sdk.AnswerLoad(AdKind.Rewarded, AdsFixture.Rewarded);
+        Assert.True(button.Interactable);
+        button.Click();
+        Assert.False(button.Interactable);
+        Sdk.AnswerLoad(AdKind.Rewarded, AdsFixture.Rewarded);
+        Facade.DisplayRewarded("button", null, false);
+        Sdk.Displayed(AdKind.Rewarded, AdsFixture.Rewarded);
+        Assert.False(button.Interactable);
+    }
+
+    [Fact]
+    public void TheConsentPopUpIsRefusedUntilConsentStarted()
+    {
+        Facade.DisplayGDPR("settings");
+
+        Assert.Contains(MonetizationManager.GdprManagerName + "Not initialized", Errors);
+    }
+
     private void Start()
     {
         if (!World.Templates.Contains(ConsentPopUpTemplate.TemplateName))
