@@ -38,7 +38,7 @@ public sealed class WeaponUpgradeController : Behaviour
     private int _currentUpgradePercent;
 
     // Each end-of-level page continues once, however many of its controls and flows ask.
-    private bool _continued = true;
+    private bool _continued;
 
     public bool LvlUpRequireRewarded => _lvlUpRequireRewarded;
 
@@ -171,8 +171,7 @@ public sealed class WeaponUpgradeController : Behaviour
     public void Boost() => CurrentUpgradePercent += BoostAmount;
 
     /// <summary>
-    /// The page's own continue, which always goes on: an offered weapon left untaken stays owed, so the next floor offers
-    /// it again, and a level-up still counting down does not continue a second time.
+    /// The page's own continue: an offered weapon left untaken stays owed, so the next floor offers it again.
     /// </summary>
     public void ContinueFromPage()
     {
@@ -181,8 +180,7 @@ public sealed class WeaponUpgradeController : Behaviour
             Set99Percent();
         }
 
-        _continued = true;
-        _endgameContinue?.Continue();
+        Continue();
     }
 
     private void Continue()
