@@ -8,7 +8,7 @@ namespace Tavik;
 /// Sets the shared guard HP from the number of stages the player has travelled, capped by the player's weapon so a weak
 /// weapon never meets guards it cannot kill in three shots. Guards read the value when they come into play.
 /// </summary>
-public sealed class EnemyHPController : Behaviour
+public sealed class EnemyHPController : Behaviour, IGuardLife
 {
     public const string StageTraveledKey = "stageTraveled";
 
@@ -16,7 +16,7 @@ public sealed class EnemyHPController : Behaviour
 
     private int _playerDamage;
     private int _stageTraveled;
-    private PageFlowController? _pages;
+    private IGamePages? _pages;
 
     public int StageTraveled => _stageTraveled;
 
@@ -62,7 +62,7 @@ public sealed class EnemyHPController : Behaviour
 
     protected override void Start()
     {
-        _pages = PageFlowController.Instance;
+        _pages = Faces.Get<IGamePages>();
         if (_pages is { } pages)
         {
             SubscribeUntilDestroyed(() => pages.OnDispHome += SetHPFromStageTraveled, () => pages.OnDispHome -= SetHPFromStageTraveled);

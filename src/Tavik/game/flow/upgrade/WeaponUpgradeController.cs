@@ -27,8 +27,8 @@ public sealed class WeaponUpgradeController : Behaviour
     public const float ContinueDelay = 3f;
 
     internal WeaponUpgradeView? _weaponUpgradeView;
-    public EnemyHPController? EnemyHpController;
-    internal GuyShooter? _player;
+    public IGuardLife? EnemyHpController;
+    internal IWeaponCarrier? _player;
     internal NewWeaponPopup? _newWeaponPopup;
     internal EndgameContinue? _endgameContinue;
     public List<Weapon> Weapons = new();
@@ -52,7 +52,7 @@ public sealed class WeaponUpgradeController : Behaviour
             DataSave.Set(WeaponLevelKey, _currentWeaponLevel);
             var view = View;
             view.NextWeaponExist = _currentWeaponLevel < Weapons.Count;
-            if (_player.Exists() && Weapons.Count > 0)
+            if (_player is not null && Weapons.Count > 0)
             {
                 _player.SetWeapon(CurrentWeapon);
             }
@@ -117,7 +117,7 @@ public sealed class WeaponUpgradeController : Behaviour
         View.SetWeaponIcon(next.Icon is null ? null : World.Resources.TryLoadSprite(next.Icon));
     }
 
-    public void SetPlayer(GuyShooter player) => _player = player;
+    public void SetPlayer(IWeaponCarrier player) => _player = player;
 
     public void OnEndStage()
     {
