@@ -62,12 +62,40 @@ internal sealed class RaylibFrontend : IWorldSystem
             KeyEvents.Of(world).Press(DeviceKey.Back);
         }
 
+        ReadConsoleKeys(KeyEvents.Of(world));
         if (IsKeyPressed(KeyboardKey.F11))
         {
             ToggleBorderlessWindowed();
         }
 
         _screenshotKey |= IsKeyPressed(KeyboardKey.F12);
+    }
+
+    /// <summary>F1 and the typing keys, which only the debug console listens to.</summary>
+    private static void ReadConsoleKeys(KeyEvents keys)
+    {
+        if (IsKeyPressed(KeyboardKey.F1))
+        {
+            keys.Press(DeviceKey.Console);
+        }
+
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            keys.Press(DeviceKey.Erase);
+        }
+
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            keys.Press(DeviceKey.Submit);
+        }
+
+        for (var character = GetCharPressed(); character > 0; character = GetCharPressed())
+        {
+            if (character < 0x10000 && !char.IsControl((char)character))
+            {
+                keys.Type((char)character);
+            }
+        }
     }
 
     void IWorldSystem.Render(World world)
