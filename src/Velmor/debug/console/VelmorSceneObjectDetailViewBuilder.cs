@@ -177,7 +177,8 @@ public sealed class VelmorSceneObjectDetailViewBuilder : SceneObjectDetailViewBu
 
     private void AddFieldEditor(Component component, FieldRecord field, ConsoleCategory parent)
     {
-        var kind = ConsoleValueText.KindOf(field.Type);
+        // A static read-only field or a constant is only shown: writing it would throw.
+        var kind = field.Writable ? ConsoleValueText.KindOf(field.Type) : ConsoleValueKind.ReadOnly;
         switch (kind)
         {
             case ConsoleValueKind.Int or ConsoleValueKind.UInt or ConsoleValueKind.Float or ConsoleValueKind.Double:
@@ -201,15 +202,5 @@ public sealed class VelmorSceneObjectDetailViewBuilder : SceneObjectDetailViewBu
         }
     }
 
-    /// <summary>A static read-only field (or a constant) found by the name is refused: writing it would throw.</summary>
-    private static void SetField(Component component, string name, object? value)
-    {
-        if (component.GetType().GetField(name, SetterFlags) is { IsStatic: true } found && (found.IsInitOnly || found.IsLiteral))
-        {
-            EngineLog.Warning("Field " + component.GetType().Name + "." + name + " is static and read-only; left unchanged");
-            return;
-        }
-
-        Introspection.SetFieldValue(component, name, value, SetterFlags);
-    }
+    private static void SetField(Component component, string name, object? value) => Introspection.SetFieldValue(component, name, value, SetterFlags);
 }
