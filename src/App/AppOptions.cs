@@ -13,6 +13,9 @@ public sealed record AppOptions
     public bool Stats { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>The folder the selected application's build files are written into, instead of running the game.</summary>
+    public string? WriteBuildConfig { get; init; }
+
     /// <summary>Where the data assets are read from: the program's content folder unless a test gives another.</summary>
     public string? ContentRoot { get; init; }
 
@@ -32,6 +35,7 @@ public sealed record AppOptions
           --stats             print a frame-time summary at exit
           --hold A:B          hold a finger on the middle of the screen from frame A until frame B
                               (again for later holds, each starting after the one before ends)
+          --write-build-config DIR  write the selected application's build files into DIR and exit
           --help              show this text
         """;
 
@@ -50,6 +54,7 @@ public sealed record AppOptions
                 "--scene" => options with { Scene = Value(args, ref i, arg) },
                 "--stats" => options with { Stats = true },
                 "--hold" => options with { Holds = [.. options.Holds, ParseHold(Value(args, ref i, arg), options.Holds)] },
+                "--write-build-config" => options with { WriteBuildConfig = Value(args, ref i, arg) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
