@@ -42,6 +42,9 @@ internal sealed class RaylibFrontend : IWorldSystem
 
     public TextPainter Text { get; }
 
+    /// <summary>The input changes of the window between frames.</summary>
+    public InputEdges Input { get; } = new();
+
     /// <summary>When set, this frame is saved to the file after drawing.</summary>
     public string? SaveFrameTo { get; set; }
 
@@ -57,45 +60,18 @@ internal sealed class RaylibFrontend : IWorldSystem
         _frameStart = Stopwatch.GetTimestamp();
         world.Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
         world.SetFocus(IsWindowFocused());
-        if (IsKeyPressed(KeyboardKey.Escape))
+        if (Input.TakeBack())
         {
             KeyEvents.Of(world).Press(DeviceKey.Back);
         }
 
-        ReadConsoleKeys(KeyEvents.Of(world));
-        if (IsKeyPressed(KeyboardKey.F11))
+        Input.HandConsoleKeysTo(KeyEvents.Of(world));
+        if (Input.TakeFullscreen())
         {
             ToggleBorderlessWindowed();
         }
 
-        _screenshotKey |= IsKeyPressed(KeyboardKey.F12);
-    }
-
-    /// <summary>F1 and the typing keys, which only the debug console listens to.</summary>
-    private static void ReadConsoleKeys(KeyEvents keys)
-    {
-        if (IsKeyPressed(KeyboardKey.F1))
-        {
-            keys.Press(DeviceKey.Console);
-        }
-
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            keys.Press(DeviceKey.Erase);
-        }
-
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            keys.Press(DeviceKey.Submit);
-        }
-
-        for (var character = GetCharPressed(); character > 0; character = GetCharPressed())
-        {
-            if (character < 0x10000 && !char.IsControl((char)character))
-            {
-                keys.Type((char)character);
-            }
-        }
+        _screenshotKey |= Input.TakeScreenshot();
     }
 
     void IWorldSystem.Render(World world)
@@ -123,6 +99,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         SaveScreenshots();
         var previewsDone = Stopwatch.GetTimestamp();
         EndDrawing();
+        Input.AfterPoll();
         _gpu.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;
