@@ -49,9 +49,10 @@ public sealed class ConsoleOverlayParts
         var canvas = UiCanvas.Create("DebugConsole");
         canvas.SortOrder = SortOrder;
         var parts = new ConsoleOverlayParts(canvas);
-        parts.BuildPanel();
+        // The window last, so it covers the log button and the counter while it is open.
         parts.BuildLogButton();
         parts.BuildFpsCounter();
+        parts.BuildPanel();
         return parts;
     }
 
@@ -62,7 +63,7 @@ public sealed class ConsoleOverlayParts
         panel.OffsetMin = new Vector2(Margin, Margin);
         panel.OffsetMax = new Vector2(-Margin, -Margin);
         var background = panel.SceneObject.AddComponent<UiImage>();
-        background.Color = new Color(0.05f, 0.06f, 0.08f, 0.92f);
+        background.Color = new Color(0.05f, 0.06f, 0.08f, 0.96f);
         background.CornerRadius = 12f;
         Panel = panel.SceneObject;
 
