@@ -9,6 +9,7 @@ using Xunit;
 namespace App.Tests;
 
 /// <summary>The debug console of a staff build drawn over the game in a real window.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class DebugConsoleWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tavik-console-").FullName;
