@@ -25,6 +25,7 @@ public static class GameInterface
 
     public const string CoinTemplateName = "InterfaceCoin";
     public const string HandName = "HackTutorialHand";
+    private const float HeadingHeight = 600f;
 
     public static void Register(World world)
     {
@@ -73,7 +74,8 @@ public static class GameInterface
         // Over the view but under the pages and counters, so the interface stays readable while hacking.
         HudWidgets.HackingFilter(root).Transform.SetSiblingIndex(1);
         HudWidgets.LevelCounter(world, HudWidgets.Layer("GameHud", root, pages, "Game").Transform);
-        var floorHud = HudWidgets.Layer("FloorHud", root, pages, "Game", "Home").Transform;
+        // Also over the black between floors, so the elevator page shows the climb and the keys, not a bare heading.
+        var floorHud = HudWidgets.Layer("FloorHud", root, pages, "Game", "Home", "Elevator").Transform;
         HudWidgets.FloorCounter(floorHud);
         HudWidgets.KeyCounter(floorHud);
         HudWidgets.BossPanel(world, root);
@@ -125,7 +127,8 @@ public static class GameInterface
     {
         var page = Page(name, root);
         InterfaceKit.Shade(page.Transform);
-        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, 300f));
+        // High on the page: lower, the heading ran into the floor label of the elevator in the middle of the view.
+        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, HeadingHeight));
         InterfaceKit.Label(title, heading, 88f);
         var next = InterfaceKit.Button("ContinueButton", page.Transform, "CONTINUE", new Vector2(0.5f, 0f), new Vector2(600f, 180f), new Vector2(0f, 360f), InterfaceKit.ButtonColor);
         next.Clicked += endgameContinue.Continue;
@@ -167,18 +170,23 @@ public static class GameInterface
     {
         var page = Page("LoosePage", root);
         InterfaceKit.Shade(page.Transform);
-        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, 300f));
+        // High on the page: lower, the heading ran into the floor label of the elevator in the middle of the view.
+        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, HeadingHeight));
         InterfaceKit.Label(title, "MISSION FAILED", 88f).Color = InterfaceKit.DangerColor;
         var home = InterfaceKit.Button("HomeButton", page.Transform, "HOME", new Vector2(0.5f, 0f), new Vector2(600f, 180f), new Vector2(0f, 360f), InterfaceKit.ButtonColor);
         home.Clicked += GoHome;
         return page;
     }
 
-    /// <summary>A pointing hand whose fingertip sits on the element's pivot, the palm below it.</summary>
+    /// <summary>
+    /// A pointing hand held on the button it points at: its pivot sits above the fingertip by half a hack button, so
+    /// the tip touches the button's lower edge and the hand covers none of its label.
+    /// </summary>
     private static RectLayout TutorialHand(Transform root)
     {
-        var hand = InterfaceKit.Place(HandName, root, new Vector2(0.5f, 0.5f), new Vector2(180f, 180f));
-        hand.Pivot = Icons.HandTip;
+        const float handSize = 180f;
+        var hand = InterfaceKit.Place(HandName, root, new Vector2(0.5f, 0.5f), new Vector2(handSize, handSize));
+        hand.Pivot = Icons.HandTip + new Vector2(0f, (HackButtonTemplate.Size.Y / 2f + 10f) / handSize);
         var image = hand.SceneObject.AddComponent<UiImage>();
         image.Sprite = root.SceneObject.World.Resources.LoadSprite(Icons.Hand);
         image.PointerTarget = false;
