@@ -9,12 +9,12 @@ public sealed class ChangeABTestCommandTests : TestWorld
     {
         ABTesting.Instance!.ABTestingConfigs = [new ABTestingConfig
         {
-            ABTestName = ChangeABTestCommand.TestName,
-            groups = [new ABTestingConfig.Group { groupName = ChangeABTestCommand.WithRewarded }, new ABTestingConfig.Group { groupName = ChangeABTestCommand.WithoutRewarded }],
+            ABTestName = WeaponUpgradeController.AbTestName,
+            groups = [new ABTestingConfig.Group { groupName = WeaponUpgradeController.WithRewardedGroup }, new ABTestingConfig.Group { groupName = WeaponUpgradeController.WithoutRewardedGroup }],
         }];
     }
 
-    private static string Group => ABTesting.Instance!.GetABGroupDataCache(ChangeABTestCommand.TestName);
+    private static string Group => ABTesting.Instance!.GetABGroupDataCache(WeaponUpgradeController.AbTestName);
 
     private void Run() => DebugConsole.Of(World).Find("Data/ChangeABTest")!.Execute();
 
@@ -23,15 +23,15 @@ public sealed class ChangeABTestCommandTests : TestWorld
     {
         Run();
 
-        Assert.Equal(ChangeABTestCommand.WithoutRewarded, Group);
+        Assert.Equal(WeaponUpgradeController.WithoutRewardedGroup, Group);
     }
 
     [Theory]
-    [InlineData(ChangeABTestCommand.WithRewarded, ChangeABTestCommand.WithoutRewarded)]
-    [InlineData(ChangeABTestCommand.WithoutRewarded, ChangeABTestCommand.WithRewarded)]
+    [InlineData(WeaponUpgradeController.WithRewardedGroup, WeaponUpgradeController.WithoutRewardedGroup)]
+    [InlineData(WeaponUpgradeController.WithoutRewardedGroup, WeaponUpgradeController.WithRewardedGroup)]
     public void RunTwiceTheGroupReturnsToWhereItWas(string start, string flipped)
     {
-        ABTesting.Instance!.SetMyGroup(ChangeABTestCommand.TestName, start);
+        ABTesting.Instance!.SetMyGroup(WeaponUpgradeController.AbTestName, start);
 
         Run();
         Assert.Equal(flipped, Group);
