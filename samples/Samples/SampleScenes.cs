@@ -13,5 +13,6 @@ public static class SampleScenes
         PreviewsScene.Register(world);
         ShopDemo.Register(world);
         AdDemo.Register(world);
+        UpgradeDemo.Register(world);
     }
 }

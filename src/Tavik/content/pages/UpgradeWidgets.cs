@@ -62,7 +62,7 @@ internal static class UpgradeWidgets
         var holder = InterfaceKit.Panel(PopupName, root);
         var popup = holder.SceneObject.AddComponent<NewWeaponPopup>();
         var card = InterfaceKit.Place("Card", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 520f), new Vector2(0f, 80f));
-        Image(card, new Color(0.1f, 0.12f, 0.2f, 0.96f), 60f);
+        Image(card, new Color(0.1f, 0.12f, 0.2f), 60f);
         var title = InterfaceKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(780f, 120f), new Vector2(0f, -40f));
         InterfaceKit.Label(title, "NEW WEAPON!", 80f).Color = InterfaceKit.GoldColor;
         var level = InterfaceKit.Place("Level", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(780f, 100f), new Vector2(0f, 10f));
@@ -87,10 +87,10 @@ internal static class UpgradeWidgets
 
     private static UiButton Control(Transform parent, string name, string caption, Color color, bool withAdIcon)
     {
-        var button = InterfaceKit.Button(name, parent, caption, new Vector2(0.5f, 0.5f), new Vector2(520f, 150f), new Vector2(0f, -320f), color);
+        var button = InterfaceKit.Button(name, parent, caption, new Vector2(0.5f, 0.5f), new Vector2(600f, 150f), new Vector2(0f, -320f), color);
         if (withAdIcon)
         {
-            var icon = InterfaceKit.Place("AdIcon", button.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(24f, 0f));
+            var icon = InterfaceKit.Place("AdIcon", button.Transform, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(30f, 0f));
             var image = icon.SceneObject.AddComponent<UiImage>();
             image.Sprite = parent.SceneObject.World.Resources.LoadSprite(Icons.Ad);
             image.PointerTarget = false;
