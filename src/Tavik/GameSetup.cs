@@ -77,6 +77,7 @@ public static class GameSetup
         AlarmLamp.Build(world);
         var floorTransition = new SceneObject(world, "FloorTransition").AddComponent<FloorTransitionController>();
         floorTransition.endStageTransition = ui.GetComponent<EndStageTransition>();
+        PlayerSkinnerSetup.Build(world, agent);
         var bossPanel = ui.GetComponentInChildren<BossDataDisplay>();
         floorTransition._bossAnnouncementPanel = bossPanel;
         if (bossPanel is not null)
