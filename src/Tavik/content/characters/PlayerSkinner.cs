@@ -10,8 +10,9 @@ namespace Tavik;
 
 /// <summary>
 /// Dresses the agent in the skin the shop selects: swaps the live player object for a copy of the skin's player
-/// template, carries the cross-hair, path and weapon over, and re-points everything that held the old agent (camera, spawn, fog, weapon upgrade, analytics, floor transition). It also
-/// keeps one celebration figure per skin and shows only the selected one.
+/// template, carries the cross-hair, path and weapon over, and re-points everything that held the old agent (camera,
+/// spawn, fog, weapon upgrade, analytics, floor transition). It also keeps one celebration figure per skin and shows
+/// only the selected one.
 /// </summary>
 public sealed class PlayerSkinner : Behaviour
 {
