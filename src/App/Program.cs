@@ -17,25 +17,41 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var commandLine = CommandLine();
         AppOptions options;
         try
         {
-            options = AppOptions.Parse(args);
+            options = commandLine.Parse(args);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(AppOptions.Usage);
+            Console.Error.WriteLine("error: " + e.Message);
+            Console.Error.WriteLine(commandLine.Help());
             return 2;
         }
 
         if (options.ShowHelp)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine(commandLine.Help());
             return 0;
         }
 
         return Run(options);
+    }
+
+    /// <summary>The command line, knowing every scene the game and the samples register.</summary>
+    public static AppCommandLine CommandLine()
+    {
+        var current = World.CurrentOrNull;
+        string[] scenes;
+        using (var world = new World(new ManualClock()))
+        {
+            Register(world);
+            scenes = world.Scenes.Names.ToArray();
+        }
+
+        current?.MakeCurrent();
+        return new AppCommandLine(scenes);
     }
 
     /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
@@ -82,8 +98,8 @@ public static class Program
         var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
         if (!world.Scenes.Contains(scene))
         {
-            Console.Error.WriteLine($"no scene named '{scene}'");
-            Console.Error.WriteLine(AppOptions.Usage);
+            Console.Error.WriteLine($"error: no scene named '{scene}'");
+            Console.Error.WriteLine(CommandLine().Help());
             return 2;
         }
 
