@@ -74,7 +74,9 @@ public static class Program
         var world = new World(clock, resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
         try
         {
-            world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
+            var dataDir = options.DataDir ?? PreferencesStore.DefaultFolder();
+            world.Preferences = PreferencesStore.Open(dataDir);
+            LogFile.Start(world, dataDir);
             Register(world);
             GameContent.CheckAll(world);
             return world;
@@ -95,6 +97,7 @@ public static class Program
     private static int RunHeadless(AppOptions options)
     {
         using var world = CreateWorld(options, new ManualClock());
+        using var signals = new QuitOnSignal(world);
         var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
         if (!world.Scenes.Contains(scene))
         {
@@ -126,6 +129,7 @@ public static class Program
 
         // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
         using var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock());
+        using var signals = new QuitOnSignal(world);
         world.LoadScene(string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene);
         var window = new WindowOptions();
         IFingerSource? fingers = null;

@@ -79,6 +79,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void StartUpChatterGoesToTheLogFileInTheDataFolderAndTheConsoleKeepsWarningsAndErrors()
+    {
+        var (code, output, errors) = Run("--headless", "--frames", "10", "--data-dir", _dataDir);
+
+        Assert.True(code == 0, errors);
+        Assert.DoesNotContain("[EngineSingleton]", output + errors, StringComparison.Ordinal);
+        Assert.Contains("log: [EngineSingleton] An instance of", File.ReadAllText(Path.Combine(_dataDir, LogFile.FileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ABadContentFileStopsTheStartWithOneLineNamingItAndExitOne()
     {
         var content = Path.Combine(_dataDir, "content");
