@@ -175,6 +175,12 @@ internal sealed unsafe class SceneDrawer
                 continue;
             }
 
+            if (camera.ReplacementShader is { } replacement)
+            {
+                DrawReplaced(renderer, replacement, light);
+                continue;
+            }
+
             var material = renderer.Material;
             if (material.IsTransparent)
             {
@@ -235,6 +241,23 @@ internal sealed unsafe class SceneDrawer
         SetShaderValueMatrix(shader.Shader, shader.Location("projectorMatrix"), RaylibConvert.ToRaylib(projector.ViewProjectionMatrix));
         SetShaderValue(shader.Shader, shader.Location("projectorColor"), RaylibConvert.Rgba(material.Color), ShaderUniformDataType.Vec4);
         return shader;
+    }
+
+    /// <summary>One surface through the camera's replacement shader, with its material's colour and texture.</summary>
+    private void DrawReplaced(MeshRenderer renderer, Rendering.Shader replacement, (Vector3, Vector3, Vector3) light)
+    {
+        var mesh = _gpu.Mesh(renderer.DrawnMesh);
+        if (mesh is null)
+        {
+            return;
+        }
+
+        var shader = _gpu.MeshShader(replacement);
+        SetLight(shader, light);
+        _material.Shader = shader.Shader;
+        _material.Maps[0].Color = RaylibConvert.ToRaylib(renderer.Material.Color);
+        _material.Maps[0].Texture = _gpu.Texture(renderer.Material.Texture).Texture;
+        Raylib_cs.Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
     }
 
     /// <summary>Copies of one mesh in one plain material go out in one instanced draw.</summary>

@@ -12,6 +12,7 @@ public sealed class Camera : Behaviour, IScreenProjection
 {
     public const string MainCameraTag = "MainCamera";
 
+    private float? _aspect;
     private float _depth;
     private float _fieldOfView = 60f;
     private float _orthographicSize = 5f;
@@ -80,7 +81,26 @@ public sealed class Camera : Behaviour, IScreenProjection
 
     public int PixelHeight => TargetTexture?.Height ?? World.Screen.Height;
 
-    public float Aspect => PixelWidth / (float)PixelHeight;
+    /// <summary>Width over height: the target's or the screen's, unless set, which holds until <see cref="ResetAspect"/>.</summary>
+    public float Aspect
+    {
+        get => _aspect ?? PixelWidth / (float)PixelHeight;
+        set => _aspect = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"camera '{Name}' needs an aspect above 0");
+    }
+
+    /// <summary>
+    /// The shader that draws every surface this camera sees in place of its material's shader (with the material's
+    /// colour and texture), or none. Surfaces carry no shader tags, so only the empty tag, meaning all, replaces.
+    /// </summary>
+    public Shader? ReplacementShader { get; private set; }
+
+    public void SetReplacementShader(Shader? shader, string replacementTag) =>
+        ReplacementShader = string.IsNullOrEmpty(replacementTag) ? shader : null;
+
+    public void ResetReplacementShader() => ReplacementShader = null;
+
+    /// <summary>Back to the aspect of the target or the screen.</summary>
+    public void ResetAspect() => _aspect = null;
 
     /// <summary>World to camera space (row vectors: v' = v * M). Scale of the transform is ignored.</summary>
     public Matrix4x4 ViewMatrix

@@ -66,4 +66,51 @@ public sealed class SmallComponentTests : IDisposable
 
         Assert.Equal(Math.Min(count, 1), parent.Transform.Children.Count(c => c.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void ForceAspectFixesTheCamerasAspectAndItsProjection()
+    {
+        var camera = new SceneObject(_game.World, "Preview").AddComponent<Engine.Rendering.Camera>();
+        var free = camera.ProjectionMatrix;
+        var forced = camera.SceneObject.AddComponent<ForceAspect>();
+
+        Assert.Equal(1f, camera.Aspect);
+        Assert.NotEqual(free.M11, camera.ProjectionMatrix.M11);
+        camera.ResetAspect();
+        Assert.Equal(_game.World.Screen.Width / (float)_game.World.Screen.Height, camera.Aspect);
+        Assert.Equal(1f, forced.aspect);
+    }
+
+    [Fact]
+    public void SolidifyDrawsEverythingTheCameraSeesWithTheFlatShader()
+    {
+        var flat = new Engine.Rendering.Shader("Flat", "void main() {}");
+        var obj = new SceneObject(_game.World, "Camera");
+        var camera = obj.AddComponent<Engine.Rendering.Camera>();
+        obj.SetActive(false);
+        obj.AddComponent<Solidify>().flatShader = flat;
+
+        obj.SetActive(true);
+
+        Assert.Same(flat, camera.ReplacementShader);
+        camera.SetReplacementShader(flat, "Opaque");
+        Assert.Null(camera.ReplacementShader);
+    }
+
+    [Fact]
+    public void TheRotationFollowerKeepsOnlyTheYawOfTheSmoothedHeading()
+    {
+        var character = new SceneObject(_game.World, "Character");
+        character.Transform.Rotation = Rotations.Euler(20f, 35f, 10f);
+        var animations = character.AddComponent<CharacterAnimations>();
+        var follower = new SceneObject(_game.World, "Shadow").AddComponent<CharacterAnimationRotationFollower>();
+        follower._CharacterAnimations = animations;
+
+        _game.Step();
+
+        var euler = Rotations.ToEuler(follower.Transform.Rotation);
+        Assert.Equal(Rotations.ToEuler(animations.RotationSmoothed).Y, euler.Y, 0.01f);
+        Assert.Equal(0f, euler.X, 0.01f);
+        Assert.Equal(0f, euler.Z, 0.01f);
+    }
 }

@@ -139,4 +139,27 @@ public sealed class FogOfWarTests : IDisposable
         _game.World.Destroy(crate);
         _game.Step(TimeSpan.FromSeconds(0.5));
     }
+
+    [Theory]
+    [InlineData(Tavik.Content.CharacterTemplates.Guard)]
+    [InlineData(Tavik.Content.HazardTemplates.Barrel)]
+    public void GuardsAndBarrelsHideInTheFogWithAllTheirPartsUntilTheAgentSeesThem(string template)
+    {
+        GameSetup.Register(_game.World);
+        var view = new SceneObject(_game.World, "Agent").AddComponent<FieldOfView>();
+        view.viewAngle = 90f;
+        view.targetMask = CombatLayers.EnemyMask;
+        var target = _game.World.Instantiate(template, new Vector3(0f, 0f, -4f), Quaternion.Identity);
+        var parts = target.GetComponentsInChildren<MeshRenderer>();
+        var offAtStart = parts.Where(p => !p.Enabled).ToArray();
+        Assert.NotNull(target.GetComponent<FogCoverable>());
+
+        _game.Step(TimeSpan.FromSeconds(0.25), 0.01);
+        Assert.All(parts, p => Assert.False(p.Enabled));
+
+        target.Transform.Position = new Vector3(0f, 0f, 4f);
+        _game.Step(TimeSpan.FromSeconds(0.25), 0.01);
+        Assert.All(parts.Except(offAtStart), p => Assert.True(p.Enabled));
+        Assert.All(offAtStart, p => Assert.False(p.Enabled));
+    }
 }

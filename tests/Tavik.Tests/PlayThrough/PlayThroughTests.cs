@@ -56,6 +56,19 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWhoReactsOnlyToTheSlowMotionClearsTheFirstBuildingWithoutDying()
+    {
+        var game = _game = new PlayThroughGame(PlayStyle.Reacting);
+
+        Assert.True(game.PlayUntil(() => game.Pages.Status == HUD_STATUS.WIN), "not won: " + game.Describe());
+
+        Assert.False(game.World.FindObjectOfType<PlayerShooter>()!.GetComponent<Guy>()!.IsDead);
+        Assert.True(game.World.FindObjectOfType<Boss>()!.GetComponent<Guy>()!.IsDead);
+        Assert.True(game.Player.FightsSeen >= 3, "fights seen: " + game.Player.FightsSeen);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void HoldingWithoutEverLettingGoIsShotOnTheFirstGuardedFloor()
     {
         var game = _game = new PlayThroughGame(PlayStyle.Careless);

@@ -85,6 +85,7 @@ public static class CharacterTemplates
         coins.Gravity = new Vector3(0f, -6f, 0f);
         coins.StartLifetime = 0.8f;
         root.AddComponent<EnemyMoneyParticles>().moneyParticles = coins;
+        root.AddComponent<FogCoverable>();
         return root;
     }
 

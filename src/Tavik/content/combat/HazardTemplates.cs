@@ -54,6 +54,7 @@ public static class HazardTemplates
         var boom = Figure.Burst(world, root.Transform, "Explosion", new Vector3(0f, 0.6f, 0f), 60, new Color(1f, 0.75f, 0.2f), new Color(0.6f, 0.1f, 0.05f, 0f), 7f, 0.5f);
         boom.SpreadAngle = 180f;
         barrel.explosionParticles = boom;
+        root.AddComponent<FogCoverable>();
         return root;
     }
 

@@ -17,17 +17,20 @@ public static class BossRooms
         world.Templates.Register(Roof, w => BuildRoof(w).Root);
     }
 
-    /// <summary>A strong room: gold crates along the walls, two guards by barrels, the boss before the vault door.</summary>
+    /// <summary>
+    /// A strong room: gold crates along the walls, two guards by barrels, the boss before the vault door, turned to the
+    /// flames beside it: the hand-made building's last lesson is the first one, stop as the slow motion begins.
+    /// </summary>
     private static RoomBuilder BuildVault(World w)
     {
         var room = new RoomBuilder(w, Vault, 20f, level: 1, tension: 0, release: 0).SideWalls().StraightPath();
         room.Obstacle("VaultDoor", new Vector3(0, RoomBuilder.WallHeight / 2, 19.8f), new Vector3(4f, RoomBuilder.WallHeight, 0.4f), BuildingMaterials.SecondaryWall);
         room.Crate(-3.6f, 4f).Crate(-3.6f, 5f).Crate(3.6f, 4.5f).Props(1, 3.4f, 17.5f).Props(1, -3.4f, 17.5f);
-        room.Place(CharacterTemplates.Guard, -2.4f, 9f).Place(HazardTemplates.Barrel, -3.4f, 9.8f);
-        room.Place(CharacterTemplates.Guard, 2.6f, 12.5f).Place(HazardTemplates.Barrel, 3.5f, 13.2f);
+        room.Place(CharacterTemplates.Guard, -2.4f, 9f, TensionRooms.AcrossFromLeft).Place(HazardTemplates.Barrel, -3.4f, 9.8f);
+        room.Place(CharacterTemplates.Guard, 2.6f, 12.5f, TensionRooms.AcrossFromRight).Place(HazardTemplates.Barrel, 3.5f, 13.2f);
         room.Place(HazardTemplates.Flame, 4.1f, 15.5f, -90f);
         room.Marker("BossMarker", new Vector3(0, 0, 18f));
-        room.Place(CharacterTemplates.Boss, 0f, 18f);
+        room.Place(CharacterTemplates.Boss, 0f, 18f, yaw: 90f);
         return room;
     }
 

@@ -15,7 +15,8 @@ public static class HackRooms
 
     /// <summary>
     /// Level 2: two doors. The left one opens a corridor watched by nobody; the right one leads past a camera whose
-    /// zone lies on the way, and is caught there.
+    /// zone lies on the way, and is caught there. The zone lies far enough down its corridor to be seen over the door
+    /// wall from the terminal's raised view, so the choice is plain before it is made.
     /// </summary>
     private static RoomBuilder BuildCameraRoom(World w)
     {
@@ -35,7 +36,7 @@ public static class HackRooms
         terminal.HackableThings.Add(HackBuilder.PathDoor(room, -2.4f, 6f, 1.6f, start, quiet, button, slide: -1f));
         terminal.HackableThings.Add(HackBuilder.PathDoor(room, 2.4f, 6f, 1.6f, start, watched, button, slide: 1f));
 
-        room.Place(HazardTemplates.Camera, 4.2f, 8.6f, -90f);
+        room.Place(HazardTemplates.Camera, 4.2f, 10.4f, -90f);
         room.Plant(-3.6f, 8.6f).Props(0, 3.4f, 14.5f).Props(3, -3.6f, 14.6f).Props(2, 3.6f, 2f, 90f);
         return room;
     }

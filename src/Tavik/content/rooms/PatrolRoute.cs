@@ -26,10 +26,13 @@ public sealed class PatrolRoute : Behaviour
         _follower._rigidbody = _follower.SceneObject.GetComponent<PhysicsBody>();
     }
 
-    /// <summary>A guard walking back and forth through the points (x, z), one way every <paramref name="passSeconds"/>.</summary>
-    public static void Guard(RoomBuilder room, float passSeconds, params System.Numerics.Vector2[] points)
+    /// <summary>
+    /// A guard walking back and forth through the points (x, z), one way every <paramref name="passSeconds"/>, looking
+    /// the way <paramref name="yaw"/> gives all along.
+    /// </summary>
+    public static void Guard(RoomBuilder room, float passSeconds, float yaw, params System.Numerics.Vector2[] points)
     {
-        room.Place(CharacterTemplates.Guard, points[0].X, points[0].Y);
+        room.Place(CharacterTemplates.Guard, points[0].X, points[0].Y, yaw);
         var guard = room.Root.Transform.GetChild(room.Root.Transform.ChildCount - 1).SceneObject;
         var route = room.Marker("PatrolRoute", System.Numerics.Vector3.Zero).SceneObject.AddComponent<PatrolRoute>();
         for (var i = 0; i < points.Length; i++)

@@ -76,7 +76,7 @@ public static class RoomTemplates
         room.Cover(-2.2f, 8.2f).Cover(1.8f, 12f).CrossWall(5f, -1f, 4.5f);
         room.Props(0, 3.4f, 2f).Props(1, -3.4f, 14.5f).Props(5, 4.3f, 10f, 90f);
         room.KeyPoint(2.8f, 9f, key);
-        room.Place(CharacterTemplates.Guard, 1.2f, 11f).Place(CharacterTemplates.Guard, -2.4f, 15f);
+        room.Place(CharacterTemplates.Guard, 1.2f, 11f, TensionRooms.AcrossFromRight).Place(CharacterTemplates.Guard, -2.4f, 15f, TensionRooms.AcrossFromLeft);
         room.Place(HazardTemplates.Barrel, 2.6f, 10.4f);
         room.Place(HazardTemplates.Laser, 4.2f, 12.6f, -90f).Cover(2.6f, 12.6f, 0.6f, 0.6f, 1.2f);
         return room;
@@ -89,7 +89,7 @@ public static class RoomTemplates
         room.Cover(1.8f, 6f, 1.8f).Cover(-2f, 9f, 2.2f);
         room.Props(2, -3.6f, 2f, 90f).Props(3, 3.6f, 12.5f).Props(4, -4.3f, 8f, 90f);
         room.KeyPoint(-2.8f, 5f, key);
-        room.Place(CharacterTemplates.Guard, -1.8f, 11.5f).Place(CharacterTemplates.Guard, 3f, 12.5f, 200f);
+        room.Place(CharacterTemplates.Guard, -1.8f, 11.5f, TensionRooms.AcrossFromLeft).Place(CharacterTemplates.Guard, 3f, 12.5f, TensionRooms.AcrossFromRight);
         room.Place(HazardTemplates.Flame, 3.9f, 8f, -90f);
         room.Place(HazardTemplates.Camera, -3.9f, 2.6f, 90f);
         return room;
@@ -114,7 +114,8 @@ public static class RoomTemplates
 
     /// <summary>
     /// A terminal before a wall with two doors: the door chosen links the way into its branch, and both branches meet
-    /// again before the way out. The left branch is the safe one, a guard waits in the right one.
+    /// again before the way out. The left branch is the safe one; a guard waits in the right one at its far end,
+    /// watching across it, so an agent who stops as his gun finds him shoots him before he is seen.
     /// </summary>
     private static RoomBuilder HackServerRoom(World w)
     {
@@ -138,7 +139,7 @@ public static class RoomTemplates
         // The guarded corridor leaves by its far corner: a wall across the rest hides its guard from the way out.
         room.Obstacle("GuardWall", new Vector3(1.575f, RoomBuilder.WallHeight / 2, 11.2f), new Vector3(2.85f, RoomBuilder.WallHeight, RoomBuilder.WallThickness), BuildingMaterials.Wall);
         room.Plant(-3.6f, 9.5f);
-        room.Place(CharacterTemplates.Guard, 1.2f, 7.6f);
+        room.Place(CharacterTemplates.Guard, 3.6f, 10.2f, -90f);
         return room;
     }
 

@@ -24,11 +24,14 @@ public static class TutorialRooms
         return room;
     }
 
-    /// <summary>One guard in the open, far down the room: the agent, stopped in time, outguns him.</summary>
+    /// <summary>
+    /// One guard in the open beside the way, watching the hall ahead of the agent: the agent's gun finds him first, so
+    /// one who stops as the slow motion begins shoots him from outside his view, and one who walks on is seen and shot.
+    /// </summary>
     private static RoomBuilder BuildShoot(World w)
     {
         var room = new RoomBuilder(w, Shoot, 16f, level: 1, tension: 1, release: 0).SideWalls().StraightPath();
-        room.Place(CharacterTemplates.Guard, 0.8f, 13f);
+        room.Place(CharacterTemplates.Guard, 2.5f, 13f, yaw: -60f);
         room.Cover(-2.8f, 6f, 1.6f).Props(0, 3.4f, 3f).Props(4, -4.3f, 12f, 90f).Plant(3.6f, 14.8f);
         return room;
     }

@@ -199,7 +199,7 @@ public sealed class DataSave
     }
 
     /// <summary>Sends every value held in memory. The loader refuses this route while offline; nobody waits for the result.</summary>
-    public static Promise<APIResponse> Push()
+    public static Promise<APIResponse?> Push()
     {
         var instance = _Instance;
         JObject body;
@@ -301,7 +301,7 @@ public sealed class DataSave
 
     private void TakePulled(APIResponse reply)
     {
-        if (!reply.Data.HasKey("custom_user_data"))
+        if (reply.Data is null || !reply.Data.HasKey("custom_user_data"))
         {
             return;
         }

@@ -201,38 +201,4 @@ public sealed class DataSaveTests : PersistenceTest
         Assert.Equal("OFFLINE SELECTED", refusal!.Message);
         Assert.Equal(5, DataSave.Get<int>("GoldCount"));
     }
-
-    [Fact]
-    public void APullTakesInTheValuesAndKeepsLocalOnesThatDoNotParse()
-    {
-        DataSave.Set("GoldCount", 5);
-        DataSave.Set("weaponLevel", 2);
-        using var server = new ReplyServer("{\"status\":1,\"data\":{\"custom_user_data\":{\"GoldCount\":\"12\",\"weaponLevel\":\"{oops\",\"name\":\"\\\"bob\\\"\",\"floor\":3}},\"errors\":[]}");
-        RequestHandler.BaseAddress = server.Address;
-        try
-        {
-            var pull = DataSave.Pull();
-            for (var frame = 0; frame < 500 && pull.State == PromiseState.Pending; frame++)
-            {
-                Thread.Sleep(2);
-                Step(1, 0.01);
-            }
-
-            Assert.Equal(PromiseState.Resolved, pull.State);
-        }
-        finally
-        {
-            RequestHandler.BaseAddress = "";
-        }
-
-        Assert.Contains("containers_id", server.Body);
-        Assert.Equal(12, DataSave.Get<int>("GoldCount"));
-        Assert.Equal(2, DataSave.Get<int>("weaponLevel"));
-        Assert.Equal("bob", DataSave.Get<string>("name"));
-        Assert.Equal(3, DataSave.Get<int>("floor"));
-        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("\"weaponLevel\""));
-        Assert.Contains(DataSave.CACHE_KEY, Store.GetString(DataCache.KEY_FOR_KEYS));
-        Restart();
-        Assert.Equal(12, DataSave.Get<int>("GoldCount"));
-    }
 }

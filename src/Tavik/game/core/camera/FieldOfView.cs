@@ -32,6 +32,9 @@ public sealed class FieldOfView : Behaviour
     public float updateDistance = 1f;
     public Vector3 lastUpdatePos;
 
+    /// <summary>Draws every ray as a debug line, to its hit point or its full length (where debug drawing is on).</summary>
+    public bool debug;
+
     private readonly Collider[] _overlaps = new Collider[MaxTargets];
     private Vector3[] _points = Array.Empty<Vector3>();
     private Vector3[] _vertices = Array.Empty<Vector3>();
@@ -199,8 +202,16 @@ public sealed class FieldOfView : Behaviour
         return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
     }
 
-    public bool DebugRayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int mask) =>
-        PhysicsWorld.Of(World).Raycast(origin, direction, out hit, maxDistance, mask);
+    public bool DebugRayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int mask)
+    {
+        var found = PhysicsWorld.Of(World).Raycast(origin, direction, out hit, maxDistance, mask);
+        if (debug)
+        {
+            DebugDraw.Of(World).Line(origin, found ? hit.Point : origin + Vector3.Normalize(direction) * maxDistance, found ? Color.Red : Color.White);
+        }
+
+        return found;
+    }
 
     private IEnumerator FindTargetsWithDelay()
     {

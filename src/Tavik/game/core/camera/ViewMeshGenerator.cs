@@ -18,6 +18,9 @@ public static class ViewMeshGenerator
     private const int MaxEdgeResolveIterations = 16;
     private static readonly Vector3 RayHeight = new(0f, 1f, 0f);
 
+    private static readonly Color DebugBlue = new(0f, 0f, 1f);
+    private static readonly Color DebugGreen = new(0f, 1f, 0f);
+
     public readonly record struct ViewCastInfo(bool hit, Vector3 point, float distance, float angle);
 
     public readonly record struct EdgeInfo(Vector3 pointA, Vector3 pointB);
@@ -50,6 +53,9 @@ public static class ViewMeshGenerator
             var current = GetViewCastInfo(origin, angle, radius, layerMask);
             if (i > 0 && IsEdge(previous, current))
             {
+                var debug = DebugDraw.Of(origin.SceneObject.World);
+                debug.Line(origin.Position, previous.point, Color.White);
+                debug.Line(origin.Position, current.point, Color.White);
                 var edge = FindEdge(origin, previous, current, radius, layerMask, edgeResolveIterations);
                 if (edge.pointA != Vector3.Zero)
                 {
@@ -146,6 +152,9 @@ public static class ViewMeshGenerator
             }
         }
 
+        var debug = DebugDraw.Of(origin.SceneObject.World);
+        debug.Line(origin.Position, pointA, DebugBlue);
+        debug.Line(origin.Position, pointB, DebugGreen);
         return new EdgeInfo(pointA, pointB);
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
+using Engine.Rendering;
 using Tavik.LevelDesign;
 using Wennet;
 
@@ -16,7 +17,9 @@ public sealed class HackingTrigger : Behaviour
 {
     public const float CameraResetDelay = 1.5f;
     public const float CameraTriggerDrop = 100f;
+    public const float DebugSphereRadius = 0.4f;
     public static readonly int IsActiveParameter = Animator.ParameterId("IsActive");
+    private static readonly Color DebugCyan = new(0f, 1f, 1f);
 
     public Animator? _terminalAnimator;
 
@@ -38,6 +41,16 @@ public sealed class HackingTrigger : Behaviour
         Subscribe(() => GameFlow.Event.OnLooseGame += CancelPhase, () => GameFlow.Event.OnLooseGame -= CancelPhase);
         Subscribe(() => GameFlow.Event.OnWinGame += CancelPhase, () => GameFlow.Event.OnWinGame -= CancelPhase);
         Subscribe(() => GameFlow.Event.BeforeGoHome += CancelPhase, () => GameFlow.Event.BeforeGoHome -= CancelPhase);
+    }
+
+    /// <summary>Where debug drawing is on, the terminal shows as a cyan sphere.</summary>
+    protected override void LateUpdate()
+    {
+        var debug = DebugDraw.Of(World);
+        if (debug.Active)
+        {
+            debug.Sphere(Transform.Position, DebugSphereRadius, DebugCyan);
+        }
     }
 
     /// <summary>A terminal that goes (its floor cleared, its room disabled) in a phase ends it, or the filter and the hand stay up.</summary>

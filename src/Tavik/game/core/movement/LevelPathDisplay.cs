@@ -114,6 +114,7 @@ public sealed class LevelPathDisplay : Behaviour
     public bool HaveHackZone(SimplePath simplePath, float pathDst)
     {
         var probe = simplePath.GetPointAtDistance(pathDst, true) + new Vector3(0f, HackProbeHeight, 0f);
+        DebugDraw.Of(World).Ray(probe, new Vector3(0f, -HackProbeLength, 0f), Color.Red);
         return PhysicsWorld.Of(World).Raycast(probe, -Vector3.UnitY, out var hit, HackProbeLength, GAME_TRIGERS_LAYER, QueryTriggers.Include)
                && hit.Collider.SceneObject.GetComponent<HackingTrigger>() is not null;
     }
