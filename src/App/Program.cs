@@ -57,9 +57,10 @@ public static class Program
     /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
     public static int Run(AppOptions options)
     {
+        using var signals = new QuitOnSignal();
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals);
         }
         catch (Exception e) when (e is AssetLoadException or PreferencesStoreException)
         {
@@ -94,10 +95,10 @@ public static class Program
         SampleScenes.Register(world);
     }
 
-    private static int RunHeadless(AppOptions options)
+    private static int RunHeadless(AppOptions options, QuitOnSignal signals)
     {
         using var world = CreateWorld(options, new ManualClock());
-        using var signals = new QuitOnSignal(world);
+        signals.Attach(world);
         var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
         if (!world.Scenes.Contains(scene))
         {
@@ -119,7 +120,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(AppOptions options)
+    private static int RunWindow(AppOptions options, QuitOnSignal signals)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -129,7 +130,7 @@ public static class Program
 
         // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
         using var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock());
-        using var signals = new QuitOnSignal(world);
+        signals.Attach(world);
         world.LoadScene(string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene);
         var window = new WindowOptions();
         IFingerSource? fingers = null;
