@@ -97,4 +97,25 @@ public sealed class ViewMeshGeneratorTests : IDisposable
         Assert.Same(vertices, mesh.Vertices);
         Assert.True(mesh.IsComplete);
     }
+
+    [Fact]
+    public void TheTesterShowsANewConeEachFrameThatAWallCuts()
+    {
+        var tester = new SceneObject(_game.World, "Tester");
+        var renderer = tester.AddComponent<Engine.Rendering.MeshRenderer>();
+        var view = tester.AddComponent<ViewMeshTester>();
+        view.meshResolution = 0.2f;
+        view.meshRadius = 5f;
+        view.meshWidth = 90f;
+        view.obstacleMask = ConeScene.ObstacleMask;
+
+        _game.Step();
+        var free = renderer.Mesh!;
+        ConeScene.Wall(_game.World, 0f, 2f, 10f, 0.5f);
+        _game.Step();
+
+        Assert.NotSame(free, renderer.Mesh);
+        Assert.True(free.Vertices.Max(v => v.Z) > 4.9f);
+        Assert.True(renderer.Mesh!.Vertices.Max(v => v.Z) < 2f);
+    }
 }

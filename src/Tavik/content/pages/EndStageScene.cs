@@ -35,9 +35,9 @@ internal static class EndStageScene
             Fill(Rect("Block", scene.Transform, new Vector2(x, 0f), new Vector2(width, height)), near ? NearBlock : FarBlock);
         }
 
-        var tower = Rect("ClearedBuilding", scene.Transform, new Vector2(390f, 0f), new Vector2(300f, 1150f));
+        var tower = Rect("ClearedBuilding", scene.Transform, new Vector2(390f, 0f), new Vector2(300f, 950f));
         Fill(tower, Tower);
-        for (var row = 0; row < 10; row++)
+        for (var row = 0; row < 8; row++)
         {
             for (var column = 0; column < 3; column++)
             {

@@ -86,6 +86,14 @@ public static class ValueExtension
     /// </summary>
     public static Texture2D ToTexture2D(this byte[] array, int width, int height) => ImageCodec.Decode(array, $"image {width}x{height}");
 
+    /// <summary>A sprite over (0, 0, width, height) of the decoded texture, kept inside it, pivot in the centre.</summary>
+    public static Sprite ToSprite(this byte[] array, int width, int height)
+    {
+        var texture = array.ToTexture2D(width, height);
+        var size = new Vector2(Math.Clamp(width, 1, texture.Width), Math.Clamp(height, 1, texture.Height));
+        return new Sprite(texture, new UiRect(Vector2.Zero, size), centeredPivot);
+    }
+
     /// <summary>The smallest power of two not below i, at least 1; above 2^30 no 32-bit power of two is large enough.</summary>
     public static int GetClosestPowerOf2(this int i)
     {

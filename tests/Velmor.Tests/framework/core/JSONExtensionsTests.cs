@@ -89,4 +89,25 @@ public sealed class JSONExtensionsTests
 
         public override JObject ToJSON() => new() { ["a"] = A };
     }
+
+    [Fact]
+    public void ATextureTravelsAsItsSizeAndBase64Png()
+    {
+        var texture = new Engine.Rendering.Texture2D("t", 3, 2);
+        texture.SetPixel(2, 1, Engine.Rendering.Color.White);
+
+        var json = JSONExtensions.ConvertToJSON(texture);
+        var back = JSONExtensions.ConvertToTexture(JNode.Parse(json.ToString()))!;
+
+        Assert.Equal(new[] { "width", "height", "texture" }, json.Keys);
+        Assert.Equal((3, 2), (back.Width, back.Height));
+        Assert.Equal(texture.Pixels, back.Pixels);
+    }
+
+    [Fact]
+    public void BytesThatAreNoImageGiveNoTextureAndTextThatIsNoBase64Fails()
+    {
+        Assert.Null(JSONExtensions.ConvertToTexture(JNode.Parse("{\"width\":2,\"height\":2,\"texture\":\"AAEC\"}")));
+        Assert.Throws<FormatException>(() => JSONExtensions.ConvertToTexture(JNode.Parse("{\"width\":2,\"height\":2,\"texture\":\"not base64!\"}")));
+    }
 }

@@ -84,6 +84,19 @@ public sealed class ImageHelpersTests : TestWorld
     }
 
     [Fact]
+    public void BytesBecomeASpriteOverTheWholeDecodedTexture()
+    {
+        var texture = new Texture2D("t", 4, 2);
+        texture.SetPixel(3, 1, Color.White);
+
+        var sprite = texture.GetBytes().ToSprite(4, 2);
+
+        Assert.Equal(new Vector2(4, 2), sprite.Rect.Size);
+        Assert.Equal(ValueExtension.centeredPivot, sprite.Pivot);
+        Assert.Equal(Color.White, sprite.Texture.GetPixel(3, 1));
+    }
+
+    [Fact]
     public void ASpriteAsWideAsItsTextureIsThatTextureEvenForPartOfItsHeight()
     {
         var texture = new Texture2D("sheet", 4, 4);

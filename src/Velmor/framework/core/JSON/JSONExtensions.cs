@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Platform.Json;
 
 namespace Velmor.Tools.JSON;
@@ -169,6 +170,27 @@ public static class JSONExtensions
         }
 
         return array;
+    }
+
+    /// <summary>{"width", "height", "texture": the texture encoded as PNG, in Base64}.</summary>
+    public static JObject ConvertToJSON(Texture2D texture)
+    {
+        var json = new JObject();
+        json.Add("width", texture.Width);
+        json.Add("height", texture.Height);
+        json.Add("texture", Convert.ToBase64String(ImageCodec.EncodePng(texture)));
+        return json;
+    }
+
+    /// <summary>
+    /// A texture of the record's width and height with its PNG loaded into it (the image gives the final size); none
+    /// when the bytes are no image. A "texture" that is not Base64 text throws <see cref="FormatException"/>.
+    /// </summary>
+    public static Texture2D? ConvertToTexture(JNode json)
+    {
+        var bytes = Convert.FromBase64String(json["texture"].AsString ?? "");
+        var texture = new Texture2D("texture", Math.Max(1, (int)json["width"]), Math.Max(1, (int)json["height"]));
+        return texture.LoadImage(bytes) ? texture : null;
     }
 
     public static JObject ToJSONSecure<T>(T? record) where T : JSONBasedClass => record?.ToJSON() ?? new JObject();
