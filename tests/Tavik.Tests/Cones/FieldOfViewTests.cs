@@ -101,4 +101,29 @@ public sealed class FieldOfViewTests : IDisposable
         Assert.Equal(-30f, ConeScene.AngleOf(outline[0]), 3);
         Assert.Equal(30f, ConeScene.AngleOf(outline[12]), 3);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void WithItsDebugFlagEveryRayIsADebugLineToItsHitOrItsFullLength(bool flag, bool lines)
+    {
+        var debug = DebugDraw.Of(_game.World);
+        debug.Allowed = true;
+        debug.Enabled = true;
+        ConeScene.Wall(_game.World, 0f, 3f, 2f, 0.5f);
+        var view = Agent();
+        view.debug = flag;
+
+        var direction = view.DirFromAngle(0f, true);
+        view.DebugRayCast(Vector3.Zero, direction, out _, 8f, ConeScene.ObstacleMask);
+        view.DebugRayCast(Vector3.Zero, view.DirFromAngle(90f, true), out _, 8f, ConeScene.ObstacleMask);
+
+        var drawn = debug.Shapes.Where(s => s.Kind == DebugShapeKind.Line && s.A == Vector3.Zero).Select(s => s.B).ToArray();
+        Assert.Equal(lines, drawn.Length == 2);
+        if (lines)
+        {
+            Assert.Equal(2.75f, drawn[0].Z, 3);
+            Assert.Equal(8f, drawn[1].X, 3);
+        }
+    }
 }

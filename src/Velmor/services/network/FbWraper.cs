@@ -8,11 +8,14 @@ namespace Velmor.Services.Network;
 
 /// <summary>
 /// The social network's SDK for the framework: started once per world, it activates the app when the SDK reports
-/// itself initialised and freezes the game while the SDK hides it.
+/// itself initialised and freezes the game while the SDK hides it, then gives back the time scale it found (a slow
+/// motion or a freeze of its own stays as it was).
 /// </summary>
 public sealed class FbWraper
 {
     public const string SettingsPath = "Social/SocialSettings";
+
+    private float? _timeScaleBeforeHide;
 
     private FbWraper()
     {
@@ -41,5 +44,18 @@ public sealed class FbWraper
         }
     }
 
-    private static void OnHideEngine(bool isGameShown) => World.Current.Time.TimeScale = isGameShown ? 1f : 0f;
+    private void OnHideEngine(bool isGameShown)
+    {
+        var time = World.Current.Time;
+        if (!isGameShown)
+        {
+            _timeScaleBeforeHide ??= time.TimeScale;
+            time.TimeScale = 0f;
+        }
+        else if (_timeScaleBeforeHide is { } found)
+        {
+            time.TimeScale = found;
+            _timeScaleBeforeHide = null;
+        }
+    }
 }

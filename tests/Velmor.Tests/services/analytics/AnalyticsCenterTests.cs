@@ -260,7 +260,7 @@ public sealed class AnalyticsCenterTests : PersistenceTest
     public void PricesAreSentInMinorUnits(double price, int minor) => Assert.Equal(minor, GameAnalyticsProvider.MinorUnits(price));
 
     [Fact]
-    public void TheSocialSdkFreezesTheGameWhileItHidesItAndActivatesTheAppOnceStarted()
+    public void TheSocialSdkFreezesTheGameWhileItHidesItThenGivesBackItsTimeScaleAndActivatesTheAppOnceStarted()
     {
         AnalyticsCenter.Init();
         World.Time.TimeScale = 0.5f;
@@ -268,7 +268,7 @@ public sealed class AnalyticsCenterTests : PersistenceTest
         _sdks.Social.HideEngine(false);
         Assert.Equal(0f, World.Time.TimeScale);
         _sdks.Social.HideEngine(true);
-        Assert.Equal(1f, World.Time.TimeScale);
+        Assert.Equal(0.5f, World.Time.TimeScale);
         _sdks.Social.CompleteInit();
         Assert.Single(_sdks.Social.Calls.OfKind("activate"));
         _sdks.Social.CompleteInit(initialized: false);

@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Velmor.Services.DevTools.Event;
 
 /// <summary>A plain listener reference; dispose it to end every subscription made with it.</summary>
@@ -6,7 +8,18 @@ public class ListenerRef : IListenerRef, IDisposable
     private bool disposed;
 
     /// <summary>A reference nobody holds any more is disposed too; its hook then runs on the finalizer thread.</summary>
-    ~ListenerRef() => Dispose();
+    ~ListenerRef()
+    {
+        try
+        {
+            Dispose();
+        }
+        catch (Exception e)
+        {
+            // A failing hook must not end the process, as any exception thrown on the finalizer thread would.
+            EngineLog.Exception(e);
+        }
+    }
 
     public virtual bool IsDisposed() => disposed;
 
