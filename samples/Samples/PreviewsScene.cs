@@ -24,7 +24,6 @@ public static class PreviewsScene
 
     public static void Register(World world)
     {
-        SkinModels.Register(world);
         world.Scenes.Register(Name, w => Build(w, timing: false));
         world.Scenes.Register(TimingName, w => Build(w, timing: true));
     }

@@ -11,5 +11,6 @@ public static class SampleScenes
         HackDemo.Register(world);
         PresentationScene.Register(world);
         PreviewsScene.Register(world);
+        ShopDemo.Register(world);
     }
 }

@@ -22,6 +22,7 @@ public static class GameSetup
         StageContent.Register(world);
         GameInterface.Register(world);
         AgentTemplate.Register(world);
+        ShopScreen.Register(world);
         ConsentPopUpTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
@@ -55,6 +56,7 @@ public static class GameSetup
             }
         }
 
+        ShopScreen.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);

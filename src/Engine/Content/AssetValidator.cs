@@ -2,6 +2,7 @@ using System.Collections;
 using System.ComponentModel.DataAnnotations;
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json.Serialization;
 
 namespace Engine.Content;
 
@@ -81,6 +82,12 @@ internal static class AssetValidator
     {
         foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
         {
+            // What the file does not hold is run-time state, not content: reading it may need the running game.
+            if (member.IsDefined(typeof(JsonIgnoreAttribute)))
+            {
+                continue;
+            }
+
             object? memberValue;
             switch (member)
             {

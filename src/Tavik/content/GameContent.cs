@@ -2,6 +2,7 @@ using Engine;
 using Platform.Application;
 using Platform.Localization;
 using Velmor.Kerran.Tools.Encryption;
+using Velmor.QRV.Shop;
 using Velmor.Services.Analytics;
 using Velmor.Services.GDPR;
 using Velmor.Services.Network;
@@ -29,6 +30,7 @@ public static class GameContent
         new(GDPRConfig.filePath + "/" + GDPRConfig.fileName, typeof(GDPRConfig)),
         new(GDPRBridge.SettingsPath, typeof(Platform.Consent.ConsentRegionSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
+        new(ShopCatalog.AssetPath, typeof(ShopCatalog)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),
         new(SharedValues.GuardLife, typeof(IntVariable)),

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
+using Velmor.QRV.Shop;
 
 namespace Tavik.UI;
 
@@ -17,6 +18,8 @@ public static class GameInterface
 
     /// <summary>The name of every text that shows the gold.</summary>
     public const string GoldTextName = "GoldText";
+
+    public const string ShopButtonName = "ShopButton";
 
     private static readonly string[] PageStates = ["Home", "Game", "Elevator", "Win", "Loose", "Hide"];
 
@@ -103,6 +106,8 @@ public static class GameInterface
         var tap = InterfaceKit.Place("TapToPlay", page.Transform, new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 380f));
         InterfaceKit.Label(tap, "TAP TO PLAY", 72f);
         GoldCounter(page.Transform);
+        var shop = InterfaceKit.Button(ShopButtonName, page.Transform, "SHOP", new Vector2(0f, 0f), new Vector2(300f, 130f), new Vector2(40f, 130f), InterfaceKit.ButtonColor);
+        shop.Clicked += () => ShopController.Instance?.OpenShop();
         return page;
     }
 

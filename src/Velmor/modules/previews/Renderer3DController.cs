@@ -322,7 +322,7 @@ public class Renderer3DController : Behaviour
     {
         foreach (var controller in World.Current.FindObjectsOfType<T>(includeInactive: true))
         {
-            if (controller.SceneObject.Name == id)
+            if (controller.SceneObject.Name == id && !controller.SceneObject.IsDestroyPending)
             {
                 return controller;
             }

@@ -22,6 +22,9 @@ public sealed class ShopRendererController : Renderer3DController
         return controller;
     }
 
+    /// <summary>The shop preview controller on the object of that name, or none.</summary>
+    public static ShopRendererController? Find(string id) => FindNamed<ShopRendererController>(id);
+
     public override RenderObjectData? SubCreateRendererFor(RenderObjectData renderer, Template? template, CameraSettings? cameraSettings, Vector2 renderTextureSize)
     {
         ArgumentNullException.ThrowIfNull(renderer);

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Platform.Browser;
+using Velmor.QRV.Renderer3D;
+using Velmor.Services.DevTools;
+
+namespace Velmor.QRV.Shop;
+
+/// <summary>The concrete item the shop controller lists: selection, the unlock way of each type and its previews.</summary>
+public class ShopItem : ShopItem3D
+{
+    /// <summary>Scaled seconds between opening a Social item's page and its unlock.</summary>
+    public const float SocialUnlockDelay = 0.5f;
+
+    public ShopItem()
+    {
+    }
+
+    public ShopItem(string id, string? itemName, Template? template, Vector3 offset)
+        : base(id, itemName, template, offset)
+    {
+    }
+
+    public override bool Select() => shopController?.SelectItem(this) ?? false;
+
+    public override void ClickedLocked()
+    {
+        switch (type)
+        {
+            case ShopItemType.Normal:
+                shopController?.ClickedLocked(this);
+                break;
+            case ShopItemType.Social:
+                OpenSocial();
+                Sequence.Run(() => Unlock(true), SocialUnlockDelay);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// What a completed rewarded ad of this item does: a Rewarded item unlocks; a MultiRewarded one counts the ad and
+    /// unlocks once none is left. A refused or unfinished ad never gets here, so it changes nothing.
+    /// </summary>
+    public void OnRewardedAdCompleted()
+    {
+        switch (type)
+        {
+            case ShopItemType.Rewarded:
+                Unlock(false);
+                break;
+            case ShopItemType.MultiRewarded:
+                var remaining = GetRemainingRewardedToUnlock() - 1;
+                SetRemainingRewardedToUnlock(remaining);
+                if (remaining <= 0)
+                {
+                    Unlock(false);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Opens the fixed page of the item's network; a network outside the list opens nothing.</summary>
+    public void OpenSocial()
+    {
+        if (SocialLinks.AddressFor(socialNetwork) is { } address)
+        {
+            Browser.Open(address);
+        }
+    }
+
+    public bool IsNewlyUnlocked() => ShopStore.GetBool(ShowUnlockNotificationUIKey + id);
+
+    public override bool Unlock(bool displayNotificationUI)
+    {
+        DropDisplayIfLookChanges(ShopItemStatus.Unlocked);
+        return base.Unlock(displayNotificationUI);
+    }
+
+    public override bool Lock()
+    {
+        DropDisplayIfLookChanges(ShopItemStatus.Locked);
+        return base.Lock();
+    }
+
+    public Sprite? GetSprite() => GetSpriteFor(status);
+
+    public Sprite? GetSpriteFor(ShopItemStatus forStatus) => forStatus switch
+    {
+        ShopItemStatus.Locked when useLockedSprite => lockedSprite,
+        ShopItemStatus.Selected when useSelectedSprite => selectedSprite,
+        _ => previewImage,
+    };
+
+    public Color GetSpriteColor() => GetSpriteColorFor(status);
+
+    public Color GetSpriteColorFor(ShopItemStatus forStatus) => forStatus switch
+    {
+        ShopItemStatus.Locked when useLockedSprite => spriteLockedColor,
+        ShopItemStatus.Selected when useSelectedSprite => SpriteSelectedColor,
+        _ => spriteColor,
+    };
+
+    public Template? Get3DTemplate() => Get3DTemplateFor(status);
+
+    public Template? Get3DTemplateFor(ShopItemStatus forStatus) => forStatus switch
+    {
+        ShopItemStatus.Locked when useLockedTemplate => lockedTemplate,
+        ShopItemStatus.Selected when useSelectedTemplate => selectedTemplate,
+        _ => itemTemplate,
+    };
+
+    public Template? Get3DContainerTemplate() => Get3DContainerTemplateFor(status);
+
+    public Template? Get3DContainerTemplateFor(ShopItemStatus forStatus) => forStatus switch
+    {
+        ShopItemStatus.Locked => locked3DItemContainer,
+        ShopItemStatus.Selected => selected3DItemContainer,
+        _ => unlocked3DItemContainer,
+    };
+
+    public bool ShouldEnable2DImage() => ShouldEnable2DImageFor(status);
+
+    public bool ShouldEnable2DImageFor(ShopItemStatus forStatus) => GetSpriteFor(forStatus) is not null;
+
+    public string GetSpecific3DRendererId() => GetSpecific3DRendererIdFor(status);
+
+    public string GetSpecific3DRendererIdFor(ShopItemStatus forStatus) => id + "_" + forStatus;
+
+    public ShopSpecificRenderItem? GetRenderer(Vector2 rawImageSize, bool forceCreate) => GetRendererFor(status, rawImageSize, forceCreate);
+
+    /// <summary>
+    /// The preview renderer of a status, made when needed. Two statuses with the same template and container share
+    /// one copy and one texture.
+    /// </summary>
+    public ShopSpecificRenderItem? GetRendererFor(ShopItemStatus forStatus, Vector2 rawImageSize, bool forceCreate)
+    {
+        var rendererId = GetSpecific3DRendererIdFor(forStatus);
+        var template = Get3DTemplateFor(forStatus);
+        var container = Get3DContainerTemplateFor(forStatus);
+        if (template is null && container is null)
+        {
+            return null;
+        }
+
+        if (rawImageSize == Vector2.Zero)
+        {
+            rawImageSize = shopItemUi?.rawImageToDrawTexture is { } raw && raw.Exists() ? raw.Layout.Size : Vector2.Zero;
+        }
+
+        var controller = ShopController.Instance?.renderer3D;
+        if (controller is null)
+        {
+            return null;
+        }
+
+        ShopSpecificRenderItem? renderer = null;
+        var known = renderers.TryGetValue(forStatus, out var entry);
+        if (known && entry is not null)
+        {
+            renderer = entry;
+        }
+        else if (!known && controller.GetRenderer(rendererId) is ShopSpecificRenderItem registered)
+        {
+            renderer = registered;
+        }
+
+        if (renderer is null)
+        {
+            var similar = GetSimilarRenderer(template, container);
+            if (similar is null || forceCreate)
+            {
+                renderer = controller.GetOrCreateRendererFor(rendererId, template, container, rawImageSize, forceCreate, cameraSettings);
+            }
+            else
+            {
+                renderer = new ShopSpecificRenderItem(rendererId, controller)
+                {
+                    enabled = true,
+                    status = forStatus,
+                    cameraSettings = cameraSettings,
+                    object3D = similar.object3D,
+                    object3DTemplate = similar.object3DTemplate,
+                    container = similar.container,
+                    containerTemplate = similar.containerTemplate,
+                };
+                renderer.ShareTextureOf(similar);
+                controller.AddRenderer(renderer);
+            }
+        }
+
+        if (renderer is null)
+        {
+            return null;
+        }
+
+        renderer.status = forStatus;
+        renderer.CreateRenderTextureIfNeeded(rawImageSize);
+        renderers[forStatus] = renderer;
+        return renderer;
+    }
+
+    public ShopSpecificRenderItem? GetSimilarRenderer(Template? template, Template? containerTemplate)
+    {
+        foreach (var (_, renderer) in renderers)
+        {
+            if (renderer is not null && ReferenceEquals(renderer.object3DTemplate, template) && ReferenceEquals(renderer.containerTemplate, containerTemplate))
+            {
+                return renderer;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>When the look of the new status is another object, the cell stops showing the current one.</summary>
+    private void DropDisplayIfLookChanges(ShopItemStatus next)
+    {
+        var current = GetRendererFor(status, Vector2.Zero, false);
+        var target = GetRendererFor(next, Vector2.Zero, false);
+        if (!ReferenceEquals(current?.rootObject, target?.rootObject))
+        {
+            current?.RemoveRenderDisplay(shopItemUi?.rawImageToDrawTexture?.Layout);
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Velmor.Tools.Extensions;
+
+namespace Velmor.QRV.Shop;
+
+/// <summary>
+/// Unlocks one random locked item of the shown page after lighting the candidates one after another, faster and
+/// faster. The shop's controls are blocked meanwhile; a roulette cut short gives them back and unlights its cell.
+/// </summary>
+public class UnlockRandomItemButton : Behaviour
+{
+    public UiButton? _button;
+    public float delayChange = 0.03f;
+    public float startDelay = 0.4f;
+    public int nbRepeat = 17;
+    public bool autoSelectItem = true;
+
+    private UiGroup? _blockedGroup;
+    private ShopItemUI? _lit;
+    private Routine? _roulette;
+
+    public virtual void UpdateButtonState()
+    {
+        if (_button.Exists())
+        {
+            _button.Interactable = GetUnlockableItems().Count > 0;
+        }
+    }
+
+    public virtual void Onclick()
+    {
+        var cells = GetUnlockableItems();
+        if (cells.Count > 0)
+        {
+            _roulette = StartRoutine(UnlockRandomAnimation(cells, null));
+        }
+    }
+
+    /// <summary>The cells of the locked items on the shown page of the active category.</summary>
+    public virtual List<ShopItemUI> GetUnlockableItems()
+    {
+        var found = new List<ShopItemUI>();
+        if (ShopController.Instance is not { } controller)
+        {
+            return found;
+        }
+
+        var category = controller.GetActiveCategory()?.name ?? "";
+        var page = Math.Max(0, (controller.GetCurrentScrollView()?.CurrentPage ?? 1) - 1);
+        foreach (var item in controller.items)
+        {
+            if (!item.IsUnlocked() && item.pageIndex == page && item.categoryName == category && item.shopItemUi is { } cell)
+            {
+                found.Add(cell);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>A random cell, never the last one when there are two or more to choose from.</summary>
+    public virtual ShopItemUI? GetNextRandom(List<ShopItemUI>? list, ShopItemUI? last)
+    {
+        if (list is null || list.Count == 0)
+        {
+            return null;
+        }
+
+        if (list.Count == 1)
+        {
+            return list[0];
+        }
+
+        var others = new List<ShopItemUI>(list);
+        if (last is not null)
+        {
+            others.Remove(last);
+        }
+
+        others.Shuffle(new Random());
+        return others[0];
+    }
+
+    public virtual IEnumerator UnlockRandomAnimation(List<ShopItemUI> items, Action? onFinished)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        _blockedGroup = ShopController.Instance?.shopViewCanvas?.SceneObject.GetComponent<UiGroup>();
+        if (_blockedGroup.Exists())
+        {
+            _blockedGroup.Interactable = false;
+        }
+
+        var wait = startDelay;
+        if (items.Count == 1)
+        {
+            Light(items[0]);
+            yield return Wait(wait);
+            Unlight();
+            items[0].UnlockItem(false);
+            items[0].SelectItem();
+        }
+        else
+        {
+            yield return Wait(wait);
+            for (var i = 0; i < nbRepeat; i++)
+            {
+                var last = _lit;
+                Unlight();
+                Light(GetNextRandom(items, last));
+                wait -= delayChange;
+                yield return Wait(wait);
+            }
+
+            var previous = _lit;
+            Unlight();
+            var chosen = GetNextRandom(items, previous);
+            chosen?.UnlockItem(false);
+            if (autoSelectItem)
+            {
+                chosen?.SelectItem();
+            }
+        }
+
+        _roulette = null;
+        Release();
+        UpdateButtonState();
+        onFinished?.Invoke();
+    }
+
+    protected override void OnEnable()
+    {
+        _button ??= SceneObject.GetComponent<UiButton>();
+        UpdateButtonState();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_roulette is null)
+        {
+            return;
+        }
+
+        // The routine ends with this component; what it blocked and lit must not stay so.
+        _roulette = null;
+        Unlight();
+        Release();
+    }
+
+    private static object? Wait(float seconds) => seconds > 0f ? new WaitScaled(seconds) : null;
+
+    private void Light(ShopItemUI? cell)
+    {
+        _lit = cell;
+        cell?.EnableRandomAnimationIndicator(true);
+    }
+
+    private void Unlight()
+    {
+        if (_lit.Exists())
+        {
+            _lit.EnableRandomAnimationIndicator(false);
+        }
+
+        _lit = null;
+    }
+
+    private void Release()
+    {
+        if (_blockedGroup.Exists())
+        {
+            _blockedGroup.Interactable = true;
+        }
+
+        _blockedGroup = null;
+    }
+}
