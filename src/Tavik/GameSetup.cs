@@ -3,6 +3,7 @@ using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
 using Velmor.Services.GDPR;
+using Velmor.Services.Monetization.Ads;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Engine;
 
@@ -24,6 +25,7 @@ public static class GameSetup
         AgentTemplate.Register(world);
         ShopScreen.Register(world);
         ConsentPopUpTemplate.Register(world);
+        AdsLoadingScreenTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
     }
@@ -37,6 +39,7 @@ public static class GameSetup
         new SceneObject(world, "GameController").AddComponent<MyGameController>();
         GameABTests.Apply(world);
         new SceneObject(world, "TimeController").AddComponent<TimeController>();
+        new SceneObject(world, "Advertising").AddComponent<AdvertisingController>();
         var analytics = new SceneObject(world, "Analytics").AddComponent<AnalyticsController>();
         analytics._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         analytics._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);

@@ -2,6 +2,7 @@ using System.Numerics;
 using App;
 using Engine.Input;
 using Engine.Timing;
+using Platform.Consent;
 using Tavik;
 using Tavik.UI;
 using Xunit;
@@ -21,6 +22,8 @@ public sealed class GameSceneTests : IDisposable
         using var world = Program.CreateWorld(AppOptions.Parse(["--headless", "--data-dir", _dataDir]), clock);
         var fingers = new ScriptedFingerSource().Press(3, new Vector2(270f, 480f)).Release(4);
         FingerInput.Of(world).Source = fingers;
+        // Outside Europe nobody is asked for consent, so the pop-up does not cover the home page.
+        world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
         world.LoadScene(GameSetup.GameScene);
 
         Step(world, clock, 2);

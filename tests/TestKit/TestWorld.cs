@@ -3,6 +3,8 @@ using Engine.Content;
 using Engine.Logging;
 using Engine.Storage;
 using Engine.Timing;
+using Platform.Ads;
+using Platform.Consent;
 using Platform.Logging;
 
 namespace TestKit;
@@ -129,6 +131,11 @@ public class TestWorld : IDisposable
         EngineLog.WriteToConsole = false;
         EngineLog.MessageLogged += KeepLine;
         TaggedLogger.Written += KeepTaggedLine;
+
+        // A test world stands for a player outside Europe whose ad network never answers, so neither the consent
+        // pop-up nor a test ad covers the game; the tests of those set their own.
+        world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
+        world.Services.Set<IAdMediationSdk>(new ScriptedAdMediationSdk());
         _setUp?.Invoke(world);
         return (clock, world);
     }

@@ -150,13 +150,16 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>Every collider whose bounds a unit-direction ray crosses within the distance, walking the columns it passes.</summary>
-    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> into)
+    /// <summary>
+    /// Every collider on the masked layers whose bounds a unit-direction ray crosses within the distance, walking the
+    /// columns it passes; the layer is tested first, since it is cheaper than the bounds.
+    /// </summary>
+    public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<Collider> into)
     {
         var stamp = ++_stamp;
         foreach (var collider in _large)
         {
-            if (RayTouches(collider, origin, direction, maxDistance))
+            if (OnLayers(collider, layerMask) && RayTouches(collider, origin, direction, maxDistance))
             {
                 collider.Stamp = stamp;
                 into.Add(collider);
@@ -192,7 +195,7 @@ internal sealed class ColliderGrid
             for (var i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
             {
                 var collider = _items[i];
-                if (collider.Stamp != stamp && RayTouches(collider, origin, direction, maxDistance))
+                if (collider.Stamp != stamp && OnLayers(collider, layerMask) && RayTouches(collider, origin, direction, maxDistance))
                 {
                     collider.Stamp = stamp;
                     into.Add(collider);
@@ -221,6 +224,8 @@ internal sealed class ColliderGrid
             }
         }
     }
+
+    private static bool OnLayers(Collider collider, int layerMask) => (layerMask & (1 << (collider.Layer & 31))) != 0;
 
     private void CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {

@@ -392,7 +392,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private void CollectRay(Vector3 origin, Vector3 unit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         _candidates.Clear();
-        _grid.QueryRay(origin, unit, maxDistance, _candidates);
+        _grid.QueryRay(origin, unit, maxDistance, layerMask, _candidates);
         Filter(layerMask, triggers);
     }
 

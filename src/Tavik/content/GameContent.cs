@@ -5,6 +5,7 @@ using Velmor.Kerran.Tools.Encryption;
 using Velmor.QRV.Shop;
 using Velmor.Services.Analytics;
 using Velmor.Services.GDPR;
+using Velmor.Services.Monetization.Ads;
 using Velmor.Services.Network;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Logging;
@@ -29,6 +30,9 @@ public static class GameContent
         new(FbWraper.SettingsPath, typeof(SocialSettings)),
         new(GDPRConfig.filePath + "/" + GDPRConfig.fileName, typeof(GDPRConfig)),
         new(GDPRBridge.SettingsPath, typeof(Platform.Consent.ConsentRegionSettings)),
+        new(AdsConfigProvider.filePath + "/" + AdsConfigProvider.fileName, typeof(AdsConfigProvider)),
+        new(AdsConfigProvider.filePath + "/" + nameof(ApplovinMAXConfig), typeof(ApplovinMAXConfig)),
+        new(Platform.Ads.DesktopAdSettings.ResourcePath, typeof(Platform.Ads.DesktopAdSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
         new(ShopCatalog.AssetPath, typeof(ShopCatalog)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),

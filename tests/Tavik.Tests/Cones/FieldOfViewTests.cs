@@ -102,6 +102,29 @@ public sealed class FieldOfViewTests : IDisposable
         Assert.Equal(30f, ConeScene.AngleOf(outline[12]), 3);
     }
 
+    [Fact]
+    public void TheConeIsRebuiltWhenTheAgentOrAWallMovesAndKeptOtherwise()
+    {
+        var view = Agent(60f);
+        view.meshResolution = 12;
+        view.viewDepth = 0f;
+        var wall = ConeScene.Wall(_game.World, 0f, 20f, 6f, 0.4f);
+        _game.Step();
+        var mesh = view.viewMesh!;
+        var kept = mesh.Version;
+
+        _game.Step(3);
+        Assert.Equal(kept, mesh.Version);
+
+        wall.Transform.Position = new Vector3(0f, 0f, 4f);
+        _game.Step();
+        Assert.Contains(mesh.Vertices.Skip(1), v => v != Vector3.Zero && v.Length() < 4.5f);
+
+        view.Transform.Position = new Vector3(30f, 0f, 0f);
+        _game.Step();
+        Assert.All(mesh.Vertices.Skip(1).Where(v => v != Vector3.Zero), v => Assert.Equal(8f, v.Length(), 3));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

@@ -7,7 +7,8 @@ using Engine.Rendering;
 namespace Tavik;
 
 /// <summary>
-/// The agent's view cone: rebuilds its lit-area mesh every late frame (the area the fog of war reveals), asks the
+/// The agent's view cone: keeps its lit-area mesh (the area the fog of war reveals) up to date every late frame,
+/// rebuilding it only when the cone, its settings or the obstacles moved since the last build; asks the
 /// fog projector to refresh once the agent has moved far enough, and every 0.2 s announces the targets it sees.
 /// </summary>
 public sealed class FieldOfView : Behaviour
@@ -40,6 +41,10 @@ public sealed class FieldOfView : Behaviour
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
+    private BuiltFrom _built;
+
+    /// <summary>What the last build of the mesh was made from; an equal one would build the same mesh.</summary>
+    private readonly record struct BuiltFrom(Mesh Mesh, int Pose, int Obstacles, int Mask, float Radius, float Angle, int Resolution, int EdgeIterations, float EdgeThreshold, float Depth);
 
     /// <summary>Raised with the visible targets after each search of a cone of the current world.</summary>
     public static event TargetsVisibilityChange? OnTargetsVisibilityChange
@@ -118,6 +123,14 @@ public sealed class FieldOfView : Behaviour
             return;
         }
 
+        var from = new BuiltFrom(mesh, Transform.ChainStamp, PhysicsWorld.Of(World).ChangesOn(obstacleMask), obstacleMask, viewRadius, viewAngle,
+            meshResolution, edgeResolveIterations, edgeDstThreshold, viewDepth);
+        if (from == _built)
+        {
+            return;
+        }
+
+        _built = from;
         var step = viewAngle / meshResolution;
         var yaw = Transform.EulerAngles.Y;
         var capacity = (meshResolution + 1) * 3;

@@ -15,6 +15,7 @@ namespace Tavik;
 /// </summary>
 public sealed class MyGameController : Behaviour
 {
+    private AdvertisingController? _advertisingController;
     private AnalyticsController? _analyticsController;
     private StageController? _stageController;
     private Wallet? _wallet;
@@ -73,6 +74,7 @@ public sealed class MyGameController : Behaviour
 
     protected override void Awake()
     {
+        _advertisingController = World.FindObjectOfType<AdvertisingController>();
         _analyticsController = World.FindObjectOfType<AnalyticsController>();
         _stageController = World.FindObjectOfType<StageController>();
         _wallet = World.FindObjectOfType<Wallet>();
@@ -90,6 +92,7 @@ public sealed class MyGameController : Behaviour
 
     protected override void Start()
     {
+        _advertisingController?.Init();
         _analyticsController?.Init();
         _stageController?.Init();
         _wallet?.Init();

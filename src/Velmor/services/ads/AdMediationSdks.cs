@@ -1,0 +1,18 @@
+using Engine;
+using Platform.Ads;
+
+namespace Velmor.Services.Monetization.Ads;
+
+/// <summary>The world's ad-mediation SDK: the desktop stand-in with its settings from content, unless a test or host set another.</summary>
+public static class AdMediationSdks
+{
+    public static IAdMediationSdk Current
+    {
+        get
+        {
+            var world = World.Current;
+            return world.Services.GetOrAdd<IAdMediationSdk>(() =>
+                new DesktopAdMediationSdk(world, world.Resources.TryLoad<DesktopAdSettings>(DesktopAdSettings.ResourcePath) ?? new DesktopAdSettings()));
+        }
+    }
+}
