@@ -5,7 +5,8 @@ namespace App.Tests;
 /// <summary>Runs the built game program in its own process, as a player would, and collects what it printed.</summary>
 public static class AppProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withDisplay = true, int timeoutSeconds = 120)
+    /// <param name="inEurope">Where the consent region says the player is: outside Europe nobody is asked, so no pop-up covers the game.</param>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, bool inEurope = false)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -19,6 +20,7 @@ public static class AppProcess
             start.ArgumentList.Add(argument);
         }
 
+        start.Environment["TAVIK_IN_EUROPE"] = inEurope ? "1" : "0";
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");

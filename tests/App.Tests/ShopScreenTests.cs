@@ -4,6 +4,7 @@ using Engine;
 using Engine.Input;
 using Engine.Timing;
 using Engine.UI;
+using Platform.Consent;
 using Samples;
 using Tavik;
 using Tavik.UI;
@@ -25,6 +26,8 @@ public sealed class ShopScreenTests : IDisposable
         using var world = Program.CreateWorld(new AppOptions { DataDir = _folder }, clock);
         var fingers = new ScriptedFingerSource();
         FingerInput.Of(world).Source = fingers;
+        // Outside Europe nobody is asked for consent, so the pop-up does not cover the home page.
+        world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
         world.LoadScene(GameSetup.GameScene);
         Step(world, clock, 30);
         var view = world.FindObjectOfType<ShopViewCanvasReferencer>(includeInactive: true)!;
