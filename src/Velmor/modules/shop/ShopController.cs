@@ -586,6 +586,12 @@ public class ShopController : EngineSingleton<ShopController>
         _renderer3D = null;
         IsInitialized = false;
         items.RemoveAll(item => string.IsNullOrEmpty(item.id));
+        foreach (var item in items)
+        {
+            // What the items would find in the scene, were this object findable while it wakes.
+            item.shopController = this;
+        }
+
         UpdateRefs();
         CreateItemsUI(false);
         selectedItem ??= new Dictionary<string, ShopItem>();

@@ -72,6 +72,8 @@ public sealed class ShopViewCanvasReferencer : Behaviour
     /// <summary>Once the view's layout has settled, the cells ask again for previews the size they are shown at.</summary>
     private IEnumerator RefreshAfterLayout()
     {
+        // The grids lay their cells out after the frame's updates: two frames on, the cells have their sizes.
+        yield return null;
         yield return null;
         if (ShopController.Instance is { IsInitialized: true } controller)
         {
