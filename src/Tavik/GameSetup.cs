@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
+using Velmor.Services.Analytics;
+using Velmor.Services.BackOffice;
 using Velmor.Services.GDPR;
 using Velmor.Services.Monetization.Ads;
 using Velmor.Services.ExternalServices.VelmorerChecker;
@@ -28,6 +30,8 @@ public static class GameSetup
         AdsLoadingScreenTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
         StaffStartCall.Register(world);
+        BackOfficeUserData.Register(world);
+        FeatureAnalyticsEvents.Register(world);
     }
 
     /// <summary>

@@ -75,5 +75,6 @@ public abstract class BackOfficeTest : TestWorld
         KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Web, true);
         KerranLog.consoleTagEnablerObject.EnableTag(LogSource.Kerran, true);
         WorkspaceSettings.Get().ProductionUrl = BaseUrl;
+        BackOfficeUserData.Register(World);
     }
 }

@@ -266,7 +266,7 @@ public static class DataCache
     /// <summary>The preference key: the key itself in production (and always for "WORKSPACE_SETTINGS" and "SYMBOLS"), else the environment's name, "_" and the key.</summary>
     public static string GetCacheKey(string key, ENVIRONMENT? environment = null)
     {
-        var current = environment ?? WorkspaceSettings.GetEnvironment();
+        var current = environment ?? UserDataBackOffice.Current.Environment;
         return current == ENVIRONMENT.PRODUCTION || NeedProdKey(key) ? key : current + "_" + key;
     }
 

@@ -198,7 +198,7 @@ public sealed class DataSave
         }
     }
 
-    /// <summary>Sends every value held in memory. The loader refuses this route while offline; nobody waits for the result.</summary>
+    /// <summary>Sends every value held in memory. The back office may refuse it before it leaves (offline use); nobody waits for the result.</summary>
     public static Promise<APIResponse?> Push()
     {
         var instance = _Instance;
@@ -208,7 +208,7 @@ public sealed class DataSave
             body = new JObject { ["custom_user_data"] = DictionnaryExtensions.ConvertToJSON(instance._cachedData)! };
         }
 
-        return DataLoader.GetOne<APIResponse>(PUSH_URL, parameters: body);
+        return UserDataBackOffice.Current.Push(PUSH_URL, body);
     }
 
     // The request machinery runs on the main thread; a push due on a worker waits for the next frame.
@@ -237,7 +237,7 @@ public sealed class DataSave
             parameters["containers_id"] = keys;
         }
 
-        return RequestHandler.Post(PULL_URL, parameters).Transform(reply =>
+        return UserDataBackOffice.Current.Pull(PULL_URL, parameters).Transform(reply =>
         {
             _Instance.TakePulled(reply);
             return reply;

@@ -191,6 +191,7 @@ public sealed class DataSaveTests : PersistenceTest
     [Fact]
     public void ARefusedPushIsHarmless()
     {
+        BackOfficeUserData.Register(World);
         DataSave.Set("GoldCount", 5);
 
         var push = DataSave.Push();
@@ -200,5 +201,23 @@ public sealed class DataSaveTests : PersistenceTest
         push.Catch(e => refusal = e);
         Assert.Equal("OFFLINE SELECTED", refusal!.Message);
         Assert.Equal(5, DataSave.Get<int>("GoldCount"));
+    }
+
+    [Fact]
+    public void AWorldWithoutABackOfficeKeepsItsValuesOnTheDevice()
+    {
+        DataSave.Set("GoldCount", 5);
+
+        Assert.Equal("no back office in this world", Refusal(DataSave.Push()));
+        Assert.Equal("no back office in this world", Refusal(DataSave.Pull()));
+        Assert.Equal(5, DataSave.Get<int>("GoldCount"));
+        Assert.True(Store.HasKey("user_data_GoldCount"));
+    }
+
+    private static string? Refusal<T>(Promise<T> promise)
+    {
+        Exception? refusal = null;
+        promise.Catch(e => refusal = e);
+        return refusal?.Message;
     }
 }

@@ -17,6 +17,7 @@ public sealed class AnalyticsFakes
         world.Services.Set<ISocialSdk>(Social);
         world.Services.Set<IGameAnalyticsSdk>(GameAnalytics);
         world.Services.Set<IAttributionSdk>(Attribution);
+        FeatureAnalyticsEvents.Register(world);
         if (start)
         {
             AnalyticsCenter.Init();

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Engine.Logging;
 using Platform.Json;
-using Velmor.Services.Analytics;
 using Velmor.Tools.Class;
 using Velmor.Tools.Data;
 using Velmor.Tools.Extensions;
+using Velmor.Tools.Features;
 using Velmor.Tools.Logging;
 
 namespace Velmor.QRV.ABTesting;
@@ -54,7 +54,7 @@ public sealed class ABTesting : EngineSingleton<ABTesting>
         }
 
         Store(key, candidate);
-        AnalyticsCenter.SendGamePlayEvent("ab " + abTestName + " " + candidate, 1f);
+        FeatureAnalytics.Current.ABTestGroupDrawn(abTestName, candidate);
         SetIronSourceSegment(abTestName, candidate);
         return candidate;
     }

@@ -2,8 +2,8 @@ using Engine;
 using Platform.Application;
 using Platform.Promises;
 using Platform.Rating;
-using Velmor.Services.Analytics;
 using Velmor.Tools.Data;
+using Velmor.Tools.Features;
 
 namespace Velmor.Services.MetaGame.Rating;
 
@@ -27,7 +27,7 @@ public static class RatingPopUp
         }
 
         session.AlreadyShown = true;
-        PopupEvents.ShowRatingPopUp(location);
+        FeatureAnalytics.Current.RatingPopUpShown(location);
         var appLink = StoreDetailsPage + "?id=" + Uri.EscapeDataString(ApplicationInstall.PackageId);
         if (DataSave.Get(AlreadyRatedKey, false))
         {
