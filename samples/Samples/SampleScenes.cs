@@ -12,5 +12,6 @@ public static class SampleScenes
         PresentationScene.Register(world);
         PreviewsScene.Register(world);
         ShopDemo.Register(world);
+        AdDemo.Register(world);
     }
 }

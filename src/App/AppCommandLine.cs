@@ -13,6 +13,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "keep the saved data in DIR instead of the user's data folder", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "render (N frames, default 3), save the last frame as PNG and exit; needs the window", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
+    private readonly Option<string?> _writeBuildConfig = new("--write-build-config") { Description = "write the selected application's build files into DIR and exit", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<bool> _stats = new("--stats") { Description = "print a frame-time summary at exit (median, 95th percentile, maximum, split by phase)" };
     private readonly Option<string[]> _holds = new("--hold")
     {
@@ -32,7 +33,8 @@ public sealed class AppCommandLine
         RequireValue(_dataDir);
         RequireValue(_screenshot);
         RequireValue(_scene);
-        foreach (var option in new Option[] { _headless, _frames, _dataDir, _screenshot, _scene, _stats, _holds })
+        RequireValue(_writeBuildConfig);
+        foreach (var option in new Option[] { _headless, _frames, _dataDir, _screenshot, _scene, _stats, _holds, _writeBuildConfig })
         {
             _root.Options.Add(option);
         }
@@ -61,6 +63,7 @@ public sealed class AppCommandLine
             Screenshot = result.GetValue(_screenshot),
             Scene = result.GetValue(_scene) ?? "",
             Stats = result.GetValue(_stats),
+            WriteBuildConfig = result.GetValue(_writeBuildConfig),
             Holds = ParseHolds(result.GetValue(_holds) ?? []),
         };
         if (options.Headless && options.Screenshot is not null)

@@ -11,6 +11,9 @@ public sealed record AppOptions
     public bool Stats { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>The folder the selected application's build files are written into, instead of running the game.</summary>
+    public string? WriteBuildConfig { get; init; }
+
     /// <summary>Where the data assets are read from: the program's content folder unless a test gives another.</summary>
     public string? ContentRoot { get; init; }
 

@@ -36,7 +36,27 @@ public static class Program
             return 0;
         }
 
-        return Run(options);
+        return options.WriteBuildConfig is null ? Run(options) : WriteBuildConfig(options);
+    }
+
+    /// <summary>Writes the build files from the content's settings; a missing setting or a bad value ends with one line and exit code 1.</summary>
+    public static int WriteBuildConfig(AppOptions options)
+    {
+        using var world = new World(resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
+        try
+        {
+            foreach (var file in Velmor.Services.BackOffice.BuildConfigWriter.Write(options.WriteBuildConfig!))
+            {
+                Console.WriteLine("wrote " + file);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or AssetLoadException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
     }
 
     /// <summary>The command line, knowing every scene the game and the samples register.</summary>
@@ -80,6 +100,7 @@ public static class Program
             LogFile.Start(world, dataDir);
             Register(world);
             GameContent.CheckAll(world);
+            Velmor.Services.BackOffice.OnlineLogger.InstantiateOnGameStart();
             return world;
         }
         catch

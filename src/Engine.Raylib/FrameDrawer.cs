@@ -25,8 +25,10 @@ internal sealed class FrameDrawer
 
     public void DrawTargets(RenderScene scene, bool previews)
     {
-        foreach (var camera in scene.Cameras)
+        // By index: the cameras are a read-only list, whose enumerator would be allocated each frame.
+        for (var i = 0; i < scene.Cameras.Count; i++)
         {
+            var camera = scene.Cameras[i];
             if (camera.TargetTexture is { } target && camera.IsPreview == previews)
             {
                 BeginTextureMode(_gpu.Target(target));
@@ -117,8 +119,10 @@ internal sealed class FrameDrawer
     private void DrawScreenCameras(RenderScene scene)
     {
         var drew = false;
-        foreach (var camera in scene.Cameras)
+        // By index: the cameras are a read-only list, whose enumerator would be allocated each frame.
+        for (var i = 0; i < scene.Cameras.Count; i++)
         {
+            var camera = scene.Cameras[i];
             if (camera.TargetTexture is null && !camera.IsPreview)
             {
                 _scene.Draw(camera, scene);

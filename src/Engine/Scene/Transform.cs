@@ -43,7 +43,7 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ChildList Children => new(_children);
 
     public Transform Root => Parent is null ? this : Parent.Root;
 

@@ -17,6 +17,9 @@ public sealed class DesktopAdOverlay : Behaviour
     public const string ObjectName = "DesktopAdOverlay";
     public const int SortOrder = 1000;
 
+    private static readonly Color CloseEnabledColor = new(0.16f, 0.62f, 0.96f);
+    private static readonly Color CloseDisabledColor = new(0.3f, 0.32f, 0.38f);
+
     private readonly List<(double Due, Action Action)> _timed = new();
     private readonly List<Action> _due = new();
     private DesktopAdMediationSdk? _sdk;
@@ -24,6 +27,7 @@ public sealed class DesktopAdOverlay : Behaviour
     private UiText? _kindText;
     private UiText? _countdownText;
     private UiButton? _closeButton;
+    private UiImage? _closeImage;
     private RectLayout? _banner;
     private string _adUnitId = "";
     private AdKind _kind;
@@ -89,6 +93,7 @@ public sealed class DesktopAdOverlay : Behaviour
         _shownSince = World.Time.RealTimeAsDouble;
         _kindText!.Text = kind.ToString().ToUpperInvariant() + " \u00b7 " + placement;
         _closeButton!.Interactable = false;
+        _closeImage!.Color = CloseDisabledColor;
         _ad!.SetActive(true);
         After(0f, () =>
         {
@@ -151,6 +156,7 @@ public sealed class DesktopAdOverlay : Behaviour
         if (!_closeButton!.Interactable && elapsed >= _sdk.Settings.closeEnabledAfterSeconds)
         {
             _closeButton.Interactable = true;
+            _closeImage!.Color = CloseEnabledColor;
         }
 
         if (_kind == AdKind.Rewarded && !_paid && elapsed >= _sdk.Settings.adSeconds)
@@ -198,9 +204,9 @@ public sealed class DesktopAdOverlay : Behaviour
         var close = Layout("Close", ad.Transform);
         close.SizeDelta = new Vector2(520f, 140f);
         close.AnchoredPosition = new Vector2(0f, -560f);
-        var closeImage = close.SceneObject.AddComponent<UiImage>();
-        closeImage.Color = new Color(0.16f, 0.62f, 0.96f);
-        closeImage.CornerRadius = 40f;
+        _closeImage = close.SceneObject.AddComponent<UiImage>();
+        _closeImage.Color = CloseDisabledColor;
+        _closeImage.CornerRadius = 40f;
         _closeButton = close.SceneObject.AddComponent<UiButton>();
         _closeButton.Clicked += Close;
         Label(close.Transform, "Caption", "Close", 56f, 0f, Color.White);

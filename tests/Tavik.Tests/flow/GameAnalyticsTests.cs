@@ -87,6 +87,11 @@ public sealed class GameAnalyticsTests : IDisposable
         Assert.Equal(1, end.Parameter("finger up count  ").GetInt32());
         Assert.NotEqual("", end.Parameter("death pattern").GetString());
         Assert.True(game.World.FindObjectOfType<AnalyticsController>()!.IsFrustratingDeath);
+
+        var level = Starts(game).Single().Parameter("level").GetInt32();
+        MyGameController.Instance.GoHome();
+        Assert.True(game.PlayUntil(() => Starts(game).Count == 2), game.Describe());
+        Assert.Equal(new[] { level, level }, Starts(game).Select(s => s.Parameter("level").GetInt32()));
     }
 
     [Theory]

@@ -2,8 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Platform.Browser;
+using Platform.Promises;
 using Velmor.QRV.Renderer3D;
 using Velmor.Services.DevTools;
+using Velmor.Services.Monetization;
 
 namespace Velmor.QRV.Shop;
 
@@ -31,12 +33,19 @@ public class ShopItem : ShopItem3D
             case ShopItemType.Normal:
                 shopController?.ClickedLocked(this);
                 break;
+            case ShopItemType.Rewarded:
+            case ShopItemType.MultiRewarded:
+                WatchRewarded(OnRewardedAdCompleted);
+                break;
             case ShopItemType.Social:
                 OpenSocial();
                 Sequence.Run(() => Unlock(true), SocialUnlockDelay);
                 break;
         }
     }
+
+    /// <summary>Shows a rewarded ad placed as "shop_" + id; the facade runs the callback once both reward and close came.</summary>
+    public Promise<bool> WatchRewarded(Action onSuccess) => MonetizationManager.Instance.DisplayRewarded("shop_" + id, onSuccess, true);
 
     /// <summary>
     /// What a completed rewarded ad of this item does: a Rewarded item unlocks; a MultiRewarded one counts the ad and

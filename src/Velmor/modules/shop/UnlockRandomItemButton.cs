@@ -129,6 +129,22 @@ public class UnlockRandomItemButton : Behaviour
         onFinished?.Invoke();
     }
 
+    /// <summary>Unlocks one random candidate without the roulette, for a paid unlock that arrives while the button is hidden.</summary>
+    protected void UnlockAtOnce()
+    {
+        var cells = GetUnlockableItems();
+        if (GetNextRandom(cells, null) is not { } chosen)
+        {
+            return;
+        }
+
+        chosen.UnlockItem(false);
+        if (autoSelectItem || cells.Count == 1)
+        {
+            chosen.SelectItem();
+        }
+    }
+
     protected override void OnEnable()
     {
         _button ??= SceneObject.GetComponent<UiButton>();

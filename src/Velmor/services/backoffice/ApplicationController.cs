@@ -34,6 +34,7 @@ public static class ApplicationController
 
         Application = application;
         CacheApp(application, selected: true, save: true);
+        BuildTeam.FindBuildTeam(WorkspaceSettings.Get().BuildTeamName)?.LoadApplication();
         return application;
     }
 

@@ -29,7 +29,19 @@ public sealed class WorkspaceSettings : SettingsAssetSingleton<WorkspaceSettings
     /// <summary>The production back office as a whole URL ("https://host" or with a path), without a trailing "/".</summary>
     public string ProductionUrl = "";
 
-    public static WorkspaceSettings Get() => Instance;
+    /// <summary>The workspace's build-team file (never committed); empty: the one the environment names, if any.</summary>
+    public string BuildTeamsFile = "";
+
+    /// <summary>The staff's log collector as a whole URL, without a trailing "/"; empty: nothing is uploaded.</summary>
+    public string LogCollectorUrl = "";
+
+    /// <summary>The asset, after its environment symbol was refreshed.</summary>
+    public static WorkspaceSettings Get()
+    {
+        var settings = Instance;
+        settings.Save(null);
+        return settings;
+    }
 
     /// <summary>The build's environment: always production, whatever the asset says, so cache keys stay unprefixed.</summary>
     public static ENVIRONMENT GetEnvironment() => ENVIRONMENT.PRODUCTION;
@@ -102,6 +114,40 @@ public sealed class WorkspaceSettings : SettingsAssetSingleton<WorkspaceSettings
                 CustomSymbols.Add(symbol.Value);
             }
         }
+    }
+
+    /// <summary>
+    /// Reads the JSON when given, sets the environment symbol, and applies a "customSymbols" object of switches:
+    /// symbols it lacks are switched off, the others take its value in its order.
+    /// </summary>
+    public void Save(JNode? json)
+    {
+        if (json is not null)
+        {
+            Init(json);
+        }
+
+        var symbols = SymbolsManager.Get();
+        symbols.SetDependentSymbol("ENVIRONMENT", GetEnvironmentSymbol());
+        if (json?["customSymbols"] is JObject switches)
+        {
+            foreach (var symbol in CustomSymbols)
+            {
+                if (!switches.HasKey(symbol))
+                {
+                    symbols.RemoveIndependentSymbol(symbol);
+                }
+            }
+
+            CustomSymbols.Clear();
+            foreach (var (symbol, on) in switches)
+            {
+                CustomSymbols.Add(symbol);
+                symbols.AffectIndependentSymbol(symbol, on.AsBool);
+            }
+        }
+
+        symbols.Save();
     }
 
     public override void OnInit()

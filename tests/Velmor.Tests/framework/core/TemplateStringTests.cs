@@ -22,11 +22,12 @@ public sealed class TemplateStringTests : TestWorld
     }
 
     [Fact]
-    public void KeysApplyInMapOrderAndACustomPlaceholderMayBeGiven()
+    public void PlaceholdersAreFilledInOnePassAndACustomPlaceholderMayBeGiven()
     {
         var map = new Dictionary<string, string?> { ["A"] = "<B>", ["B"] = "b" };
 
-        Assert.Equal("b", TemplateString.replace("<A>", map, k => "<" + k + ">"));
+        Assert.Equal("<B> b", TemplateString.replace("<A> <B>", map, k => "<" + k + ">"));
+        Assert.Equal("{{B}}", TemplateString.replace("{{A}}", new Dictionary<string, string?> { ["A"] = "{{B}}", ["B"] = "injected" }));
         Assert.Contains(Log, l => l.Text == "replacement string <A>");
     }
 

@@ -1,8 +1,12 @@
+using System.Text.RegularExpressions;
 using Engine.Logging;
 
 namespace Kerran.Tools.Class;
 
-/// <summary>Fills placeholders "{{" + key + "}}" of a text; keys and values are taken literally.</summary>
+/// <summary>
+/// Fills placeholders "{{" + key + "}}" of a text in one pass: keys and values are taken literally, and a value that
+/// holds a placeholder stays as it is.
+/// </summary>
 public static class TemplateString
 {
     /// <param name="templatePredica">Builds the placeholder of a key instead of "{{" + key + "}}".</param>
@@ -10,19 +14,24 @@ public static class TemplateString
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(replacement);
-        var text = input;
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in replacement)
         {
             var pattern = templatePredica is null ? "{{" + key + "}}" : templatePredica(key);
             EngineLog.Log("replacement string " + pattern);
-            if (pattern.Length == 0)
+            if (pattern.Length > 0)
             {
-                continue;
+                values.TryAdd(pattern, value ?? "");
             }
-
-            text = text.Replace(pattern, value ?? "", StringComparison.Ordinal);
         }
 
-        return text;
+        if (values.Count == 0)
+        {
+            return input;
+        }
+
+        // Longest first, so a placeholder that holds another one wins.
+        var alternatives = values.Keys.OrderByDescending(p => p.Length).Select(Regex.Escape);
+        return Regex.Replace(input, string.Join("|", alternatives), match => values[match.Value], RegexOptions.CultureInvariant);
     }
 }
