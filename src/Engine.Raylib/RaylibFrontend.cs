@@ -42,6 +42,9 @@ internal sealed class RaylibFrontend : IWorldSystem
 
     public TextPainter Text { get; }
 
+    /// <summary>The input changes of the window between frames.</summary>
+    public InputEdges Input { get; } = new();
+
     /// <summary>When set, this frame is saved to the file after drawing.</summary>
     public string? SaveFrameTo { get; set; }
 
@@ -57,17 +60,17 @@ internal sealed class RaylibFrontend : IWorldSystem
         _frameStart = Stopwatch.GetTimestamp();
         world.Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
         world.SetFocus(IsWindowFocused());
-        if (IsKeyPressed(KeyboardKey.Escape))
+        if (Input.TakeBack())
         {
             KeyEvents.Of(world).Press(DeviceKey.Back);
         }
 
-        if (IsKeyPressed(KeyboardKey.F11))
+        if (Input.TakeFullscreen())
         {
             ToggleBorderlessWindowed();
         }
 
-        _screenshotKey |= IsKeyPressed(KeyboardKey.F12);
+        _screenshotKey |= Input.TakeScreenshot();
     }
 
     void IWorldSystem.Render(World world)
@@ -95,6 +98,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         SaveScreenshots();
         var previewsDone = Stopwatch.GetTimestamp();
         EndDrawing();
+        Input.AfterPoll();
         _gpu.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;

@@ -42,7 +42,8 @@ public static class WindowHost
         var stats = options.Stats ? new FrameStats() : null;
         var frontend = new RaylibFrontend(world, options, stats);
         world.AddSystem(frontend);
-        FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource();
+        using var releases = X11ReleaseWatch.Open(options.Title);
+        FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, releases);
         double? firstFrame = null;
         try
         {
@@ -85,6 +86,7 @@ public static class WindowHost
             if (!frontend.Drew)
             {
                 PollInputEvents();
+                frontend.Input.AfterPoll();
                 WaitTime(0.05);
                 if (last && options.ScreenshotPath is not null)
                 {

@@ -6,7 +6,7 @@ namespace App.Tests;
 public static class AppProcess
 {
     /// <param name="inEurope">Where the consent region says the player is: outside Europe nobody is asked, so no pop-up covers the game.</param>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, bool inEurope = false)
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool withDisplay = true, int timeoutSeconds = 120, bool inEurope = false, Action<int>? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -30,6 +30,7 @@ public static class AppProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game program did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process.Id);
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);

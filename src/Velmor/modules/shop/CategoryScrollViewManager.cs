@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Platform.PagedScroll;
+using Velmor.Services.Analytics;
 using Velmor.Tools.Extensions;
 
 namespace Velmor.QRV.Shop;
@@ -105,7 +106,15 @@ public sealed class CategoryScrollViewManager : Behaviour
             }
         });
 
-    protected override void OnEnable() => UpdateShopPageName((pagedView?.CurrentPage ?? 1) - 1);
+    protected override void OnEnable()
+    {
+        if (category is not null)
+        {
+            CommonEvents.OpenMenu("shop category " + category.name);
+        }
+
+        UpdateShopPageName((pagedView?.CurrentPage ?? 1) - 1);
+    }
 
     protected override void Update()
     {

@@ -169,6 +169,11 @@ public abstract class GenericShopItem
         UpdateUI();
         KerranLog.Log(LogSource.Shop, "Item Unlocked: " + id);
         AnalyticsCenter.SendGamePlayEvent("shop unlocked item", 1f, new Dictionary<string, object?> { ["item"] = id });
+        if (shopController is { } controller)
+        {
+            AnalyticsCenter.SetUserProperty("nb items unlocked", controller.CountUnlocked());
+        }
+
         ShopController.Instance?.OnItemUnlocked.Invoke(id);
         return true;
     }

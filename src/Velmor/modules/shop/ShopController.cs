@@ -5,6 +5,7 @@ using Engine;
 using Engine.UI;
 using Platform.PagedScroll;
 using Velmor.QRV.Renderer3D;
+using Velmor.Services.Analytics;
 using Velmor.Services.DevTools;
 using Velmor.Services.DevTools.Event;
 using Velmor.Tools.Class;
@@ -120,15 +121,10 @@ public class ShopController : EngineSingleton<ShopController>
     public virtual void UpdateShopUI(bool updateAllItems)
     {
         KerranLog.Log(LogSource.Shop, "Updating global UI (updateAllItems = " + (updateAllItems ? "True" : "False") + ")");
-        var unlocked = 0;
-        foreach (var item in items)
+        var unlocked = CountUnlocked();
+        if (updateAllItems)
         {
-            if (item.IsUnlocked())
-            {
-                unlocked++;
-            }
-
-            if (updateAllItems)
+            foreach (var item in items)
             {
                 item.UpdateUI();
             }
@@ -212,6 +208,7 @@ public class ShopController : EngineSingleton<ShopController>
         }
 
         KerranLog.Log(LogSource.Shop, "Selected item: " + item.id);
+        AnalyticsCenter.SetUserProperty("shop item " + item.categoryName, item.id);
         EventDispatcher.Trigger(SHOP_ITEM_SELECTED_NOTIFICATION, item.id);
         OnItemSelected.Invoke(item.id);
         return true;
@@ -358,6 +355,21 @@ public class ShopController : EngineSingleton<ShopController>
     }
 
     public List<ShopItem> GetAllItems() => items;
+
+    /// <summary>How many items are unlocked, the selected ones included.</summary>
+    public int CountUnlocked()
+    {
+        var count = 0;
+        foreach (var item in items)
+        {
+            if (item.IsUnlocked())
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public ShopCategory? GetCategory(string? name)
     {

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using System.Reflection;
+using System.Text;
 using Engine;
 using Engine.Rendering;
 using Platform.Browser;
@@ -10,7 +13,7 @@ using Velmor.Services.Monetization;
 namespace Velmor.QRV.Shop;
 
 /// <summary>The concrete item the shop controller lists: selection, the unlock way of each type and its previews.</summary>
-public class ShopItem : ShopItem3D
+public class ShopItem : ShopItem3D, IConvertible
 {
     /// <summary>Scaled seconds between opening a Social item's page and its unlock.</summary>
     public const float SocialUnlockDelay = 0.5f;
@@ -222,6 +225,70 @@ public class ShopItem : ShopItem3D
 
         return null;
     }
+
+    /// <summary>The item's kind, then one line per public field with its value.</summary>
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        var name = GetType().FullName ?? GetType().Name;
+        text.Append(name[(name.LastIndexOf('.') + 1)..]).Append("\n{\n");
+        foreach (var field in GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            text.Append('\t').Append(field.Name).Append(" = ").Append(Convert.ToString(field.GetValue(this), CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        return text.Append('}').ToString();
+    }
+
+    public TypeCode GetTypeCode() => TypeCode.Object;
+
+    /// <summary>A new item of the given item type (this one's or a derived one) with this item's public fields.</summary>
+    public object ToType(Type conversionType, IFormatProvider? provider)
+    {
+        ArgumentNullException.ThrowIfNull(conversionType);
+        if (!typeof(ShopItem).IsAssignableFrom(conversionType))
+        {
+            throw new InvalidCastException("Converting type \"ShopItem\" to type \"" + conversionType.Name + "\" is not supported.");
+        }
+
+        var copy = Activator.CreateInstance(conversionType)!;
+        foreach (var field in typeof(ShopItem).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            conversionType.GetField(field.Name, BindingFlags.Public | BindingFlags.Instance)?.SetValue(copy, field.GetValue(this));
+        }
+
+        return copy;
+    }
+
+    public string ToString(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public bool ToBoolean(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public char ToChar(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public sbyte ToSByte(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public byte ToByte(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public short ToInt16(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public ushort ToUInt16(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public int ToInt32(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public uint ToUInt32(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public long ToInt64(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public ulong ToUInt64(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public float ToSingle(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public double ToDouble(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public decimal ToDecimal(IFormatProvider? provider) => throw new NotImplementedException();
+
+    public DateTime ToDateTime(IFormatProvider? provider) => throw new NotImplementedException();
 
     /// <summary>When the look of the new status is another object, the cell stops showing the current one.</summary>
     private void DropDisplayIfLookChanges(ShopItemStatus next)

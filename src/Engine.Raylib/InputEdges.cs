@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The button and key changes of the window since the world last took them, in order, read after every poll of the
+/// window's events (raylib reports a press or release only until its next poll).
+/// </summary>
+internal sealed class InputEdges
+{
+    private readonly List<(bool Down, Vector2 Position)> _mouse = new(8);
+    private bool _back;
+    private bool _fullscreen;
+    private bool _screenshot;
+
+    public IReadOnlyList<(bool Down, Vector2 Position)> MouseChanges => _mouse;
+
+    /// <summary>Call once after each poll of the window's events (raylib's own at the end of drawing included).</summary>
+    public void AfterPoll()
+    {
+        if (IsMouseButtonPressed(MouseButton.Left))
+        {
+            _mouse.Add((true, MousePosition()));
+        }
+
+        if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            _mouse.Add((false, MousePosition()));
+        }
+
+        _back |= IsKeyPressed(KeyboardKey.Escape);
+        _fullscreen |= IsKeyPressed(KeyboardKey.F11);
+        _screenshot |= IsKeyPressed(KeyboardKey.F12);
+    }
+
+    public void ClearMouse() => _mouse.Clear();
+
+    public bool TakeBack() => Take(ref _back);
+
+    public bool TakeFullscreen() => Take(ref _fullscreen);
+
+    public bool TakeScreenshot() => Take(ref _screenshot);
+
+    /// <summary>The mouse in screen pixels from the bottom-left, as the fingers count.</summary>
+    public static Vector2 MousePosition()
+    {
+        var mouse = GetMousePosition();
+        return new Vector2(mouse.X, GetScreenHeight() - mouse.Y);
+    }
+
+    private static bool Take(ref bool flag)
+    {
+        var was = flag;
+        flag = false;
+        return was;
+    }
+}

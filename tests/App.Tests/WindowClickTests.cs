@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace App.Tests;
+
+[Collection(WindowClickCollection.Name)]
+public sealed class WindowClickTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tavik-click-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [DisplayFact(NeedsPointer = true)]
+    public void AClickWhosePressAndReleaseComeBetweenTwoFramesStartsTheGame()
+    {
+        var file = Path.Combine(_folder, "tap.png");
+        var (exitCode, output, errors) = AppProcess.Run(
+            new[] { "--screenshot", file, "--frames", "300", "--data-dir", _folder },
+            whileRunning: pid =>
+            {
+                var window = WaitForWindow(pid);
+                Thread.Sleep(2000);
+                // Press and release in one request: both reach the game between two of its frames.
+                Xdotool("mousemove", "--window", window, "270", "600", "mousedown", "1", "mouseup", "1");
+            });
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
+        var image = PngImage.Load(file);
+        Assert.True(TitleWhitePixels(image) < 200, "the home page's title is still up: the click did not start the game");
+    }
+
+    /// <summary>The pure white pixels where the home page writes its title; the game page has none but a few path dots.</summary>
+    private static int TitleWhitePixels(PngImage image)
+    {
+        var white = 0;
+        for (var y = 150; y < 210; y++)
+        {
+            for (var x = 160; x < 380; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                white += r > 245 && g > 245 && b > 245 ? 1 : 0;
+            }
+        }
+
+        return white;
+    }
+
+    private static string WaitForWindow(int pid)
+    {
+        for (var i = 0; i < 150; i++)
+        {
+            var found = Xdotool("search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Tavik$")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0)
+            {
+                return found[0];
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("the game's window did not show");
+    }
+
+    private static string Xdotool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+}
