@@ -120,11 +120,8 @@ public static class Program
     {
         using var world = CreateWorld(options, new ManualClock());
         signals.Attach(world);
-        var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
-        if (!world.Scenes.Contains(scene))
+        if (SceneToStart(world, options) is not { } scene)
         {
-            Console.Error.WriteLine($"error: no scene named '{scene}'");
-            Console.Error.WriteLine(CommandLine().Help());
             return 2;
         }
 
@@ -152,7 +149,12 @@ public static class Program
         // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
         using var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock());
         signals.Attach(world);
-        world.LoadScene(string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene);
+        if (SceneToStart(world, options) is not { } scene)
+        {
+            return 2;
+        }
+
+        world.LoadScene(scene);
         var window = new WindowOptions();
         IFingerSource? fingers = null;
         if (options.Holds.Count > 0)
@@ -175,6 +177,20 @@ public static class Program
             ScreenshotFolder = ScreenshotFolder(options),
             Stats = options.Stats,
         });
+    }
+
+    /// <summary>The scene asked for, or the game's; null (with the reason and the help printed) when there is none of that name.</summary>
+    private static string? SceneToStart(World world, AppOptions options)
+    {
+        var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
+        if (world.Scenes.Contains(scene))
+        {
+            return scene;
+        }
+
+        Console.Error.WriteLine($"error: no scene named '{scene}'");
+        Console.Error.WriteLine(CommandLine().Help());
+        return null;
     }
 
     /// <summary>F12 screenshots go to the user's pictures folder, or beside the saved data when there is none.</summary>

@@ -140,7 +140,7 @@ public sealed class HeadlessRunTests : IDisposable
         var (code, output, _) = Run("--help");
 
         Assert.Equal(0, code);
-        foreach (var part in new[] { "--headless", "--data-dir <DIR>", "Game, demo", "presentation", "previews" })
+        foreach (var part in new[] { "--headless", "--data-dir <DIR>", "the game: Game, ", " demo,", " presentation,", " previews," })
         {
             Assert.Contains(part, output, StringComparison.Ordinal);
         }
