@@ -11,6 +11,7 @@ public static class StageContent
 {
     public const string KeyTemplate = "CollectibleKey";
 
+    // Never changed after creation, so every world draws with the same ones.
     private static readonly Material Ground = new(new Color(0.16f, 0.19f, 0.26f), "Ground");
 
     public static readonly string[] Looks = { "Corporate", "Night", "Desert" };

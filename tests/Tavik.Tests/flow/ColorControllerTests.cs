@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Tavik.Content;
 using Tavik.LevelDesign;
 
 namespace Tavik.Tests.Flow;
@@ -54,6 +55,22 @@ public sealed class ColorControllerTests : IDisposable
         Assert.Equal(new Color(0, 0.5f, 0), _floor.Color);
         Assert.Same(crate, controller._props1.Value);
         Assert.Same(palette, controller.GetCurrentPalette());
+    }
+
+    [Fact]
+    public void ARunPaintsOnlyItsOwnBuildingMaterials()
+    {
+        var othersWall = BuildingMaterials.Wall;
+        var othersColor = othersWall.Color;
+        using var run = new TestWorld(store: true);
+        var controller = new SceneObject("Colors").AddComponent<ColorController>();
+        controller.wallMaterial = BuildingMaterials.Wall;
+
+        controller.SetPalette(Palette(0.5f, "x"));
+
+        Assert.Equal(new Color(0.5f, 0, 0), BuildingMaterials.Wall.Color);
+        Assert.NotSame(othersWall, BuildingMaterials.Wall);
+        Assert.Equal(othersColor, othersWall.Color);
     }
 
     [Fact]

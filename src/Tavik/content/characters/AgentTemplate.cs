@@ -15,6 +15,7 @@ public static class AgentTemplate
     public const string PlayerTag = GameTags.Player;
     public const string ModelName = "Model";
 
+    // Never changed after creation, so every world draws with the same ones.
     public static readonly Material Suit = new(new Color(0.14f, 0.15f, 0.19f), "AgentSuit");
     public static readonly Material Skin = new(new Color(0.91f, 0.74f, 0.60f), "AgentSkin");
     public static readonly Material Visor = new(new Color(0.20f, 0.92f, 1.00f), "AgentVisor") { Unlit = true };

@@ -17,6 +17,7 @@ public static class CharacterPresentation
     public const string FogLayerName = "FogOfWar";
     public const float EyeHeight = 1.5f;
 
+    // Never changed after creation, so every world draws with the same ones.
     public static readonly Material RangeArea = new(new Color(1f, 0.16f, 0.1f, 0.3f), "GuardRange") { Unlit = true };
     public static readonly Material AgentCone = new(new Color(1f, 1f, 1f, 0.1f), "AgentCone") { Unlit = true };
     public static readonly Material LitArea = new(Color.White, "LitArea") { Unlit = true };

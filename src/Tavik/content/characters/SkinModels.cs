@@ -29,6 +29,7 @@ public static class SkinModels
         ("pearl", new Color(0.95f, 0.88f, 0.86f), new Color(0.55f, 0.35f, 0.90f)),
     ];
 
+    // Never changed after creation, so every world draws with the same ones.
     private static readonly Material SkinTone = new(new Color(0.91f, 0.74f, 0.60f), "SkinModelTone");
     private static readonly Material Gun = new(new Color(0.30f, 0.31f, 0.34f), "SkinModelGun");
 

@@ -5,6 +5,7 @@ namespace Tavik.Content;
 /// <summary>The shared materials of characters, bullets and hazards. Danger is red; guidance is white.</summary>
 public static class CombatMaterials
 {
+    // Never changed after creation, so every world draws with the same ones.
     public static readonly Material GuardSuit = new(new Color(0.80f, 0.82f, 0.86f), "GuardSuit");
     public static readonly Material GuardCap = new(new Color(0.16f, 0.42f, 0.85f), "GuardCap");
     public static readonly Material BossSuit = new(new Color(0.36f, 0.16f, 0.42f), "BossSuit");

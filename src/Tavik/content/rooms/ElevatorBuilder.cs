@@ -19,6 +19,7 @@ public static class ElevatorBuilder
     /// <summary>Where the agent stands in the cabin; the elevator sits so that this is the marker's room path end or start.</summary>
     public const float ContainerDepth = -0.6f;
 
+    // Never changed after creation, so every world draws with the same ones.
     public static readonly Material Door = new(new Color(0.72f, 0.75f, 0.80f), "ElevatorDoor");
     public static readonly Material Cabin = new(new Color(0.48f, 0.50f, 0.56f), "ElevatorCabin");
 

@@ -18,9 +18,11 @@ public static class HackBuilder
     public const float DoorHeight = 2.2f;
     public const float ButtonHeight = 1.3f;
 
+    // Read by the cameras, never written, so every world's terminals share it.
     /// <summary>While the agent stands at a terminal the camera rises and leans over the things ahead that he can hack.</summary>
     public static readonly CameraSettings TerminalView = new() { translationOffset = new Vector3(0f, 11.5f, -5.2f), rotationOffset = new Vector3(55f, 0f, 0f) };
 
+    // Never changed after creation, so every world draws with the same ones.
     public static readonly Material ScreenOff = new(new Color(0.08f, 0.30f, 0.36f), "TerminalScreenOff");
     public static readonly Material ScreenOn = new(new Color(0.20f, 0.92f, 1.00f), "TerminalScreenOn") { Unlit = true };
     public static readonly Material Door = new(new Color(0.24f, 0.27f, 0.34f), "HackDoor");

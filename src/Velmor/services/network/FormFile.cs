@@ -7,6 +7,12 @@ namespace Velmor.Services.Network;
 /// <summary>The file part of a form: bytes, a file name and a MIME type; it travels in the form field "file".</summary>
 public sealed class FormFile
 {
+    /// <summary>The PNG bytes of exactly the sprite's picture.</summary>
+    public FormFile(Sprite sprite, string name)
+        : this(sprite.GetSpecificTexture() ?? throw new ArgumentException("the sprite's picture cannot be read", nameof(sprite)), name)
+    {
+    }
+
     /// <summary>The PNG bytes of a readable copy of the texture.</summary>
     public FormFile(Texture2D texture, string name)
         : this(texture.DecompressTexture().GetBytes(), name, null)

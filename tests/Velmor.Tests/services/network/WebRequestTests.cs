@@ -47,6 +47,18 @@ public sealed class WebRequestTests : BackOfficeTest
         Assert.Equal("icon", request.Field("name"));
     }
 
+    [Fact]
+    public void ASpriteTravelsAsThePngOfItsPicture()
+    {
+        var texture = new Engine.Rendering.Texture2D("icon", 4, 2);
+        texture.Apply();
+        var file = new FormFile(new Engine.Rendering.Sprite(texture, new Engine.UI.UiRect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(2, 2)), Engine.Rendering.Sprite.CentrePivot), "icon.png");
+
+        var decoded = Velmor.Tools.Extensions.ImageExtensions.LoadTexture(file.Bytes);
+
+        Assert.Equal((2, 2, "image/png"), (decoded!.Width, decoded.Height, file.MimeType));
+    }
+
     [Theory]
     [InlineData("a.png", "image/png")]
     [InlineData("data.json", "text/json")]
