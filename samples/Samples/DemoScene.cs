@@ -92,7 +92,8 @@ public static class DemoScene
         screenMaterial.SetVector("glow", new Vector4(0.4f, 1f, 0.9f, 0.8f));
         var terminalScreen = Box("Terminal Screen", new Vector3(-3.8f, 1.05f, 10.7f), new Vector3(0.6f, 0.35f, 0.1f), screenMaterial);
         terminalScreen.AddComponent<ShaderClock>().Material = screenMaterial;
-        Label("Terminal Label", new Vector3(-3.8f, 1.8f, 11f), "TERMINAL", palette.Accent.Color);
+        // Centred a little inwards of the terminal, so the word stays inside the view at the left edge.
+        Label("Terminal Label", new Vector3(-2.9f, 1.8f, 11f), "TERMINAL", palette.Accent.Color);
         var barrel = Primitive("Barrel", PrimitiveKind.Cylinder, new Vector3(-3.5f, 0.5f, 6f), new Vector3(0.7f, 0.5f, 0.7f), palette.Danger);
         Primitive("Barrel Band", PrimitiveKind.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(1.04f, 0.08f, 1.04f), palette.Walls).Transform.SetParent(barrel.Transform, worldPositionStays: false);
         Primitive("Plant Pot", PrimitiveKind.Cylinder, new Vector3(4.8f, 0.3f, 9f), new Vector3(0.5f, 0.3f, 0.5f), palette.Props);

@@ -103,6 +103,13 @@ public static class CharacterPresentation
         var pose = modelObject.AddComponent<CharacterPose>();
         pose.height = 1.8f * size;
         pose.body = Child(model, "Body");
+        if (root.Transform.Find("Shadow") is { } shadow)
+        {
+            var ground = shadow.SceneObject.AddComponent<GroundShadow>();
+            ground._body = pose.body;
+            ground._floor = root.Transform;
+        }
+
         pose.head = Child(model, "Head");
         pose.leftArm = Child(model, "ArmLeft");
         pose.rightArm = Child(model, "ArmRight");

@@ -28,6 +28,9 @@ public static class CombatScene
         var layout = InterfaceKit.Place("CrossHair", canvas.Transform, new Vector2(0f, 0f), new Vector2(CrossHairSize, CrossHairSize));
         layout.Pivot = new Vector2(0.5f, 0.5f);
         layout.SceneObject.AddComponent<Animator>();
+        var group = layout.SceneObject.AddComponent<UiGroup>();
+        group.BlocksPointer = false;
+        group.Interactable = false;
         var crossHair = layout.SceneObject.AddComponent<CrossHair>();
         var back = InterfaceKit.Panel("Back", layout.Transform).SceneObject.AddComponent<UiImage>();
         back.Color = new Color(1f, 1f, 1f, 0.3f);

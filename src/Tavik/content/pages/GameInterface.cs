@@ -73,7 +73,8 @@ public static class GameInterface
         // Over the view but under the pages and counters, so the interface stays readable while hacking.
         HudWidgets.HackingFilter(root).Transform.SetSiblingIndex(1);
         HudWidgets.LevelCounter(world, HudWidgets.Layer("GameHud", root, pages, "Game").Transform);
-        var floorHud = HudWidgets.Layer("FloorHud", root, pages, "Game", "Home").Transform;
+        // Also over the black between floors, so the elevator page shows the climb and the keys, not a bare heading.
+        var floorHud = HudWidgets.Layer("FloorHud", root, pages, "Game", "Home", "Elevator").Transform;
         HudWidgets.FloorCounter(floorHud);
         HudWidgets.KeyCounter(floorHud);
         HudWidgets.BossPanel(world, root);
@@ -174,11 +175,15 @@ public static class GameInterface
         return page;
     }
 
-    /// <summary>A pointing hand whose fingertip sits on the element's pivot, the palm below it.</summary>
+    /// <summary>
+    /// A pointing hand held on the button it points at: its pivot sits above the fingertip by half a hack button, so
+    /// the tip touches the button's lower edge and the hand covers none of its label.
+    /// </summary>
     private static RectLayout TutorialHand(Transform root)
     {
-        var hand = InterfaceKit.Place(HandName, root, new Vector2(0.5f, 0.5f), new Vector2(180f, 180f));
-        hand.Pivot = Icons.HandTip;
+        const float handSize = 180f;
+        var hand = InterfaceKit.Place(HandName, root, new Vector2(0.5f, 0.5f), new Vector2(handSize, handSize));
+        hand.Pivot = Icons.HandTip + new Vector2(0f, (HackButtonTemplate.Size.Y / 2f + 10f) / handSize);
         var image = hand.SceneObject.AddComponent<UiImage>();
         image.Sprite = root.SceneObject.World.Resources.LoadSprite(Icons.Hand);
         image.PointerTarget = false;

@@ -22,12 +22,13 @@ internal static class HudWidgets
     public const string HouseNumberName = "HouseNumber";
     public const string KeyCounterName = "KeyCounter";
 
-    private const float FloorSpacing = 80f;
-    private const float FirstFloorHeight = 150f;
+    private const float FloorSpacing = 62f;
+    private const float FirstFloorHeight = 170f;
 
-    public static readonly Color TodoColor = new(0.08f, 0.09f, 0.14f, 0.6f);
+    public static readonly Color TodoColor = new(0.08f, 0.09f, 0.14f, 0.45f);
     public static readonly Color DoingColor = Color.White;
     public static readonly Color DoneColor = InterfaceKit.ButtonColor;
+    public static readonly Color HeaderPlateColor = new(0.06f, 0.07f, 0.11f, 0.7f);
     public static readonly Color HackingTint = new(0.1f, 0.85f, 0.7f, 0.2f);
 
     /// <summary>A layer over the whole canvas that lets every tap through and shows with the given pages.</summary>
@@ -51,6 +52,8 @@ internal static class HudWidgets
         var stageCounter = counter.SceneObject.AddComponent<StageCounter>();
         stageCounter._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         stageCounter._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
+        // A dark plate behind the header, so what the view shows behind it (a far elevator's floor label) does not read through.
+        Image(InterfaceKit.Place("Plate", counter.Transform, new Vector2(0.5f, 1f), new Vector2(420f, 84f), new Vector2(0f, 2f)), HeaderPlateColor, 30f);
         var text = InterfaceKit.Place("StageText", counter.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 80f));
         stageCounter._stageText = InterfaceKit.Label(text, "", 60f);
 
@@ -78,35 +81,37 @@ internal static class HudWidgets
     /// </summary>
     public static FloorCounter FloorCounter(Transform parent)
     {
-        var counter = InterfaceKit.Place(FloorCounterName, parent, new Vector2(1f, 0.5f), new Vector2(170f, 960f), new Vector2(-16f, 40f));
+        var counter = InterfaceKit.Place(FloorCounterName, parent, new Vector2(1f, 0.5f), new Vector2(120f, 820f), new Vector2(-8f, -40f));
         var floorCounter = counter.SceneObject.AddComponent<FloorCounter>();
-        var text = InterfaceKit.Place("TextFloor", counter.Transform, new Vector2(1f, 1f), new Vector2(420f, 70f), new Vector2(-10f, 20f));
-        floorCounter._textFloor = InterfaceKit.Label(text, "", 52f);
+        var text = InterfaceKit.Place("TextFloor", counter.Transform, new Vector2(1f, 1f), new Vector2(300f, 56f), new Vector2(-4f, 10f));
+        floorCounter._textFloor = InterfaceKit.Label(text, "", 40f);
         floorCounter._textFloor.Alignment = UiAlignment.MiddleRight;
 
-        var rail = Floor("Rail", counter, new Vector2(14f, FloorSpacing * (FloorCount - 1)), FirstFloorHeight + FloorSpacing * (FloorCount - 1) / 2f);
-        Image(rail, TodoColor, 7f);
+        var rail = Floor("Rail", counter, new Vector2(10f, FloorSpacing * (FloorCount - 1)), FirstFloorHeight + FloorSpacing * (FloorCount - 1) / 2f);
+        Image(rail, TodoColor, 5f);
 
         var graph = LabelGraph(AnimatorParameterKind.Bool);
         for (var i = 0; i < FloorCount; i++)
         {
-            var label = Floor("FloorLabel" + (i + 1), counter, new Vector2(64f, 64f), FirstFloorHeight + i * FloorSpacing);
-            var image = Image(label, TodoColor, 16f);
+            var label = Floor("FloorLabel" + (i + 1), counter, new Vector2(46f, 46f), FirstFloorHeight + i * FloorSpacing);
+            var image = Image(label, TodoColor, 12f);
             Look(label.SceneObject, graph, image, doingScale: 1.25f);
             floorCounter._floorLabels.Add(label.SceneObject.AddComponent<FloorLabel>());
-            InterfaceKit.Label(InterfaceKit.Panel("Number", label.Transform), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f);
+            InterfaceKit.Label(InterfaceKit.Panel("Number", label.Transform), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f);
         }
 
-        var pin = Floor("PlayerPin", counter, new Vector2(64f, 64f), FirstFloorHeight);
+        var pin = Floor("PlayerPin", counter, new Vector2(46f, 46f), FirstFloorHeight);
         floorCounter._guy = pin.SceneObject.AddComponent<GuyUiPins>();
-        var marker = InterfaceKit.Place("Marker", pin.Transform, new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(-78f, 0f));
-        Image(marker, Color.White, 29f);
-        Image(InterfaceKit.Place("Agent", marker.Transform, new Vector2(0.5f, 0.5f), new Vector2(42f, 42f)), new Color(0.12f, 0.13f, 0.18f), 21f);
-        Image(InterfaceKit.Place("Visor", marker.Transform, new Vector2(0.5f, 0.5f), new Vector2(26f, 9f), new Vector2(0f, 5f)), InterfaceKit.GoldColor, 4f);
+        var marker = InterfaceKit.Place("Marker", pin.Transform, new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), new Vector2(-56f, 0f));
+        Image(marker, Color.White, 22f);
+        Image(InterfaceKit.Place("Agent", marker.Transform, new Vector2(0.5f, 0.5f), new Vector2(32f, 32f)), new Color(0.12f, 0.13f, 0.18f), 16f);
+        Image(InterfaceKit.Place("Visor", marker.Transform, new Vector2(0.5f, 0.5f), new Vector2(20f, 7f), new Vector2(0f, 4f)), InterfaceKit.GoldColor, 3f);
 
-        var badge = Floor("Building", counter, new Vector2(110f, 84f), 50f);
-        Image(badge, InterfaceKit.SecondaryButtonColor, 24f);
-        floorCounter._textStage = InterfaceKit.Label(InterfaceKit.Panel("TextStage", badge.Transform), "", 52f);
+        // The building number under the ladder, named, so it does not read as an eleventh floor.
+        var badge = Floor("Building", counter, new Vector2(104f, 96f), 60f);
+        Image(badge, InterfaceKit.SecondaryButtonColor, 20f);
+        InterfaceKit.Label(InterfaceKit.Place("Caption", badge.Transform, new Vector2(0.5f, 1f), new Vector2(104f, 34f), new Vector2(0f, -6f)), "BLDG", 24f, bold: false);
+        floorCounter._textStage = InterfaceKit.Label(InterfaceKit.Place("TextStage", badge.Transform, new Vector2(0.5f, 0f), new Vector2(104f, 60f), new Vector2(0f, 4f)), "", 44f);
         return floorCounter;
     }
 
@@ -141,7 +146,8 @@ internal static class HudWidgets
     /// <summary>The boss announcement card, hidden until the boss floor; it never catches a tap.</summary>
     public static BossDataDisplay BossPanel(World world, Transform root)
     {
-        var panel = InterfaceKit.Place(BossPanelName, root, new Vector2(0.5f, 0.62f), new Vector2(820f, 300f));
+        // In the bottom corner, below the agent and clear of the home page's controls: the guards ahead stay in view.
+        var panel = InterfaceKit.Place(BossPanelName, root, new Vector2(1f, 0f), new Vector2(640f, 230f), new Vector2(-40f, 60f));
         var group = panel.SceneObject.AddComponent<UiGroup>();
         group.BlocksPointer = false;
         group.Interactable = false;
@@ -158,17 +164,17 @@ internal static class HudWidgets
         display._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         display._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
         Image(InterfaceKit.Panel("Card", panel.Transform), new Color(0.06f, 0.07f, 0.11f, 0.94f), 48f);
-        var portrait = InterfaceKit.Place("BossImage", panel.Transform, new Vector2(0f, 0.5f), new Vector2(220f, 220f), new Vector2(40f, 0f));
-        display._image = Image(portrait, InterfaceKit.DangerColor, 110f);
+        var portrait = InterfaceKit.Place("BossImage", panel.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 180f), new Vector2(25f, 0f));
+        display._image = Image(portrait, InterfaceKit.DangerColor, 90f);
         // A silhouette of the boss over the disc: broad shoulders, a head and a red visor.
         var bossDark = new Color(0.1f, 0.1f, 0.14f);
-        Image(InterfaceKit.Place("Body", portrait.Transform, new Vector2(0.5f, 0f), new Vector2(150f, 90f), new Vector2(0f, 20f)), bossDark, 40f);
-        Image(InterfaceKit.Place("Head", portrait.Transform, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(0f, 25f)), bossDark, 42f);
-        Image(InterfaceKit.Place("Visor", portrait.Transform, new Vector2(0.5f, 0.5f), new Vector2(56f, 14f), new Vector2(0f, 32f)), InterfaceKit.DangerColor, 6f);
-        var heading = InterfaceKit.Place("Heading", panel.Transform, new Vector2(1f, 0.5f), new Vector2(520f, 110f), new Vector2(-40f, 50f));
-        InterfaceKit.Label(heading, "BOSS FLOOR", 84f).Color = InterfaceKit.DangerColor;
-        var line = InterfaceKit.Place("Line", panel.Transform, new Vector2(1f, 0.5f), new Vector2(520f, 70f), new Vector2(-40f, -55f));
-        InterfaceKit.Label(line, "TAKE HIM DOWN", 48f);
+        Image(InterfaceKit.Place("Body", portrait.Transform, new Vector2(0.5f, 0f), new Vector2(122f, 74f), new Vector2(0f, 16f)), bossDark, 32f);
+        Image(InterfaceKit.Place("Head", portrait.Transform, new Vector2(0.5f, 0.5f), new Vector2(68f, 68f), new Vector2(0f, 20f)), bossDark, 34f);
+        Image(InterfaceKit.Place("Visor", portrait.Transform, new Vector2(0.5f, 0.5f), new Vector2(46f, 12f), new Vector2(0f, 26f)), InterfaceKit.DangerColor, 5f);
+        var heading = InterfaceKit.Place("Heading", panel.Transform, new Vector2(1f, 0.5f), new Vector2(420f, 90f), new Vector2(-25f, 40f));
+        InterfaceKit.Label(heading, "BOSS FLOOR", 68f).Color = InterfaceKit.DangerColor;
+        var line = InterfaceKit.Place("Line", panel.Transform, new Vector2(1f, 0.5f), new Vector2(420f, 60f), new Vector2(-25f, -45f));
+        InterfaceKit.Label(line, "TAKE HIM DOWN", 40f);
         return display;
     }
 

@@ -35,14 +35,20 @@ public sealed class RequestsPoolTests : BackOfficeTest
         Assert.Empty(DataLoader.REQUESTS_POOL.Requests);
     }
 
+    public static TheoryData<int, bool> EveryErrorCode()
+    {
+        var done = new[] { ERROR_STATUS.ALREADY_OPERATED, ERROR_STATUS.UNGIVEN_X, ERROR_STATUS.USER_NOT_FOUND, ERROR_STATUS.WRONG_TOKEN, ERROR_STATUS.NOT_LOGGED_IN };
+        var codes = new TheoryData<int, bool>();
+        foreach (var code in Enum.GetValues<ERROR_STATUS>())
+        {
+            codes.Add((int)code, done.Contains(code));
+        }
+
+        return codes;
+    }
+
     [Theory]
-    [InlineData(702, true)]
-    [InlineData(100, true)]
-    [InlineData(302, true)]
-    [InlineData(601, true)]
-    [InlineData(607, true)]
-    [InlineData(605, false)]
-    [InlineData(-1, false)]
+    [MemberData(nameof(EveryErrorCode))]
     public void ABackOfficeErrorDropsTheHeadOnlyForTheCodesThatMeanDone(int code, bool dropped)
     {
         Pool("/public/a", "/public/b");

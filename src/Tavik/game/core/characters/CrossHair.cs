@@ -14,6 +14,7 @@ public sealed class CrossHair : Behaviour
     public List<UiImage> progressImages = new();
 
     private Animator? _animator;
+    private UiGroup? _group;
 
     public Animator? Animator => _animator;
 
@@ -54,10 +55,15 @@ public sealed class CrossHair : Behaviour
         }
     }
 
-    public void Aim() => _animator?.SetBool(AimingBool, true);
+    public void Aim()
+    {
+        Show(true);
+        _animator?.SetBool(AimingBool, true);
+    }
 
     public void Lock()
     {
+        Show(true);
         if (_animator is null)
         {
             return;
@@ -78,8 +84,10 @@ public sealed class CrossHair : Behaviour
         _animator.SetTrigger(ShootTrigger);
     }
 
+    /// <summary>The target gone, the cross-hair fades: left on screen, its disc would stay where the last fight was.</summary>
     public void LooseTarget()
     {
+        Show(false);
         _animator?.SetBool(AimingBool, false);
         _animator?.SetBool(LockedBool, false);
     }
@@ -87,5 +95,14 @@ public sealed class CrossHair : Behaviour
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
+        _group = GetComponent<UiGroup>();
+    }
+
+    private void Show(bool shown)
+    {
+        if (_group is not null)
+        {
+            _group.Alpha = shown ? 1f : 0f;
+        }
     }
 }
