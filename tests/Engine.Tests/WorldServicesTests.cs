@@ -31,4 +31,31 @@ public sealed class WorldServicesTests
         Assert.True(resource.Disposed);
         Assert.False(first.World.Services.TryGet<Counter>(out _));
     }
+
+    [Fact]
+    public async Task ManyThreadsAskingAtOnceAllGetTheOneServiceKeptAndTheCopiesMadeMeanwhileAreDisposed()
+    {
+        using var test = new TestWorld();
+        using var together = new Barrier(8);
+        var made = new System.Collections.Concurrent.ConcurrentBag<Resource>();
+        var asks = Enumerable.Range(0, 8).Select(_ => Task.Factory.StartNew(
+            () =>
+            {
+                together.SignalAndWait();
+                return (test.World.Services.Get<Counter>(), test.World.Services.GetOrAdd(() =>
+                {
+                    var resource = new Resource();
+                    made.Add(resource);
+                    return resource;
+                }));
+            },
+            TaskCreationOptions.LongRunning));
+
+        var got = await Task.WhenAll(asks);
+
+        Assert.Single(got.Select(g => g.Item1).Distinct());
+        var kept = Assert.Single(got.Select(g => g.Item2).Distinct());
+        Assert.False(kept.Disposed);
+        Assert.All(made.Where(r => r != kept), r => Assert.True(r.Disposed));
+    }
 }

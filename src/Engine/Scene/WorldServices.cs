@@ -69,19 +69,21 @@ public sealed class WorldServices : IDisposable
             }
         }
 
-        // Made outside the lock: a service's constructor may reach other services.
+        // Made outside the lock: a service's constructor may reach other services. A thread that lost the race
+        // drops its copy, so every caller gets the one kept.
         var made = create();
         lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_services.TryGetValue(typeof(T), out var raced))
+            if (!_disposed && !_services.ContainsKey(typeof(T)))
             {
-                return (T)raced;
+                Publish(typeof(T), made);
+                return made;
             }
-
-            Publish(typeof(T), made);
-            return made;
         }
+
+        (made as IDisposable)?.Dispose();
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return (T)_services[typeof(T)];
     }
 
     private void Publish(Type type, object service)
