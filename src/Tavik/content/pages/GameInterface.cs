@@ -25,6 +25,7 @@ public static class GameInterface
 
     public const string CoinTemplateName = "InterfaceCoin";
     public const string HandName = "HackTutorialHand";
+    private const float HeadingHeight = 600f;
 
     public static void Register(World world)
     {
@@ -126,7 +127,8 @@ public static class GameInterface
     {
         var page = Page(name, root);
         InterfaceKit.Shade(page.Transform);
-        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, 300f));
+        // High on the page: lower, the heading ran into the floor label of the elevator in the middle of the view.
+        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, HeadingHeight));
         InterfaceKit.Label(title, heading, 88f);
         var next = InterfaceKit.Button("ContinueButton", page.Transform, "CONTINUE", new Vector2(0.5f, 0f), new Vector2(600f, 180f), new Vector2(0f, 360f), InterfaceKit.ButtonColor);
         next.Clicked += endgameContinue.Continue;
@@ -168,7 +170,8 @@ public static class GameInterface
     {
         var page = Page("LoosePage", root);
         InterfaceKit.Shade(page.Transform);
-        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, 300f));
+        // High on the page: lower, the heading ran into the floor label of the elevator in the middle of the view.
+        var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, HeadingHeight));
         InterfaceKit.Label(title, "MISSION FAILED", 88f).Color = InterfaceKit.DangerColor;
         var home = InterfaceKit.Button("HomeButton", page.Transform, "HOME", new Vector2(0.5f, 0f), new Vector2(600f, 180f), new Vector2(0f, 360f), InterfaceKit.ButtonColor);
         home.Clicked += GoHome;

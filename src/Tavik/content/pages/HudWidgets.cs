@@ -29,6 +29,8 @@ internal static class HudWidgets
     public static readonly Color DoingColor = Color.White;
     public static readonly Color DoneColor = InterfaceKit.ButtonColor;
     public static readonly Color HeaderPlateColor = new(0.06f, 0.07f, 0.11f, 0.7f);
+    public static readonly Color KeyPinColor = new(0.08f, 0.09f, 0.14f, 0.75f);
+    public static readonly Color KeyMarkColor = new(1f, 1f, 1f, 0.8f);
     public static readonly Color HackingTint = new(0.1f, 0.85f, 0.7f, 0.2f);
 
     /// <summary>A layer over the whole canvas that lets every tap through and shows with the given pages.</summary>
@@ -53,7 +55,7 @@ internal static class HudWidgets
         stageCounter._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         stageCounter._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
         // A dark plate behind the header, so what the view shows behind it (a far elevator's floor label) does not read through.
-        Image(InterfaceKit.Place("Plate", counter.Transform, new Vector2(0.5f, 1f), new Vector2(420f, 84f), new Vector2(0f, 2f)), HeaderPlateColor, 30f);
+        Image(InterfaceKit.Place("Plate", counter.Transform, new Vector2(0.5f, 0.5f), new Vector2(660f, 150f)), HeaderPlateColor, 36f);
         var text = InterfaceKit.Place("StageText", counter.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 80f));
         stageCounter._stageText = InterfaceKit.Label(text, "", 60f);
 
@@ -126,7 +128,10 @@ internal static class HudWidgets
         for (var i = 0; i < KeyWallet.MaxKeys; i++)
         {
             var pin = InterfaceKit.Place("KeyPin" + (i + 1), counter.Transform, new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(gap / 2f + i * (size + gap), 0f));
-            Look(pin.SceneObject, graph, Image(pin, TodoColor, size / 2f), doingScale: 1f, doneColor: InterfaceKit.GoldColor);
+            Look(pin.SceneObject, graph, Image(pin, KeyPinColor, size / 2f), doingScale: 1f, doneColor: InterfaceKit.GoldColor, todoColor: KeyPinColor);
+            // A key drawn on each pin, so an empty pin reads as a key still to find rather than as a stray dot.
+            Image(InterfaceKit.Place("KeyBow", pin.Transform, new Vector2(0.5f, 0.5f), new Vector2(22f, 22f), new Vector2(-9f, 0f)), KeyMarkColor, 11f);
+            Image(InterfaceKit.Place("KeyBlade", pin.Transform, new Vector2(0.5f, 0.5f), new Vector2(24f, 8f), new Vector2(11f, 0f)), KeyMarkColor, 3f);
             pin.SceneObject.AddComponent<CheckPin>();
         }
 
@@ -218,7 +223,7 @@ internal static class HudWidgets
         return graph;
     }
 
-    private static void Look(SceneObject label, AnimationGraph graph, UiImage image, float doingScale, Color? doneColor = null)
+    private static void Look(SceneObject label, AnimationGraph graph, UiImage image, float doingScale, Color? doneColor = null, Color? todoColor = null)
     {
         var animator = label.AddComponent<Animator>();
         animator.TimeMode = AnimatorTimeMode.Unscaled;
@@ -226,7 +231,7 @@ internal static class HudWidgets
         var look = label.AddComponent<StateLook>();
         look._animator = animator;
         look._image = image;
-        look.Style(new StateStyle(nameof(FloorState.Todo), TodoColor))
+        look.Style(new StateStyle(nameof(FloorState.Todo), todoColor ?? TodoColor))
             .Style(new StateStyle(nameof(FloorState.Doing), DoingColor, doingScale))
             .Style(new StateStyle(nameof(FloorState.Done), doneColor ?? DoneColor));
     }
