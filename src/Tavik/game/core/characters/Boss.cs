@@ -17,7 +17,7 @@ public sealed class Boss : Behaviour
     public BoolReference? _stageIsRunning;
     public int _maxHp = 25;
     public HpBar? _hpBar;
-    public BossSkinner? BossSkinner;
+    public IBossSkin? BossSkinner;
 
     private int _hp;
     private Guy? _guy;
@@ -85,14 +85,14 @@ public sealed class Boss : Behaviour
             _hpBar.SceneObject.SetActive(false);
         }
 
-        var wallet = Wallet.Instance;
+        var wallet = Faces.Get<IGoldWallet>();
         if (wallet is not null)
         {
             wallet.AddGold(KillReward);
             wallet.UpdateGoldDisplay(Enemy.RewardDisplayTime);
         }
 
-        MyGameController.Instance?.WinGame();
+        Faces.Get<IGameHub>()?.WinGame();
     }
 
     /// <summary>The weapon of the agent's gunner: the shooter on the object tagged "Player".</summary>

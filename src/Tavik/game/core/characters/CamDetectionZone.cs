@@ -37,7 +37,7 @@ public sealed class CamDetectionZone : Behaviour
         _targetPosition = other.Transform.Position;
         GetComponent<PathFollower>()?.Stop();
         death.OnCameraDeath();
-        MyGameController.Instance?.LooseGame();
+        Faces.Get<IGameHub>()?.LooseGame();
     }
 
     protected override void Update()

@@ -69,7 +69,7 @@ public class Enemy : Behaviour
 
     public void Kill(Vector3 hitDirection)
     {
-        var wallet = Wallet.Instance;
+        var wallet = Faces.Get<IGoldWallet>();
         if (wallet is null)
         {
             return;

@@ -16,7 +16,7 @@ public sealed class EnemyHPController : Behaviour
 
     private int _playerDamage;
     private int _stageTraveled;
-    private PageFlowController? _pages;
+    private IGamePages? _pages;
 
     public int StageTraveled => _stageTraveled;
 
@@ -62,7 +62,7 @@ public sealed class EnemyHPController : Behaviour
 
     protected override void Start()
     {
-        _pages = PageFlowController.Instance;
+        _pages = Faces.Get<IGamePages>();
         if (_pages is { } pages)
         {
             SubscribeUntilDestroyed(() => pages.OnDispHome += SetHPFromStageTraveled, () => pages.OnDispHome -= SetHPFromStageTraveled);

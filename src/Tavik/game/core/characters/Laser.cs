@@ -21,7 +21,7 @@ public sealed class Laser : Behaviour
     public SceneObject? hitParticles;
 
     private LineRenderer? _lineRenderer;
-    private MyGameController? _gameController;
+    private IGameHub? _gameController;
 
     /// <summary>The end of the beam at the last late frame.</summary>
     public Vector3 BeamEnd { get; private set; }
@@ -33,7 +33,7 @@ public sealed class Laser : Behaviour
 
     protected override void Start()
     {
-        _gameController = MyGameController.Instance;
+        _gameController = Faces.Get<IGameHub>();
     }
 
     protected override void LateUpdate()
@@ -76,6 +76,6 @@ public sealed class Laser : Behaviour
         GetComponentInParent<PathFollower>()?.Stop();
         death.OnLaserDeath();
         owner.SceneObject.GetComponentInChildren<PlayerAimDisplay>(includeInactive: true)?.Init();
-        (_gameController ?? MyGameController.Instance)?.LooseGame();
+        (_gameController ?? Faces.Get<IGameHub>())?.LooseGame();
     }
 }

@@ -78,5 +78,5 @@ public sealed class PersoCombatFlow : Behaviour
         InitForStage();
     }
 
-    private void OnDead(Vector3 hitDirection) => MyGameController.Instance?.LooseGame();
+    private void OnDead(Vector3 hitDirection) => Faces.Get<IGameHub>()?.LooseGame();
 }

@@ -151,5 +151,5 @@ public sealed class PlayerAimDisplay : Behaviour
         Time()?.SetTimeScale(1f, true);
     }
 
-    private TimeController? Time() => World.FindObjectOfType<TimeController>();
+    private ITimeScale? Time() => World.FindObjectOfType<ITimeScale>();
 }

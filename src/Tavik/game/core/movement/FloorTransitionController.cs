@@ -14,7 +14,7 @@ namespace Tavik;
 /// game goes on once the agent has moved, the announcement hidden.
 /// A game lost during the ride stops the sequence where it is: the floor is not cleared and the lose page stays.
 /// </summary>
-public sealed class FloorTransitionController : Behaviour
+public sealed class FloorTransitionController : Behaviour, IFloorTransition
 {
     public const float StepWait = 0.33f;
     public const float GoUpWait = 0.3f;
@@ -27,8 +27,8 @@ public sealed class FloorTransitionController : Behaviour
     public const int BossFloorIndex = 9;
 
     internal IntVariable? _currentFloorId;
-    internal EndStageTransition? endStageTransition;
-    internal BossDataDisplay? _bossAnnouncementPanel;
+    internal IScreenFade? endStageTransition;
+    internal IBossAnnouncement? _bossAnnouncementPanel;
 
     private StageController? _stageController;
     private CameraController? _cam;
@@ -115,7 +115,7 @@ public sealed class FloorTransitionController : Behaviour
         var follower = _player.GetComponent<PlayerPathFollower>();
         var departure = _endElevator;
 
-        PageFlowController.Instance?.DispElevator();
+        Faces.Get<IGamePages>()?.DispElevator();
         _player.OnFingerUp();
         _player.IsLocked = true;
         _playerInput.IsHolding = true;
@@ -155,7 +155,7 @@ public sealed class FloorTransitionController : Behaviour
         }
 
         var spawned = false;
-        if (endStageTransition.Exists())
+        if ((endStageTransition as EngineObject).Exists())
         {
             endStageTransition.TransitionIn(FadeInTime, Color.Black, true, () => spawned = SpawnStep(agent));
         }
@@ -177,7 +177,7 @@ public sealed class FloorTransitionController : Behaviour
             yield break;
         }
 
-        PageFlowController.Instance?.DispHome();
+        Faces.Get<IGamePages>()?.DispHome();
         yield return new WaitScaled(HomeWait);
         if (!IsPlaying)
         {
@@ -224,7 +224,7 @@ public sealed class FloorTransitionController : Behaviour
             yield break;
         }
 
-        PageFlowController.Instance?.DispGame();
+        Faces.Get<IGamePages>()?.DispGame();
         _player.GetComponent<PersoGameFlow>()?.OnStartGame();
         _bossAnnouncementPanel?.HideAnim();
         _running = false;
@@ -270,7 +270,7 @@ public sealed class FloorTransitionController : Behaviour
 
     private void FadeOut()
     {
-        if (endStageTransition.Exists())
+        if ((endStageTransition as EngineObject).Exists())
         {
             endStageTransition.TransitionOut(FadeOutTime, Color.Black, true);
         }

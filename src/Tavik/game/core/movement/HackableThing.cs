@@ -36,7 +36,7 @@ public abstract class HackableThing : Behaviour
         _daddy = daddy;
         HideButton();
         var template = _buttonTemplate ?? throw new InvalidOperationException($"the hackable thing '{Name}' has no button template");
-        var root = World.FindObjectOfType<PageFlowController>();
+        var root = World.FindObjectOfType<IGamePages>();
         var buttonObject = root is null ? World.Instantiate(template) : World.Instantiate(template, root.Transform);
         var anchor = buttonObject.GetComponent<UiWorldAnchor>() ?? buttonObject.AddComponent<UiWorldAnchor>();
         anchor.Target = Transform;

@@ -10,7 +10,7 @@ public sealed class LooseTrigger : Behaviour
     {
         if (other.CompareTag(GameTags.Player))
         {
-            MyGameController.Instance?.LooseGame();
+            Faces.Get<IGameHub>()?.LooseGame();
         }
     }
 }

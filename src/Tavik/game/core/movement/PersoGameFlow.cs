@@ -13,10 +13,10 @@ public sealed class PersoGameFlow : Behaviour
     private PersoInput? _persoInput;
     private PlayerPathController? _playerPathController;
     private PlayerPathFollower? _playerPathFollower;
-    private MyGameController? _gameController;
+    private IGameHub? _gameController;
     private StageController? _stageController;
 
-    public MyGameController? GameController => _gameController;
+    public IGameHub? GameController => _gameController;
 
     /// <summary>Holding false, then walking unlocked; a finger still down from before walks him at once.</summary>
     public void OnStartGame()
@@ -74,7 +74,7 @@ public sealed class PersoGameFlow : Behaviour
         _persoInput = GetComponent<PersoInput>();
         _playerPathController = GetComponent<PlayerPathController>();
         _playerPathFollower = GetComponent<PlayerPathFollower>();
-        _gameController = MyGameController.Instance;
+        _gameController = Faces.Get<IGameHub>();
         _stageController = StageController.Instance;
         SubscribeUntilDestroyed(() => GameFlow.Event.OnStartGame += OnStartGame, () => GameFlow.Event.OnStartGame -= OnStartGame);
         SubscribeUntilDestroyed(() => GameFlow.Event.BeforeGoHome += BeforeGoHome, () => GameFlow.Event.BeforeGoHome -= BeforeGoHome);

@@ -8,7 +8,7 @@ namespace Tavik;
 /// The agent's input state. <see cref="IsHolding"/> says whether he is meant to walk; only the path controller, the
 /// joystick controller, the agent's game flow and the elevator sequence write it, so every reader can trust it.
 /// </summary>
-public sealed class PersoInput : Behaviour
+public sealed class PersoInput : Behaviour, IHoldInput
 {
     private bool _isHolding;
 

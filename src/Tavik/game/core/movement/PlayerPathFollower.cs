@@ -9,7 +9,7 @@ namespace Tavik;
 /// the input holds (towards 0 otherwise), the distance grows by it, and the body is put at the chain's point at that
 /// distance. His position is therefore a function of the distance and the chain alone.
 /// </summary>
-public sealed class PlayerPathFollower : Behaviour
+public sealed class PlayerPathFollower : Behaviour, IWalker
 {
     public const string MissingPathWarning = "Player Path Follower have not Simple Path reference";
     private const float SpeedSmoothTime = 0.003f;

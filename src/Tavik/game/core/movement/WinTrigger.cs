@@ -12,7 +12,7 @@ public sealed class WinTrigger : Behaviour
         EngineLog.Log("trigg");
         if (other.CompareTag(GameTags.Player))
         {
-            MyGameController.Instance?.WinGame();
+            Faces.Get<IGameHub>()?.WinGame();
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed class CollectibleKey : Behaviour
     /// <summary>The building's key counts as taken only once a wallet has counted it; without one it stays to be found.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        var wallet = KeyWallet.Instance;
+        var wallet = Faces.Get<IKeyWallet>();
         if (collected || !other.CompareTag("Player") || wallet is null)
         {
             return;

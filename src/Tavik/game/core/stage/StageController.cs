@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Logging;
 using Velmor.Tools.Data;
@@ -8,7 +9,7 @@ namespace Tavik.LevelDesign;
 /// The single owner of the player's progress (building and floor, both saved at once) and of the stage events; tells
 /// the spawn system when to clear and spawn floors.
 /// </summary>
-public sealed class StageController : Behaviour
+public sealed class StageController : Behaviour, IStageProgress
 {
     public const string StageNumberKey = "StageNumber";
     public const string FloorNumberKey = "FloorNumber";
@@ -29,6 +30,8 @@ public sealed class StageController : Behaviour
         get => InstanceSlot<StageController>.Current;
         private set => InstanceSlot<StageController>.Current = value;
     }
+
+    private const float RoomHalfWidth = 6f;
 
     public event Action OnStopRunningBuilding = static () => { };
     public event Action OnStartRunningBuilding = static () => { };
@@ -67,6 +70,8 @@ public sealed class StageController : Behaviour
 
     public Building? CurrentBuilding => _currentBuilding;
 
+    public int? CurrentFloorCount => _currentBuilding?.floors.Count;
+
     private StageSpawnSystem Spawner => _spawnSystem ?? throw new InvalidOperationException("the stage controller has no spawn system");
 
     public void InstantiateSingleton()
@@ -78,6 +83,7 @@ public sealed class StageController : Behaviour
         }
 
         Instance = this;
+        Faces.Add(this);
     }
 
     public void Init()
@@ -195,6 +201,28 @@ public sealed class StageController : Behaviour
     }
 
     public void KeyCollected() => Spawner.KeyGottenAtThisStage = true;
+
+    /// <summary>The room whose floor lies under the point: between its start and end along its path, within its width.</summary>
+    public string? RoomNameUnder(Vector3 position)
+    {
+        foreach (var room in World.FindObjectsOfType<RoomPattern>())
+        {
+            if (room._start is null || room._end is null)
+            {
+                continue;
+            }
+
+            var local = room.Transform.InverseTransformPoint(position);
+            var from = room._start.LocalPosition.Z;
+            var to = room._end.LocalPosition.Z;
+            if (local.Z >= Math.Min(from, to) && local.Z <= Math.Max(from, to) && MathF.Abs(local.X) <= RoomHalfWidth && local.Y > -1f && local.Y < 4f)
+            {
+                return room.SceneObject.Name;
+            }
+        }
+
+        return null;
+    }
 
     public RoomPattern GetPattern(int index) => Spawner.CurrentRooms[index];
 

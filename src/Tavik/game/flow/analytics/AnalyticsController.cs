@@ -16,8 +16,8 @@ public sealed class AnalyticsController : Behaviour
 
     internal IntVariable? _currentBuildingId;
     internal IntVariable? _currentFloorId;
-    private StageController? _stageController;
-    private PlayerPathFollower? _player;
+    private IStageProgress? _stageController;
+    private IWalker? _player;
     private string? _playerSkin;
     private Routine? _levelStart;
 
@@ -73,7 +73,7 @@ public sealed class AnalyticsController : Behaviour
         }
     }
 
-    public void SetPlayer(PlayerPathFollower player) => _player = player;
+    public void SetPlayer(IWalker player) => _player = player;
 
     public void SetPlayerSkinName(string skin) => _playerSkin = skin;
 
@@ -129,7 +129,7 @@ public sealed class AnalyticsController : Behaviour
 
     public void OpenElevatorUi() => Open(ANALYTICS_MENU.ELEVATOR);
 
-    protected override void Awake() => _stageController = StageController.Instance;
+    protected override void Awake() => _stageController = Faces.Get<IStageProgress>();
 
     private static void Open(ANALYTICS_MENU menu) => CommonEvents.OpenMenu(menu.ToString());
 
@@ -144,7 +144,7 @@ public sealed class AnalyticsController : Behaviour
     {
         yield return null;
         yield return null;
-        yield return new WaitUntil(() => _player.Exists() && _player!.DistanceTravelled > StartedDistance);
+        yield return new WaitUntil(() => (_player as EngineObject).Exists() && _player!.DistanceTravelled > StartedDistance);
         _levelStart = null;
         SendStartAnalytics();
     }

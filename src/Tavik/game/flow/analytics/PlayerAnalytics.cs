@@ -15,11 +15,10 @@ public sealed class PlayerAnalytics : Behaviour
     public const float SampleInterval = 0.5f;
 
     // How far a room's floor reaches either side of its path, for finding the room under the player.
-    private const float RoomHalfWidth = 6f;
 
     private readonly WaitReal _sampleWait = new(SampleInterval);
-    private PersoInput? _persoInput;
-    private StageController? _stageController;
+    private IHoldInput? _persoInput;
+    private IStageProgress? _stageController;
     private AnalyticsController? _analytics;
     private float _timer;
     private bool _isFrustratingDeath;
@@ -34,8 +33,8 @@ public sealed class PlayerAnalytics : Behaviour
 
     protected override void Awake()
     {
-        _persoInput = GetComponent<PersoInput>();
-        _stageController = StageController.Instance;
+        _persoInput = GetComponent<IHoldInput>();
+        _stageController = Faces.Get<IStageProgress>();
         _analytics = AnalyticsController.Instance;
     }
 
@@ -122,35 +121,12 @@ public sealed class PlayerAnalytics : Behaviour
         yield return _sampleWait;
         while (true)
         {
-            var under = RoomUnder(Transform.Position);
-            if (under is not null)
+            if (_stageController?.RoomNameUnder(Transform.Position) is { } under)
             {
-                _currentPatternName = under.SceneObject.Name;
+                _currentPatternName = under;
             }
 
             yield return _sampleWait;
         }
-    }
-
-    /// <summary>The room whose floor lies under the point: between its start and end along its path, within its width. A miss keeps the last name.</summary>
-    private RoomPattern? RoomUnder(Vector3 position)
-    {
-        foreach (var room in World.FindObjectsOfType<RoomPattern>())
-        {
-            if (room._start is null || room._end is null)
-            {
-                continue;
-            }
-
-            var local = room.Transform.InverseTransformPoint(position);
-            var from = room._start.LocalPosition.Z;
-            var to = room._end.LocalPosition.Z;
-            if (local.Z >= Math.Min(from, to) && local.Z <= Math.Max(from, to) && MathF.Abs(local.X) <= RoomHalfWidth && local.Y > -1f && local.Y < 4f)
-            {
-                return room;
-            }
-        }
-
-        return null;
     }
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Tavik;
 
 /// <summary>Shows the one boss mesh that the building's palette names.</summary>
-public sealed class BossSkinner : Behaviour
+public sealed class BossSkinner : Behaviour, IBossSkin
 {
     public List<SceneObject> _skinList = new();
 

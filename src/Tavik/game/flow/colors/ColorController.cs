@@ -27,14 +27,11 @@ public sealed class ColorController : Behaviour
     public bool UpdatePalette;
 
     private ColorPalette? _currentPalette;
-    private StageController? _stage;
-
     protected override void Awake()
     {
-        _stage = StageController.Instance;
-        if (_stage.Exists())
+        if (Faces.Get<IStageProgress>() is { } stage)
         {
-            SubscribeUntilDestroyed(() => _stage.BeforeFloorSpawn += OnBeforeFloorSpawn, () => _stage.BeforeFloorSpawn -= OnBeforeFloorSpawn);
+            SubscribeUntilDestroyed(() => stage.BeforeFloorSpawn += OnBeforeFloorSpawn, () => stage.BeforeFloorSpawn -= OnBeforeFloorSpawn);
         }
     }
 

@@ -3,7 +3,7 @@ using Engine;
 namespace Tavik;
 
 /// <summary>The player's keys, 0 to 3, written into the shared key count whenever they change.</summary>
-public sealed class KeyWallet : Behaviour
+public sealed class KeyWallet : Behaviour, IKeyWallet
 {
     public const int MaxKeys = 3;
 

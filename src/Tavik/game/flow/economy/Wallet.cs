@@ -11,7 +11,7 @@ namespace Tavik;
 /// The player's gold: saved as "GoldCount" at every change, copied into the shared gold count, and shown on the gold
 /// texts, which count up to a new total when asked.
 /// </summary>
-public sealed class Wallet : Behaviour
+public sealed class Wallet : Behaviour, IGoldWallet
 {
     public const string GoldCountKey = "GoldCount";
     private const float CountUpInterval = 0.1f;

@@ -18,7 +18,7 @@ public sealed class EndgameContinue : Behaviour
         }
         else
         {
-            FloorTransitionController.Instance?.ContinueTransition();
+            Faces.Get<IFloorTransition>()?.ContinueTransition();
         }
     }
 }

@@ -13,15 +13,15 @@ namespace Tavik;
 /// (registration: analytics, stage, wallet, keys, floor transition, pages); a controller missing from the scene is
 /// skipped, and each one joins at its place.
 /// </summary>
-public sealed class MyGameController : Behaviour
+public sealed class MyGameController : Behaviour, IGameHub
 {
     private AdvertisingController? _advertisingController;
     private AnalyticsController? _analyticsController;
-    private StageController? _stageController;
+    private IStageProgress? _stageController;
     private Wallet? _wallet;
     private KeyWallet? _keyWallet;
     private PageFlowController? _pageFlowController;
-    private FloorTransitionController? _floorTransitionController;
+    private IFloorTransition? _floorTransitionController;
 
     /// <summary>The registered hub; none once its object is destroyed.</summary>
     private static ref MyGameController? Registered => ref InstanceSlot<MyGameController>.Current;
@@ -76,11 +76,11 @@ public sealed class MyGameController : Behaviour
     {
         _advertisingController = World.FindObjectOfType<AdvertisingController>();
         _analyticsController = World.FindObjectOfType<AnalyticsController>();
-        _stageController = World.FindObjectOfType<StageController>();
+        _stageController = World.FindObjectOfType<IStageProgress>();
         _wallet = World.FindObjectOfType<Wallet>();
         _keyWallet = World.FindObjectOfType<KeyWallet>();
         _pageFlowController = World.FindObjectOfType<PageFlowController>();
-        _floorTransitionController = World.FindObjectOfType<FloorTransitionController>();
+        _floorTransitionController = World.FindObjectOfType<IFloorTransition>();
         InstantiateSingleton();
         _analyticsController?.InstantiateSingleton();
         _stageController?.InstantiateSingleton();

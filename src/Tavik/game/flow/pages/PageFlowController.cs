@@ -9,7 +9,7 @@ namespace Tavik.UI;
 /// is shown and tells its listeners. Home, game, win and lose follow the game flow; the elevator sequence calls the
 /// page operations itself between floors.
 /// </summary>
-public sealed class PageFlowController : Behaviour
+public sealed class PageFlowController : Behaviour, IGamePages
 {
     public static readonly int HomeTrigger = Animator.ParameterId("Home");
     public static readonly int GameTrigger = Animator.ParameterId("Game");

@@ -1,12 +1,13 @@
 using System.Collections;
 using Engine;
+using Tavik;
 using Velmor.Services.GameTools;
 
 /// <summary>
 /// Sets or eases the time scale for the aiming slow motion and freezes the game for a moment. The physics step always
 /// follows the scale (0.02 s x scale), so slow motion slows the walk too.
 /// </summary>
-public sealed class TimeController : Behaviour
+public sealed class TimeController : Behaviour, ITimeScale
 {
     private const float BaseFixedStep = 0.02f;
     private const float FrozenScale = 0.01f;

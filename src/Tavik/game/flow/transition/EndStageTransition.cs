@@ -9,7 +9,7 @@ namespace Tavik.UI;
 /// The full-screen colour overlay: fades to black at a win (then shows the end-of-stage scene), fades back when going
 /// home after a win, and gives the elevator its fades between floors. The overlay is active only while a fade holds it.
 /// </summary>
-public sealed class EndStageTransition : Behaviour
+public sealed class EndStageTransition : Behaviour, IScreenFade
 {
     /// <summary>Shown after a win, hidden at every go-home; set by the scene.</summary>
     internal SceneObject? endStageScene;

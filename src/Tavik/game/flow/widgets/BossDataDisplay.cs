@@ -10,7 +10,7 @@ namespace Tavik.UI;
 /// hidden elsewhere and once he walks on. The elevator sequence drives it; on its own it shows for two seconds when it
 /// starts on the boss floor.
 /// </summary>
-public sealed class BossDataDisplay : Behaviour
+public sealed class BossDataDisplay : Behaviour, IBossAnnouncement
 {
     public const int BossFloorNumber = 10;
     public const float StartDisplaySeconds = 2f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavik;
 using Tavik.LevelDesign;
 
 namespace Wennet;
@@ -6,5 +7,5 @@ namespace Wennet;
 /// <summary>The building shown to the player, as the stage controller gives it, for a dynamic text.</summary>
 public sealed class DynamicCurrentStage : DynamicTextData
 {
-    public override string GetValue() => (StageController.Instance?.CurrentBuildingNumberPublicFormat ?? 0).ToString(CultureInfo.InvariantCulture);
+    public override string GetValue() => (Faces.Get<IStageProgress>()?.CurrentBuildingNumberPublicFormat ?? 0).ToString(CultureInfo.InvariantCulture);
 }

@@ -15,7 +15,7 @@ namespace Tavik.UI;
 public sealed class FloorCounter : Behaviour
 {
     public List<FloorLabel> _floorLabels = new();
-    public StageController? _stageController;
+    public IStageProgress? _stageController;
     public GuyUiPins? _guy;
     public UiText? _textStage;
     public UiText? _textFloor;
@@ -34,7 +34,7 @@ public sealed class FloorCounter : Behaviour
             _floorLabels[i].SetState(i < floor ? FloorState.Done : i == floor ? FloorState.Doing : FloorState.Todo);
         }
 
-        var floorCount = _stageController.CurrentBuilding?.floors.Count ?? _floorLabels.Count;
+        var floorCount = _stageController.CurrentFloorCount ?? _floorLabels.Count;
         if (_textFloor.Exists())
         {
             _textFloor.Text = "FLOOR " + (floor + 1).ToString(CultureInfo.InvariantCulture) + "/" + floorCount.ToString(CultureInfo.InvariantCulture);
@@ -46,7 +46,7 @@ public sealed class FloorCounter : Behaviour
         }
     }
 
-    protected override void Awake() => _stageController = StageController.Instance;
+    protected override void Awake() => _stageController = Faces.Get<IStageProgress>();
 
     protected override void Start()
     {

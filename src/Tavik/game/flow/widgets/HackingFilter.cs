@@ -6,10 +6,10 @@ namespace Tavik.UI;
 /// <summary>A screen tint shown exactly while the agent hacks.</summary>
 public sealed class HackingFilter : Behaviour
 {
-    public StageController? _stageController;
+    public IStageProgress? _stageController;
 
 
-    protected override void Awake() => _stageController = StageController.Instance;
+    protected override void Awake() => _stageController = Faces.Get<IStageProgress>();
 
     protected override void Start()
     {

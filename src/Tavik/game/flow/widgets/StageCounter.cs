@@ -20,7 +20,7 @@ public sealed class StageCounter : Behaviour
     public IntVariable _currentFloorId = new();
     public UiText? _stageText;
     public List<LevelLabel> _LevelLabels = new();
-    public StageController? _stageController;
+    public IStageProgress? _stageController;
 
 
     /// <summary>The counter's text for a building number and a floor number, both from 1.</summary>
@@ -44,7 +44,7 @@ public sealed class StageCounter : Behaviour
         }
     }
 
-    protected override void Awake() => _stageController = StageController.Instance;
+    protected override void Awake() => _stageController = Faces.Get<IStageProgress>();
 
     protected override void Start()
     {

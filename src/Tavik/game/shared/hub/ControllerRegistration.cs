@@ -19,6 +19,7 @@ public static class ControllerRegistration
         }
 
         instance = candidate;
+        Faces.Add(candidate);
         return true;
     }
 
@@ -32,6 +33,7 @@ public static class ControllerRegistration
         }
 
         instance = candidate;
+        Faces.Add(candidate);
         return true;
     }
 }
