@@ -19,7 +19,7 @@ public sealed class SignalTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void ASignalToStopRunsTheQuitAndExitsZero(string signal)
+    public async Task ASignalToStopRunsTheQuitAndExitsZero(string signal)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Tavik.App.dll"), "--headless", "--frames", "100000000", "--data-dir", _dataDir })
@@ -33,18 +33,23 @@ public sealed class SignalTests : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!File.Exists(Path.Combine(_dataDir, PreferencesStore.FileName)) && DateTime.UtcNow < deadline && !game.HasExited)
         {
-            Thread.Sleep(50);
+            await Task.Delay(50);
         }
 
-        Thread.Sleep(500);
+        await Task.Delay(500);
         Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
-        if (!game.WaitForExit(60_000))
+        using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await game.WaitForExitAsync(stopped.Token);
+        }
+        catch (OperationCanceledException)
         {
             game.Kill(entireProcessTree: true);
             Assert.Fail("the game did not stop within 60 s of the signal");
         }
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {errors.Result}");
-        Assert.Matches(@"frames: \d+, elapsed", output.Result);
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errors}");
+        Assert.Matches(@"frames: \d+, elapsed", await output);
     }
 }
