@@ -8,6 +8,7 @@ using Velmor.Services.GDPR;
 using Velmor.Services.Monetization.Ads;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Engine;
+using Velmor.Tools.InGameConsole;
 
 namespace Tavik;
 
@@ -64,6 +65,7 @@ public static class GameSetup
         }
 
         ShopScreen.Build(world);
+        InGameConsoleScene.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);
