@@ -12,6 +12,7 @@ public static class SampleScenes
         PresentationScene.Register(world);
         PreviewsScene.Register(world);
         ShopDemo.Register(world);
+        ChestRoomDemo.Register(world);
         AdDemo.Register(world);
     }
 }
