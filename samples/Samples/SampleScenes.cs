@@ -14,5 +14,6 @@ public static class SampleScenes
         ShopDemo.Register(world);
         ChestRoomDemo.Register(world);
         AdDemo.Register(world);
+        UpgradeDemo.Register(world);
     }
 }
