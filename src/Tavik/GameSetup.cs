@@ -80,6 +80,7 @@ public static class GameSetup
         var floorTransition = new SceneObject(world, "FloorTransition").AddComponent<FloorTransitionController>();
         floorTransition.endStageTransition = ui.GetComponent<EndStageTransition>();
         PlayerSkinnerSetup.Build(world, agent);
+        RewardedSkinScreen.Build(world, ui.GetComponent<WeaponUpgradeController>()!);
         var bossPanel = ui.GetComponentInChildren<BossDataDisplay>();
         floorTransition._bossAnnouncementPanel = bossPanel;
         if (bossPanel is not null)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Tavik.Content;
+
+namespace Tavik.UI;
+
+/// <summary>
+/// The skin offer over the home page: the offered skin turning in its preview, a control that pays for it with a
+/// rewarded ad and wears it, and one that declines. The displayer beside it decides when it shows.
+/// </summary>
+public static class RewardedSkinScreen
+{
+    public const string Name = "RewardedSkinPage";
+    public const string GetButtonName = "GetSkinButton";
+    public const string DeclineButtonName = "NoThanksButton";
+    public const string Placement = "rewarded_skin";
+
+    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.92f);
+
+    public static RewardedSkinPopupDisplayer Build(World world, WeaponUpgradeController upgrade)
+    {
+        var canvas = UiCanvas.Create(Name);
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.SortOrder = 9;
+        var root = canvas.Transform;
+        var page = canvas.SceneObject.AddComponent<RewardedSkinPage>();
+        InterfaceKit.Panel("Backdrop", root).SceneObject.AddComponent<UiImage>().Color = Backdrop;
+        InterfaceKit.Label(InterfaceKit.Place("Title", root, new Vector2(0.5f, 1f), new Vector2(900f, 140f), new Vector2(0f, -260f)), "NEW SKIN!", 96f);
+        var stage = InterfaceKit.Place("PreviewStage", root, new Vector2(0.5f, 0.5f), new Vector2(640f, 640f), new Vector2(0f, 120f));
+        var stageImage = stage.SceneObject.AddComponent<UiImage>();
+        stageImage.Color = new Color(0.2f, 0.22f, 0.3f);
+        stageImage.CornerRadius = 80f;
+        var preview = InterfaceKit.Panel("Preview", stage.Transform);
+        page._texture = preview.SceneObject.AddComponent<UiRawImage>();
+        page._texture.PointerTarget = false;
+
+        var get = InterfaceKit.Button(GetButtonName, root, "GET IT", new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 520f), InterfaceKit.GoldColor);
+        var waiting = InterfaceKit.Panel("Loading", get.Transform);
+        var waitingImage = waiting.SceneObject.AddComponent<UiImage>();
+        waitingImage.Color = InterfaceKit.ShadeColor;
+        waitingImage.CornerRadius = 51f;
+        waitingImage.PointerTarget = false;
+        var rewarded = get.SceneObject.AddComponent<RewardedButton>();
+        rewarded._rewardedLocation = Placement;
+        rewarded._button = get;
+        rewarded._loading = waiting.SceneObject;
+        var decline = InterfaceKit.Button(DeclineButtonName, root, "NO THANKS", new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 330f), InterfaceKit.SecondaryButtonColor);
+
+        var displayer = new SceneObject(world, "RewardedSkinPopupDisplayer").AddComponent<RewardedSkinPopupDisplayer>();
+        displayer._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
+        displayer._currentFloorId = world.Resources.Load<IntVariable>(SharedValues.FloorNumber);
+        displayer._rewardedSkinPage = page;
+        displayer._weaponUpgradeController = upgrade;
+        rewarded.onSuccess += () =>
+        {
+            page.UnlockAndEquipItem();
+            displayer.HideUI();
+        };
+        decline.Clicked += displayer.HideUI;
+        canvas.SceneObject.SetActive(false);
+        return displayer;
+    }
+}
