@@ -52,7 +52,7 @@ public static class PreviewsScene
         var controller = Renderer3DController.GetOrCreate3DRenderer(ControllerName, reuseExistingObjects: true, destroyNonrenderedObjects: false, checkIfRawImageIsVisibleOnScreen: true);
         var cells = new List<SceneObject>();
         var index = 0;
-        foreach (var (id, _, _) in SkinModels.Skins)
+        foreach (var id in SkinModels.Skins.Select(look => look.Id))
         {
             var cell = RectLayout.Create("Cell " + id, grid.Transform);
             var back = cell.SceneObject.AddComponent<UiImage>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -14,6 +15,10 @@ internal sealed class InputEdges
     private bool _back;
     private bool _fullscreen;
     private bool _screenshot;
+    private bool _console;
+    private bool _erase;
+    private bool _submit;
+    private readonly List<char> _typed = new(8);
 
     public IReadOnlyList<(bool Down, Vector2 Position)> MouseChanges => _mouse;
 
@@ -33,6 +38,42 @@ internal sealed class InputEdges
         _back |= IsKeyPressed(KeyboardKey.Escape);
         _fullscreen |= IsKeyPressed(KeyboardKey.F11);
         _screenshot |= IsKeyPressed(KeyboardKey.F12);
+        _console |= IsKeyPressed(KeyboardKey.F1);
+        _erase |= IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace);
+        _submit |= IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
+        for (var character = GetCharPressed(); character > 0; character = GetCharPressed())
+        {
+            if (character < 0x10000 && !char.IsControl((char)character))
+            {
+                _typed.Add((char)character);
+            }
+        }
+    }
+
+    /// <summary>F1 and the typing keys, which only the debug console listens to.</summary>
+    public void HandConsoleKeysTo(KeyEvents keys)
+    {
+        if (Take(ref _console))
+        {
+            keys.Press(DeviceKey.Console);
+        }
+
+        if (Take(ref _erase))
+        {
+            keys.Press(DeviceKey.Erase);
+        }
+
+        if (Take(ref _submit))
+        {
+            keys.Press(DeviceKey.Submit);
+        }
+
+        for (var i = 0; i < _typed.Count; i++)
+        {
+            keys.Type(_typed[i]);
+        }
+
+        _typed.Clear();
     }
 
     public void ClearMouse() => _mouse.Clear();

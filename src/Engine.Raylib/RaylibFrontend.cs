@@ -65,6 +65,7 @@ internal sealed class RaylibFrontend : IWorldSystem
             KeyEvents.Of(world).Press(DeviceKey.Back);
         }
 
+        Input.HandConsoleKeysTo(KeyEvents.Of(world));
         if (Input.TakeFullscreen())
         {
             ToggleBorderlessWindowed();

@@ -8,6 +8,7 @@ using Velmor.Services.GDPR;
 using Velmor.Services.Monetization.Ads;
 using Velmor.Services.ExternalServices.VelmorerChecker;
 using Velmor.Tools.Engine;
+using Velmor.Tools.InGameConsole;
 
 namespace Tavik;
 
@@ -64,21 +65,36 @@ public static class GameSetup
         }
 
         ShopScreen.Build(world);
+        InGameConsoleScene.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);
         var agent = world.Instantiate(AgentTemplate.Name);
         analytics.SetPlayer(agent.GetComponent<PlayerPathFollower>()!);
+        ArmUpgrade(world, ui.GetComponent<WeaponUpgradeController>()!, agent.GetComponent<GuyShooter>()!);
         stage._spawnSystem!.SetPlayer(agent.Transform);
         CameraRig.Build(world, agent.Transform).SetMainTarget(agent.Transform);
         FogOfWarRig.Build(world, agent.Transform);
         AlarmLamp.Build(world);
         var floorTransition = new SceneObject(world, "FloorTransition").AddComponent<FloorTransitionController>();
         floorTransition.endStageTransition = ui.GetComponent<EndStageTransition>();
+        PlayerSkinnerSetup.Build(world, agent);
         var bossPanel = ui.GetComponentInChildren<BossDataDisplay>();
         floorTransition._bossAnnouncementPanel = bossPanel;
         if (bossPanel is not null)
         {
             bossPanel._missionController = missions;
         }
+    }
+
+    /// <summary>The agent's weapons in level order; the upgrade arms him and sets the guards' life from his damage.</summary>
+    private static void ArmUpgrade(World world, WeaponUpgradeController upgrade, GuyShooter player)
+    {
+        foreach (var weapon in CharacterTemplates.AgentWeapons)
+        {
+            upgrade.Weapons.Add(world.Resources.Load<Weapon>(weapon));
+        }
+
+        upgrade.SetPlayer(player);
+        upgrade.EnemyHpController = new SceneObject(world, "EnemyHP").AddComponent<EnemyHPController>();
     }
 }

@@ -9,6 +9,7 @@ using Xunit;
 namespace App.Tests;
 
 /// <summary>The window draws what the engine holds: icon sprites, render textures read back, debug shapes in staff builds only.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class WindowDrawingTests : IDisposable
 {
     private static readonly Color DebugColour = new(1f, 0f, 1f);

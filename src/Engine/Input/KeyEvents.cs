@@ -8,6 +8,8 @@ public sealed class KeyEvents : IWorldSystem
 {
     private readonly List<DeviceKey> _queued = new();
     private readonly List<DeviceKey> _thisFrame = new();
+    private readonly List<char> _typedQueue = new();
+    private readonly List<char> _typed = new();
 
     /// <summary>Raised at the start of a frame for each key pressed since the last one.</summary>
     public event Action<DeviceKey>? Pressed;
@@ -28,6 +30,22 @@ public sealed class KeyEvents : IWorldSystem
     /// <summary>Called by the host (or a test) when the key goes down.</summary>
     public void Press(DeviceKey key) => _queued.Add(key);
 
+    /// <summary>Called by the host (or a test) for each character typed on a keyboard.</summary>
+    public void Type(char character) => _typedQueue.Add(character);
+
+    /// <summary>Called by a test to type a whole text.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var character in text)
+        {
+            Type(character);
+        }
+    }
+
+    /// <summary>The characters typed since the previous frame, in order.</summary>
+    public IReadOnlyList<char> Typed => _typed;
+
     /// <summary>Whether the key went down since the previous frame.</summary>
     public bool WasPressed(DeviceKey key) => _thisFrame.Contains(key);
 
@@ -36,6 +54,9 @@ public sealed class KeyEvents : IWorldSystem
         _thisFrame.Clear();
         _thisFrame.AddRange(_queued);
         _queued.Clear();
+        _typed.Clear();
+        _typed.AddRange(_typedQueue);
+        _typedQueue.Clear();
         foreach (var key in _thisFrame)
         {
             Pressed?.Invoke(key);

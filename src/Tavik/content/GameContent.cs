@@ -34,7 +34,7 @@ public static class GameContent
         new(AdsConfigProvider.filePath + "/" + nameof(ApplovinMAXConfig), typeof(ApplovinMAXConfig)),
         new(Platform.Ads.DesktopAdSettings.ResourcePath, typeof(Platform.Ads.DesktopAdSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
-        new(ShopCatalog.AssetPath, typeof(ShopCatalog)),
+        new(SubShopCatalog.AssetPath, typeof(SubShopCatalog)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),
         new(SharedValues.GuardLife, typeof(IntVariable)),

@@ -23,6 +23,10 @@ public static class CharacterTemplates
     public const string BossWeapon = "Weapons/BossGun";
     public const string AgentWeapon = "Weapons/Pistol";
 
+    /// <summary>The agent's weapons by upgrade level; never changed.</summary>
+    public static readonly string[] AgentWeapons =
+        [AgentWeapon, "Weapons/Uzi", "Weapons/Rifle", "Weapons/AssaultRifle", "Weapons/MachineGun", "Weapons/PlasmaRifle"];
+
     /// <summary>The boss's looks, named as the palettes name them.</summary>
     private static readonly Look[] BossLooks =
     {

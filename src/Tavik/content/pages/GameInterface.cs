@@ -48,11 +48,13 @@ public static class GameInterface
         root.SceneObject.AddComponent<BackKeyGoesHome>();
         var endgameContinue = root.SceneObject.AddComponent<EndgameContinue>();
         endgameContinue._buildingIsComplete = world.Resources.Load<BoolReference>("Shared/BuildingComplete");
+        var upgrade = root.SceneObject.AddComponent<WeaponUpgradeController>();
+        upgrade._endgameContinue = endgameContinue;
 
         pages.AddPage("Home", HomePage(world, root));
         pages.AddPage("Game", GamePage(root));
-        pages.AddPage("Elevator", EndOfLevelPage(root, "ElevatorPage", "FLOOR CLEARED", endgameContinue));
-        var winPage = EndOfLevelPage(root, "WinPage", "BUILDING CLEARED", endgameContinue);
+        pages.AddPage("Elevator", EndOfLevelPage(root, "ElevatorPage", "FLOOR CLEARED", upgrade));
+        var winPage = EndOfLevelPage(root, "WinPage", "BUILDING CLEARED", upgrade);
         pages.AddPage("Win", winPage);
         pages.AddPage("Loose", LoosePage(root));
 
@@ -79,6 +81,8 @@ public static class GameInterface
         HudWidgets.FloorCounter(floorHud);
         HudWidgets.KeyCounter(floorHud);
         HudWidgets.BossPanel(world, root);
+        upgrade._weaponUpgradeView = UpgradeWidgets.Gauge(root, pages, upgrade);
+        upgrade._newWeaponPopup = UpgradeWidgets.Popup(root);
         return canvas.SceneObject;
     }
 
@@ -122,8 +126,8 @@ public static class GameInterface
         return page;
     }
 
-    /// <summary>The elevator and win pages: the end-of-level step ends with their continue control.</summary>
-    private static UiGroup EndOfLevelPage(Transform root, string name, string heading, EndgameContinue endgameContinue)
+    /// <summary>The elevator and win pages: the end-of-level step ends with their continue control, which always shows.</summary>
+    private static UiGroup EndOfLevelPage(Transform root, string name, string heading, WeaponUpgradeController upgrade)
     {
         var page = Page(name, root);
         InterfaceKit.Shade(page.Transform);
@@ -131,7 +135,7 @@ public static class GameInterface
         var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, HeadingHeight));
         InterfaceKit.Label(title, heading, 88f);
         var next = InterfaceKit.Button("ContinueButton", page.Transform, "CONTINUE", new Vector2(0.5f, 0f), new Vector2(600f, 180f), new Vector2(0f, 360f), InterfaceKit.ButtonColor);
-        next.Clicked += endgameContinue.Continue;
+        next.Clicked += upgrade.ContinueFromPage;
         return page;
     }
 

@@ -11,6 +11,7 @@ public static class Icons
     public const string Coin = "Icons/coin";
     public const string Hand = "Icons/hand";
     public const string Check = "Icons/check";
+    public const string Ad = "Icons/ad";
 
     /// <summary>Where the hand icon's fingertip lies, as a pivot (0 to 1 from the bottom left).</summary>
     public static readonly Vector2 HandTip = new(50f / 128f, 1f - 12f / 128f);

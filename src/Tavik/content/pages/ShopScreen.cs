@@ -32,6 +32,7 @@ public static class ShopScreen
     public static void Register(World world)
     {
         SkinModels.Register(world);
+        SubShopController.DefineLayer();
         world.Templates.Register(CategoryTemplateName, BuildCategoryView);
         world.Templates.Register(PageTemplateName, BuildPage);
         world.Templates.Register(CellTemplateName, BuildCell);
@@ -39,19 +40,19 @@ public static class ShopScreen
     }
 
     /// <summary>The screen, hidden, and the shop controller filled from the catalogue; the controller builds the cells as it wakes.</summary>
-    public static ShopController Build(World world)
+    public static SubShopController Build(World world)
     {
         var screen = world.Instantiate(TemplateName);
-        var catalog = world.Resources.Load<ShopCatalog>(ShopCatalog.AssetPath);
+        var catalog = world.Resources.Load<SubShopCatalog>(SubShopCatalog.AssetPath);
         return world.Build(() =>
         {
-            var controller = new SceneObject(world, "Shop").AddComponent<ShopController>();
+            var controller = new SceneObject(world, "Shop").AddComponent<SubShopController>();
             controller.shopViewCanvas = screen.GetComponent<ShopViewCanvasReferencer>();
             controller.defaultCategoryTemplate = world.Templates.Get(CategoryTemplateName);
             controller.MultiPages = catalog.MultiPages;
             controller.useCategories = catalog.useCategories;
             controller.categories = catalog.categories;
-            controller.items = catalog.items;
+            controller.items = [.. catalog.items];
             return controller;
         });
     }
@@ -126,7 +127,7 @@ public static class ShopScreen
         var back = layout.SceneObject.AddComponent<UiImage>();
         back.Color = CellColor;
         back.CornerRadius = 40f;
-        var cell = layout.SceneObject.AddComponent<ShopItemUI>();
+        var cell = layout.SceneObject.AddComponent<SubShopItemUI>();
         var bridge = layout.SceneObject.AddComponent<ShopItemUIButtonBridge>();
         layout.SceneObject.AddComponent<UiButton>().Clicked += bridge.OnClick;
 

@@ -8,7 +8,7 @@ namespace Tavik;
 /// Sets the shared guard HP from the number of stages the player has travelled, capped by the player's weapon so a weak
 /// weapon never meets guards it cannot kill in three shots. Guards read the value when they come into play.
 /// </summary>
-public sealed class EnemyHPController : Behaviour
+public sealed class EnemyHPController : Behaviour, IGuardLife
 {
     public const string StageTraveledKey = "stageTraveled";
 

@@ -9,7 +9,7 @@ namespace Tavik;
 /// and line of sight, holds the best one, aims at it for a fixed time and then fires at the weapon's rate. A shot is an
 /// announced hit that lands after a delay growing with the distance. The side it fights for is only its target layers.
 /// </summary>
-public sealed class GuyShooter : Behaviour
+public sealed class GuyShooter : Behaviour, IWeaponCarrier
 {
     public const float HitDelayPerUnit = 0.025f;
     private const int MaxSweepHits = 64;

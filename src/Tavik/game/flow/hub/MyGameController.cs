@@ -23,6 +23,7 @@ public sealed class MyGameController : Behaviour, IGameHub
     private KeyWallet? _keyWallet;
     private PageFlowController? _pageFlowController;
     private IFloorTransition? _floorTransitionController;
+    private WeaponUpgradeController? _weaponUpgradeController;
 
     /// <summary>The registered hub; none once its object is destroyed.</summary>
     private static ref MyGameController? Registered => ref InstanceSlot<MyGameController>.Current;
@@ -82,6 +83,7 @@ public sealed class MyGameController : Behaviour, IGameHub
         _keyWallet = World.FindObjectOfType<KeyWallet>();
         _pageFlowController = World.FindObjectOfType<PageFlowController>();
         _floorTransitionController = World.FindObjectOfType<IFloorTransition>();
+        _weaponUpgradeController = World.FindObjectOfType<WeaponUpgradeController>();
         InstantiateSingleton();
         _analyticsController?.InstantiateSingleton();
         _stageController?.InstantiateSingleton();
@@ -100,6 +102,7 @@ public sealed class MyGameController : Behaviour, IGameHub
         _keyWallet?.Init();
         _floorTransitionController?.Init();
         _pageFlowController?.Init();
+        _weaponUpgradeController?.Init();
         Init();
     }
 

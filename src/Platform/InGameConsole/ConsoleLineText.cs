@@ -1,0 +1,51 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Platform.InGameConsole;
+
+/// <summary>The text a console line shows: rich-text tags left out, one line, indented by depth, cut to fit the panel.</summary>
+public static partial class ConsoleLineText
+{
+    public const int MaxLength = 64;
+
+    public static string Strip(string label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return Tag().Replace(label, "").Replace('\n', ' ').Replace('\t', ' ').Trim();
+    }
+
+    /// <summary>What the line shows; <paramref name="typing"/> is the text being typed into a focused input, else none.</summary>
+    public static string Of(ConsoleNode node, string? typing)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var text = new StringBuilder();
+        text.Append(' ', node.Depth * 3);
+        var label = Strip(node.Label);
+        switch (node)
+        {
+            case ConsoleCategory category:
+                text.Append(category.Collapsed ? "+ " : "- ").Append(label);
+                break;
+            case ConsoleCheckbox checkbox:
+                text.Append(checkbox.IsOn ? "[x] " : "[ ] ").Append(label);
+                break;
+            case ConsoleChoice choice:
+                text.Append(label).Append(": < ").Append(choice.Value).Append(" >");
+                break;
+            case ConsoleInput input:
+                text.Append(label).Append(": ").Append(typing is null ? "[" + input.Text + "]" : "[" + typing + "_]");
+                break;
+            case ConsoleButton:
+                text.Append("> ").Append(label);
+                break;
+            default:
+                text.Append(label);
+                break;
+        }
+
+        return text.Length <= MaxLength ? text.ToString() : text.ToString(0, MaxLength - 3) + "...";
+    }
+
+    [GeneratedRegex("</?(alpha|size|color|b|i|u)(=[^>]*)?>")]
+    private static partial Regex Tag();
+}

@@ -1,0 +1,9 @@
+namespace Tavik.Content;
+
+/// <summary>The shape of a skin's head.</summary>
+public enum SkinHead
+{
+    Round,
+    Square,
+    Helmet,
+}

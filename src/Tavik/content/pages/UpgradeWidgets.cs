@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Tavik.UI;
+
+/// <summary>
+/// The weapon upgrade's interface: the gauge with the damage row and the offer controls, shown with the elevator and win
+/// pages over their shade, and the new-weapon pop-up.
+/// </summary>
+internal static class UpgradeWidgets
+{
+    public const string GaugeName = "WeaponGauge";
+    public const string LevelUpWithAdName = "LevelUpWithAd";
+    public const string LevelUpName = "LevelUp";
+    public const string BoostName = "BoostButton";
+    public const string PopupName = "NewWeaponPopup";
+
+    public static readonly Color GaugeBack = new(0.08f, 0.09f, 0.14f, 0.8f);
+    public static readonly Color OfferColor = new(0.2f, 0.78f, 0.35f);
+
+    /// <summary>The gauge layer; the controls call the controller, the layer lets every other tap through.</summary>
+    public static WeaponUpgradeView Gauge(Transform root, PageView pages, WeaponUpgradeController controller)
+    {
+        var layer = InterfaceKit.Panel(GaugeName, root);
+        var group = layer.SceneObject.AddComponent<UiGroup>();
+        group.BlocksPointer = false;
+        var shown = layer.SceneObject.AddComponent<ShownWithPages>();
+        shown._view = pages;
+        shown._group = group;
+        shown._pages = ["Elevator", "Win"];
+        var view = layer.SceneObject.AddComponent<WeaponUpgradeView>();
+
+        var bar = InterfaceKit.Place("Bar", layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), new Vector2(0f, 80f));
+        view._shadowImage = Image(bar, GaugeBack, 45f);
+        var fill = InterfaceKit.Panel("Fill", bar.Transform);
+        view._filledImage = Image(fill, InterfaceKit.GoldColor, 45f);
+        view._filledImage.FillMethod = ImageFillMethod.Horizontal;
+        view._filledImage.FillAmount = 0f;
+        view._filledPercentage = InterfaceKit.Label(InterfaceKit.Panel("Percent", bar.Transform), "0%", 56f);
+
+        view._currentWeaponDamage = Figure(layer.Transform, "DAMAGE", -230f);
+        view._nextWeaponLevel = Figure(layer.Transform, "NEXT LEVEL", 0f);
+        view._nextWeaponDamage = Figure(layer.Transform, "NEXT DAMAGE", 230f);
+
+        var withAd = Control(layer.Transform, LevelUpWithAdName, "UPGRADE", OfferColor, withAdIcon: true);
+        withAd.Clicked += controller.RewardThenLevelUp;
+        view._upWithRewardedObject = withAd.SceneObject;
+        var withoutAd = Control(layer.Transform, LevelUpName, "UPGRADE", OfferColor, withAdIcon: false);
+        withoutAd.Clicked += controller.LevelUp;
+        view._upWithoutRewardedObject = withoutAd.SceneObject;
+        var boost = Control(layer.Transform, BoostName, "+20%", InterfaceKit.ButtonColor, withAdIcon: true);
+        boost.Clicked += controller.RewardThenBoost;
+        view._boostObject = boost.SceneObject;
+        return view;
+    }
+
+    /// <summary>A card in the middle of the screen, hidden until a level-up shows it.</summary>
+    public static NewWeaponPopup Popup(Transform root)
+    {
+        var holder = InterfaceKit.Panel(PopupName, root);
+        var popup = holder.SceneObject.AddComponent<NewWeaponPopup>();
+        var card = InterfaceKit.Place("Card", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 520f), new Vector2(0f, 80f));
+        Image(card, new Color(0.1f, 0.12f, 0.2f, 0.96f), 60f);
+        var title = InterfaceKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(780f, 120f), new Vector2(0f, -40f));
+        InterfaceKit.Label(title, "NEW WEAPON!", 80f).Color = InterfaceKit.GoldColor;
+        var level = InterfaceKit.Place("Level", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(780f, 100f), new Vector2(0f, 10f));
+        popup._weaponLvlText = InterfaceKit.Label(level, "", 64f);
+        var damageLabel = InterfaceKit.Place("DamageLabel", card.Transform, new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(-110f, 60f));
+        InterfaceKit.Label(damageLabel, "DAMAGE", 56f, bold: false);
+        var damage = InterfaceKit.Place("Damage", card.Transform, new Vector2(0.5f, 0f), new Vector2(200f, 100f), new Vector2(160f, 60f));
+        popup._weaponDmgText = InterfaceKit.Label(damage, "", 72f);
+        popup._panel = card.SceneObject;
+        card.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    private static UiText Figure(Transform parent, string caption, float x)
+    {
+        var place = InterfaceKit.Place(caption.Replace(' ', '_'), parent, new Vector2(0.5f, 0.5f), new Vector2(220f, 150f), new Vector2(x, -80f));
+        var label = InterfaceKit.Place("Caption", place.Transform, new Vector2(0.5f, 1f), new Vector2(220f, 50f));
+        InterfaceKit.Label(label, caption, 34f, bold: false);
+        var value = InterfaceKit.Place("Value", place.Transform, new Vector2(0.5f, 0f), new Vector2(220f, 90f));
+        return InterfaceKit.Label(value, "", 72f);
+    }
+
+    private static UiButton Control(Transform parent, string name, string caption, Color color, bool withAdIcon)
+    {
+        var button = InterfaceKit.Button(name, parent, caption, new Vector2(0.5f, 0.5f), new Vector2(520f, 150f), new Vector2(0f, -320f), color);
+        if (withAdIcon)
+        {
+            var icon = InterfaceKit.Place("AdIcon", button.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(24f, 0f));
+            var image = icon.SceneObject.AddComponent<UiImage>();
+            image.Sprite = parent.SceneObject.World.Resources.LoadSprite(Icons.Ad);
+            image.PointerTarget = false;
+        }
+
+        button.SceneObject.SetActive(false);
+        return button;
+    }
+
+    private static UiImage Image(RectLayout layout, Color color, float radius)
+    {
+        var image = layout.SceneObject.AddComponent<UiImage>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.PointerTarget = false;
+        return image;
+    }
+}
