@@ -31,9 +31,9 @@ public sealed class DebugConsoleWindowTests : IDisposable
 
         Assert.Equal(0, exit);
         var image = PngImage.Load(file);
-        // Inside the console window's left margin: its dark panel, not the game.
-        var (r, g, b) = image.Pixel(20, image.Height / 2);
-        Assert.True(r < 40 && g < 40 && b < 45, $"no console panel at the left edge: found ({r}, {g}, {b})");
+        // The header of the command list, left of its title, where no Back button is: the window's dark panel.
+        var (r, g, b) = image.Pixel(40, 30);
+        Assert.True(r < 40 && g < 40 && b < 45, $"no console panel at the top left: found ({r}, {g}, {b})");
         Assert.True(BrightPixels(image) > 500, "the console shows no text");
     }
 

@@ -46,6 +46,25 @@ public static partial class ConsoleLineText
         return text.Length <= MaxLength ? text.ToString() : text.ToString(0, MaxLength - 3) + "...";
     }
 
+    /// <summary>The colour a "&lt;color=#RRGGBB&gt;" tag at the start of the label gives the line, if any.</summary>
+    public static bool TryLeadingColor(string label, out Engine.Rendering.Color color)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        color = Engine.Rendering.Color.White;
+        var match = LeadingColor().Match(label);
+        if (!match.Success)
+        {
+            return false;
+        }
+
+        var rgb = int.Parse(match.Groups[1].ValueSpan, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        color = new Engine.Rendering.Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        return true;
+    }
+
+    [GeneratedRegex("^<color=#([0-9A-Fa-f]{6})>")]
+    private static partial Regex LeadingColor();
+
     [GeneratedRegex("</?(alpha|size|color|b|i|u)(=[^>]*)?>")]
     private static partial Regex Tag();
 }

@@ -62,6 +62,8 @@ public sealed class ConsoleRow
             ConsoleButton or ConsoleCheckbox => ActionColor,
             _ => PlainColor,
         };
-        Text.Color = node is ConsoleTextLine ? new Color(0.75f, 0.8f, 0.85f, 1f) : Color.White;
+        Text.Color = ConsoleLineText.TryLeadingColor(node.Label, out var tagged) ? tagged
+            : node is ConsoleTextLine ? new Color(0.75f, 0.8f, 0.85f, 1f)
+            : Color.White;
     }
 }

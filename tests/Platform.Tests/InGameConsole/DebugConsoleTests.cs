@@ -145,4 +145,16 @@ public sealed class DebugConsoleTests : TestWorld
 
         public override void OnHide() => Hidden++;
     }
+
+    [Fact]
+    public void AUniqueColourTagTintsItsLineAndIsLeftOutOfTheText()
+    {
+        var tagged = ConsoleUniqueColor.Tag("<size=110%>Wallet<size=85%>\n", "Wallet");
+
+        Assert.Equal(tagged, ConsoleUniqueColor.Tag("<size=110%>Wallet<size=85%>\n", "Wallet"));
+        Assert.Equal("Wallet", ConsoleLineText.Strip(tagged));
+        Assert.True(ConsoleLineText.TryLeadingColor(tagged, out var colour));
+        Assert.True(colour.R >= 0x60 / 255f && colour.G >= 0x60 / 255f && colour.B >= 0x60 / 255f);
+        Assert.False(ConsoleLineText.TryLeadingColor("Wallet", out _));
+    }
 }

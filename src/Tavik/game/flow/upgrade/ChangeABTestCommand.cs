@@ -7,10 +7,6 @@ namespace Tavik;
 [ConsoleCommand("Data/ChangeABTest", Help = "Switches UpgradeRequirement between WithRewarded and WithoutRewarded (from the next start).")]
 public sealed class ChangeABTestCommand : ConsoleCommand
 {
-    public const string TestName = "UpgradeRequirement";
-    public const string WithRewarded = "WithRewarded";
-    public const string WithoutRewarded = "WithoutRewarded";
-
     public override void Execute()
     {
         if (ABTesting.Instance is not { } abTesting)
@@ -19,7 +15,9 @@ public sealed class ChangeABTestCommand : ConsoleCommand
         }
 
         // The stored group, not a fresh draw: a player without a group becomes WithoutRewarded.
-        var group = abTesting.GetABGroupDataCache(TestName);
-        abTesting.SetMyGroup(TestName, group == WithoutRewarded ? WithRewarded : WithoutRewarded);
+        var group = abTesting.GetABGroupDataCache(WeaponUpgradeController.AbTestName);
+        abTesting.SetMyGroup(
+            WeaponUpgradeController.AbTestName,
+            group == WeaponUpgradeController.WithoutRewardedGroup ? WeaponUpgradeController.WithRewardedGroup : WeaponUpgradeController.WithoutRewardedGroup);
     }
 }
