@@ -12,6 +12,8 @@ public static class SampleScenes
         PresentationScene.Register(world);
         PreviewsScene.Register(world);
         ShopDemo.Register(world);
+        ChestRoomDemo.Register(world);
         AdDemo.Register(world);
+        UpgradeDemo.Register(world);
     }
 }

@@ -27,6 +27,7 @@ public static class GameSetup
         GameInterface.Register(world);
         AgentTemplate.Register(world);
         ShopScreen.Register(world);
+        ChestRoomScreen.Register(world);
         ConsentPopUpTemplate.Register(world);
         AdsLoadingScreenTemplate.Register(world);
         world.Scenes.Register(GameScene, BuildGameScene);
@@ -65,6 +66,7 @@ public static class GameSetup
         }
 
         ShopScreen.Build(world);
+        ChestRoomScreen.Build(world);
         InGameConsoleScene.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);

@@ -35,6 +35,7 @@ public static class GameContent
         new(Platform.Ads.DesktopAdSettings.ResourcePath, typeof(Platform.Ads.DesktopAdSettings)),
         new("Missions/MissionOrders", typeof(MissionOrderList)),
         new(SubShopCatalog.AssetPath, typeof(SubShopCatalog)),
+        new(Tavik.UI.ChestRoomContent.AssetPath, typeof(Tavik.UI.ChestRoomContent)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),
         new(SharedValues.GuardLife, typeof(IntVariable)),

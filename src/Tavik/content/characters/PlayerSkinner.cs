@@ -137,9 +137,15 @@ public sealed class PlayerSkinner : Behaviour
             aim.CrossHair = PlayerAimDisplayCrossHair;
         }
 
-        if (GuyShooterWeapon is not null && player.GetComponent<GuyShooter>() is { } shooter)
+        if (player.GetComponent<GuyShooter>() is { } shooter)
         {
-            shooter.SetWeapon(GuyShooterWeapon);
+            if (GuyShooterWeapon is not null)
+            {
+                shooter.SetWeapon(GuyShooterWeapon);
+            }
+
+            // Later level-ups arm the new agent.
+            World.FindObjectOfType<WeaponUpgradeController>()?.SetPlayer(shooter);
         }
     }
 

@@ -15,6 +15,8 @@ internal static class UpgradeWidgets
     public const string LevelUpWithAdName = "LevelUpWithAd";
     public const string LevelUpName = "LevelUp";
     public const string BoostName = "BoostButton";
+    public const string BoostOfferName = "BoostOffer";
+    public const string WaitingName = "WaitingForAd";
     public const string PopupName = "NewWeaponPopup";
 
     public static readonly Color GaugeBack = new(0.08f, 0.09f, 0.14f, 0.8f);
@@ -50,9 +52,7 @@ internal static class UpgradeWidgets
         var withoutAd = Control(layer.Transform, LevelUpName, "UPGRADE", OfferColor, withAdIcon: false);
         withoutAd.Clicked += controller.LevelUp;
         view._upWithoutRewardedObject = withoutAd.SceneObject;
-        var boost = Control(layer.Transform, BoostName, "+20%", InterfaceKit.ButtonColor, withAdIcon: true);
-        boost.Clicked += controller.RewardThenBoost;
-        view._boostObject = boost.SceneObject;
+        view._boostObject = BoostOffer(layer, controller);
         return view;
     }
 
@@ -62,7 +62,7 @@ internal static class UpgradeWidgets
         var holder = InterfaceKit.Panel(PopupName, root);
         var popup = holder.SceneObject.AddComponent<NewWeaponPopup>();
         var card = InterfaceKit.Place("Card", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(820f, 520f), new Vector2(0f, 80f));
-        Image(card, new Color(0.1f, 0.12f, 0.2f, 0.96f), 60f);
+        Image(card, new Color(0.1f, 0.12f, 0.2f), 60f);
         var title = InterfaceKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(780f, 120f), new Vector2(0f, -40f));
         InterfaceKit.Label(title, "NEW WEAPON!", 80f).Color = InterfaceKit.GoldColor;
         var level = InterfaceKit.Place("Level", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(780f, 100f), new Vector2(0f, 10f));
@@ -76,6 +76,29 @@ internal static class UpgradeWidgets
         return popup;
     }
 
+    /// <summary>
+    /// The boost: shown only while a rewarded ad is ready (a waiting line otherwise); once pressed its ad mark turns to a
+    /// check until the next page.
+    /// </summary>
+    private static SceneObject BoostOffer(RectLayout layer, WeaponUpgradeController controller)
+    {
+        var offer = InterfaceKit.Place(BoostOfferName, layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(600f, 150f), new Vector2(0f, -320f));
+        var waiting = InterfaceKit.Place(WaitingName, offer.Transform, new Vector2(0.5f, 0.5f), new Vector2(600f, 150f));
+        InterfaceKit.Label(waiting, "WAITING FOR AD...", 48f, bold: false);
+        var boost = Control(offer.Transform, BoostName, "+20%", InterfaceKit.ButtonColor, withAdIcon: true);
+        boost.SceneObject.GetComponent<RectLayout>()!.AnchoredPosition = Vector2.Zero;
+        var done = Icon(boost.Transform, "Done", Icons.Check);
+        var container = layer.SceneObject.AddComponent<Wennet.RewardedButtonContainer>();
+        container._rewardedButton = boost;
+        container._waitingRewardedObject = waiting.SceneObject;
+        container._rewardedAuthorizedObjects.Add(boost.Transform.Find("AdIcon")!.SceneObject);
+        container._rewardedUnauthorizedObjects.Add(done.SceneObject);
+        boost.Clicked += controller.RewardThenBoost;
+        boost.Clicked += container.RewardedClicked;
+        offer.SceneObject.SetActive(false);
+        return offer.SceneObject;
+    }
+
     private static UiText Figure(Transform parent, string caption, float x)
     {
         var place = InterfaceKit.Place(caption.Replace(' ', '_'), parent, new Vector2(0.5f, 0.5f), new Vector2(220f, 150f), new Vector2(x, -80f));
@@ -87,17 +110,23 @@ internal static class UpgradeWidgets
 
     private static UiButton Control(Transform parent, string name, string caption, Color color, bool withAdIcon)
     {
-        var button = InterfaceKit.Button(name, parent, caption, new Vector2(0.5f, 0.5f), new Vector2(520f, 150f), new Vector2(0f, -320f), color);
+        var button = InterfaceKit.Button(name, parent, caption, new Vector2(0.5f, 0.5f), new Vector2(600f, 150f), new Vector2(0f, -320f), color);
         if (withAdIcon)
         {
-            var icon = InterfaceKit.Place("AdIcon", button.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(24f, 0f));
-            var image = icon.SceneObject.AddComponent<UiImage>();
-            image.Sprite = parent.SceneObject.World.Resources.LoadSprite(Icons.Ad);
-            image.PointerTarget = false;
+            Icon(button.Transform, "AdIcon", Icons.Ad);
         }
 
         button.SceneObject.SetActive(false);
         return button;
+    }
+
+    private static RectLayout Icon(Transform button, string name, string sprite)
+    {
+        var icon = InterfaceKit.Place(name, button, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(30f, 0f));
+        var image = icon.SceneObject.AddComponent<UiImage>();
+        image.Sprite = button.SceneObject.World.Resources.LoadSprite(sprite);
+        image.PointerTarget = false;
+        return icon;
     }
 
     private static UiImage Image(RectLayout layout, Color color, float radius)

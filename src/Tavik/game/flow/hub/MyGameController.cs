@@ -2,6 +2,7 @@ using Engine;
 using Engine.Input;
 using Tavik.LevelDesign;
 using Tavik.UI;
+using Velmor.QRV.ChestRoom;
 
 namespace Tavik;
 
@@ -95,6 +96,7 @@ public sealed class MyGameController : Behaviour, IGameHub
 
     protected override void Start()
     {
+        ChestRoomController.Instance?.Init();
         _advertisingController?.Init();
         _analyticsController?.Init();
         _stageController?.Init();
