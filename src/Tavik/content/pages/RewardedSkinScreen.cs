@@ -26,12 +26,16 @@ public static class RewardedSkinScreen
         canvas.SortOrder = 9;
         var root = canvas.Transform;
         var page = canvas.SceneObject.AddComponent<RewardedSkinPage>();
-        InterfaceKit.Panel("Backdrop", root).SceneObject.AddComponent<UiImage>().Color = Backdrop;
+        // Taps beside the controls reach the home page: playing on declines the offer.
+        var backdrop = InterfaceKit.Panel("Backdrop", root).SceneObject.AddComponent<UiImage>();
+        backdrop.Color = Backdrop;
+        backdrop.PointerTarget = false;
         InterfaceKit.Label(InterfaceKit.Place("Title", root, new Vector2(0.5f, 1f), new Vector2(900f, 140f), new Vector2(0f, -260f)), "NEW SKIN!", 96f);
         var stage = InterfaceKit.Place("PreviewStage", root, new Vector2(0.5f, 0.5f), new Vector2(640f, 640f), new Vector2(0f, 120f));
         var stageImage = stage.SceneObject.AddComponent<UiImage>();
         stageImage.Color = new Color(0.2f, 0.22f, 0.3f);
         stageImage.CornerRadius = 80f;
+        stageImage.PointerTarget = false;
         var preview = InterfaceKit.Panel("Preview", stage.Transform);
         page._texture = preview.SceneObject.AddComponent<UiRawImage>();
         page._texture.PointerTarget = false;

@@ -92,7 +92,11 @@ public sealed class RewardedSkinPopupDisplayer : Behaviour
         _shopController = SubShopController.Instance;
     }
 
-    private void OnDispGame() => _previousWeaponLevel = WeaponLevel;
+    private void OnDispGame()
+    {
+        _previousWeaponLevel = WeaponLevel;
+        HideUI();
+    }
 
     private void OnDispHome()
     {
