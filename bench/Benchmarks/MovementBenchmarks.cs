@@ -22,9 +22,9 @@ public class MovementBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _test = new TestWorld();
+        // The whole game's templates: the agent's weapon shoots bullets, which are templates of their own.
+        _test = new TestWorld(setUp: GameSetup.Register);
         _world = _test.World;
-        AgentTemplate.Register(_world);
         var agent = _world.Instantiate(AgentTemplate.Name);
         var pathObject = new SceneObject(_world, "Path");
         var path = pathObject.AddComponent<SimplePath>();

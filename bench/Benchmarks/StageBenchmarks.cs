@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Tavik;
 using Tavik.Content;
 using Tavik.LevelDesign;
 using TestKit;
@@ -17,9 +18,9 @@ public class StageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _test = new TestWorld(store: true);
+        // The whole game's templates: rooms hold guards, which are templates of their own.
+        _test = new TestWorld(store: true, setUp: GameSetup.Register);
         _world = _test.World;
-        StageContent.Register(_world);
         var controller = StageContent.Build(_world);
         controller.InstantiateSingleton();
         controller.Init();

@@ -17,21 +17,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var commandLine = CommandLine();
         AppOptions options;
         try
         {
-            options = AppOptions.Parse(args);
+            options = commandLine.Parse(args);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(AppOptions.Usage);
+            Console.Error.WriteLine("error: " + e.Message);
+            Console.Error.WriteLine(commandLine.Help());
             return 2;
         }
 
         if (options.ShowHelp)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine(commandLine.Help());
             return 0;
         }
 
@@ -58,12 +59,28 @@ public static class Program
         }
     }
 
+    /// <summary>The command line, knowing every scene the game and the samples register.</summary>
+    public static AppCommandLine CommandLine()
+    {
+        var current = World.CurrentOrNull;
+        string[] scenes;
+        using (var world = new World(new ManualClock()))
+        {
+            Register(world);
+            scenes = world.Scenes.Names.ToArray();
+        }
+
+        current?.MakeCurrent();
+        return new AppCommandLine(scenes);
+    }
+
     /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
     public static int Run(AppOptions options)
     {
+        using var signals = new QuitOnSignal();
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals);
         }
         catch (Exception e) when (e is AssetLoadException or PreferencesStoreException)
         {
@@ -78,7 +95,9 @@ public static class Program
         var world = new World(clock, resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
         try
         {
-            world.Preferences = PreferencesStore.Open(options.DataDir ?? PreferencesStore.DefaultFolder());
+            var dataDir = options.DataDir ?? PreferencesStore.DefaultFolder();
+            world.Preferences = PreferencesStore.Open(dataDir);
+            LogFile.Start(world, dataDir);
             Register(world);
             GameContent.CheckAll(world);
             Velmor.Services.BackOffice.OnlineLogger.InstantiateOnGameStart();
@@ -97,14 +116,12 @@ public static class Program
         SampleScenes.Register(world);
     }
 
-    private static int RunHeadless(AppOptions options)
+    private static int RunHeadless(AppOptions options, QuitOnSignal signals)
     {
         using var world = CreateWorld(options, new ManualClock());
-        var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
-        if (!world.Scenes.Contains(scene))
+        signals.Attach(world);
+        if (SceneToStart(world, options) is not { } scene)
         {
-            Console.Error.WriteLine($"no scene named '{scene}'");
-            Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
 
@@ -121,7 +138,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(AppOptions options)
+    private static int RunWindow(AppOptions options, QuitOnSignal signals)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -131,7 +148,13 @@ public static class Program
 
         // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
         using var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock());
-        world.LoadScene(string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene);
+        signals.Attach(world);
+        if (SceneToStart(world, options) is not { } scene)
+        {
+            return 2;
+        }
+
+        world.LoadScene(scene);
         var window = new WindowOptions();
         IFingerSource? fingers = null;
         if (options.Holds.Count > 0)
@@ -154,6 +177,20 @@ public static class Program
             ScreenshotFolder = ScreenshotFolder(options),
             Stats = options.Stats,
         });
+    }
+
+    /// <summary>The scene asked for, or the game's; null (with the reason and the help printed) when there is none of that name.</summary>
+    private static string? SceneToStart(World world, AppOptions options)
+    {
+        var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
+        if (world.Scenes.Contains(scene))
+        {
+            return scene;
+        }
+
+        Console.Error.WriteLine($"error: no scene named '{scene}'");
+        Console.Error.WriteLine(CommandLine().Help());
+        return null;
     }
 
     /// <summary>F12 screenshots go to the user's pictures folder, or beside the saved data when there is none.</summary>

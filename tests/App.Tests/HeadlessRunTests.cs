@@ -64,6 +64,9 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--headless --fast", "unknown option '--fast'")]
     [InlineData("--headless --scene Nowhere --data-dir DATA", "no scene named 'Nowhere'")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
+    [InlineData("--headless --hold 5:60", "--hold drives the window's finger")]
+    [InlineData("--scene", "--scene needs a value")]
     public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
         var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ');
@@ -72,7 +75,17 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains(reason, errors, StringComparison.Ordinal);
-        Assert.Contains("usage:", errors, StringComparison.Ordinal);
+        Assert.Contains("Usage:", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void StartUpChatterGoesToTheLogFileInTheDataFolderAndTheConsoleKeepsWarningsAndErrors()
+    {
+        var (code, output, errors) = Run("--headless", "--frames", "10", "--data-dir", _dataDir);
+
+        Assert.True(code == 0, errors);
+        Assert.DoesNotContain("[EngineSingleton]", output + errors, StringComparison.Ordinal);
+        Assert.Contains("log: [EngineSingleton] An instance of", File.ReadAllText(Path.Combine(_dataDir, LogFile.FileName)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -122,11 +135,14 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void HelpPrintsTheUsageAndExitsZero()
+    public void HelpPrintsTheUsageWithEverySceneAndExitsZero()
     {
         var (code, output, _) = Run("--help");
 
         Assert.Equal(0, code);
-        Assert.Contains("--headless", output, StringComparison.Ordinal);
+        foreach (var part in new[] { "--headless", "--data-dir <DIR>", "the game: Game, ", " demo,", " presentation,", " previews," })
+        {
+            Assert.Contains(part, output, StringComparison.Ordinal);
+        }
     }
 }

@@ -9,6 +9,9 @@ public sealed class SceneRegistry
 
     public bool Contains(string name) => _scenes.ContainsKey(name);
 
+    /// <summary>The registered scene names, in no set order.</summary>
+    public IEnumerable<string> Names => _scenes.Keys;
+
     internal Action<World> Get(string name) =>
         _scenes.TryGetValue(name, out var build)
             ? build

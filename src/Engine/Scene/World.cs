@@ -28,6 +28,7 @@ public sealed class World : IDisposable
     private readonly List<(string Name, Action<string>? Loaded)> _additiveLoads = new();
     private bool _hasFocus = true;
     private PrototypeLibrary? _prototypes;
+    private volatile bool _quitRequested;
     private int _mainThreadId = Environment.CurrentManagedThreadId;
 
     public World(IClock? clock = null, PreferencesStore? preferences = null, ResourceStore? resources = null)
@@ -85,7 +86,7 @@ public sealed class World : IDisposable
     public event Action? Quitting;
 
     /// <summary>Set when the game asked to stop; hosts end their loop.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     internal Lifecycle Lifecycle { get; }
 
@@ -663,8 +664,8 @@ public sealed class World : IDisposable
         Lifecycle.DispatchFocus(hasFocus);
     }
 
-    /// <summary>Asks the host to stop after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end its loop after the frame; safe from any thread (a signal handler, a worker).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Makes the quit calls once; hosts call it when the window closes or the run ends.</summary>
     public void Quit()

@@ -158,6 +158,7 @@ public sealed class PlayerSkinnerTests : IDisposable
         Assert.Same(agent.Transform, camera.MainTarget);
         Assert.Same(agent.Transform, World.FindObjectOfType<StageSpawnSystem>()!._player);
         Assert.Same(agent.Transform, World.FindObjectOfType<FogFollower>()!.target);
+        Assert.Same(agent.GetComponent<GuyShooter>(), World.FindObjectOfType<WeaponUpgradeController>(includeInactive: true)!._player);
     }
 
     private static string? SuitOf(SceneObject agent) =>

@@ -69,15 +69,15 @@ public sealed class AgentFigure
         switch (_look.Accessory)
         {
             case SkinAccessory.Cap:
-                Part(world, head, tag, "Cap", PrimitiveKind.Cylinder, new Vector3(0f, 0.42f, 0f), new Vector3(1.08f, 0.14f, 1.08f), _trim);
-                Part(world, head, tag, "CapPeak", PrimitiveKind.Cube, new Vector3(0f, 0.4f, 0.55f), new Vector3(0.8f, 0.06f, 0.5f), _trim);
+                Part(world, head, tag, "Cap", PrimitiveKind.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(1.08f, 0.14f, 1.08f), _trim);
+                Part(world, head, tag, "CapPeak", PrimitiveKind.Cube, new Vector3(0f, 0.46f, 0.55f), new Vector3(0.8f, 0.06f, 0.5f), _trim);
                 break;
             case SkinAccessory.Backpack:
                 Part(world, model, tag, "Backpack", PrimitiveKind.Cube, new Vector3(0f, 0.98f, -0.27f), new Vector3(0.44f, 0.5f, 0.2f), _trim);
                 break;
             case SkinAccessory.Antenna:
-                Part(world, head, tag, "Antenna", PrimitiveKind.Cylinder, new Vector3(0.25f, 0.75f, 0f), new Vector3(0.08f, 0.5f, 0.08f), _trim);
-                Part(world, head, tag, "AntennaTip", PrimitiveKind.Sphere, new Vector3(0.25f, 1.25f, 0f), new Vector3(0.26f, 0.26f, 0.26f), _visor);
+                Part(world, head, tag, "Antenna", PrimitiveKind.Cylinder, new Vector3(0.25f, 0.75f, 0f), new Vector3(0.14f, 0.5f, 0.14f), _trim);
+                Part(world, head, tag, "AntennaTip", PrimitiveKind.Sphere, new Vector3(0.25f, 1.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f), _visor);
                 break;
             case SkinAccessory.Scarf:
                 Part(world, model, tag, "Scarf", PrimitiveKind.Cylinder, new Vector3(0f, 1.33f, 0f), new Vector3(0.4f, 0.08f, 0.36f), _trim);

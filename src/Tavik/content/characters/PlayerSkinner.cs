@@ -10,8 +10,9 @@ namespace Tavik;
 
 /// <summary>
 /// Dresses the agent in the skin the shop selects: swaps the live player object for a copy of the skin's player
-/// template, carries the cross-hair, path and weapon over, and re-points everything that held the old agent. It also
-/// keeps one celebration figure per skin and shows only the selected one.
+/// template, carries the cross-hair, path and weapon over, and re-points everything that held the old agent (camera,
+/// spawn, fog, weapon upgrade, analytics, floor transition). It also keeps one celebration figure per skin and shows
+/// only the selected one.
 /// </summary>
 public sealed class PlayerSkinner : Behaviour
 {
@@ -22,6 +23,7 @@ public sealed class PlayerSkinner : Behaviour
     private StageSpawnSystem? _stageSpawnSystem;
     private FloorTransitionController? _floorTransition;
     private FogFollower? _fogFollower;
+    private WeaponUpgradeController? _weaponUpgradeController;
     private AnalyticsController? _analyticsController;
     private readonly ListenerRef _ref = new();
     private readonly List<SceneObject> _celebrationModels = new();
@@ -42,6 +44,7 @@ public sealed class PlayerSkinner : Behaviour
         _stageSpawnSystem = World.FindObjectOfType<StageSpawnSystem>();
         _floorTransition = World.FindObjectOfType<FloorTransitionController>();
         _fogFollower = World.FindObjectOfType<FogFollower>();
+        _weaponUpgradeController = World.FindObjectOfType<WeaponUpgradeController>(includeInactive: true);
         _analyticsController = AnalyticsController.Instance;
         _playerParent = _currentPlayer?.Transform.Parent;
         BuildCelebrationModels();
@@ -139,13 +142,11 @@ public sealed class PlayerSkinner : Behaviour
 
         if (player.GetComponent<GuyShooter>() is { } shooter)
         {
+            _weaponUpgradeController?.SetPlayer(shooter);
             if (GuyShooterWeapon is not null)
             {
                 shooter.SetWeapon(GuyShooterWeapon);
             }
-
-            // Later level-ups arm the new agent.
-            World.FindObjectOfType<WeaponUpgradeController>()?.SetPlayer(shooter);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -20,6 +21,7 @@ public static class ShopScreen
     public const string CellTemplateName = "ShopCell";
     public const string CloseButtonName = "CloseShopButton";
     public const string RandomButtonName = "RandomUnlockButton";
+    public const string GoldRandomButtonName = "GoldRandomUnlockButton";
 
     private static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f, 0.97f);
     private static readonly Color CellColor = new(0.86f, 0.88f, 0.93f);
@@ -28,6 +30,7 @@ public static class ShopScreen
     private static readonly Color AdColor = new(0.95f, 0.55f, 0.15f);
     private static readonly Color SocialColor = new(0.45f, 0.35f, 0.95f);
     private static readonly Color HighlightColor = new(1f, 0.85f, 0.2f, 0.55f);
+    private static readonly Color WaitingColor = new(0.32f, 0.34f, 0.4f);
 
     public static void Register(World world)
     {
@@ -85,10 +88,19 @@ public static class ShopScreen
         var name = InterfaceKit.Place("ItemName", root, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -675f));
         view.SelectedItemNameText = InterfaceKit.Label(name, "", 64f);
 
-        var random = InterfaceKit.Button(RandomButtonName, root, "RANDOM", new Vector2(0f, 1f), new Vector2(240f, 110f), new Vector2(30f, -300f), InterfaceKit.ButtonColor);
-        var unlocker = random.SceneObject.AddComponent<UnlockRandomItemButton>();
-        unlocker._button = random;
-        random.Clicked += unlocker.Onclick;
+        var adViews = ViewedButton(RandomButtonName, root, "RANDOM\nAD", "NO AD", new Vector2(0f, 1f), new Vector2(30f, -300f), InterfaceKit.ButtonColor);
+        var adUnlocker = adViews.Button.SceneObject.AddComponent<UnlockRandomRewardedItemButton2>();
+        adUnlocker._button = adViews.Button;
+        adUnlocker._interactableButtonView = adViews.Interactable;
+        adUnlocker._loadingButtonView = adViews.Loading;
+        adViews.Button.Clicked += adUnlocker.Onclick;
+        var goldCaption = UnlockRandomMoneyItemButton.DefaultCost.ToString(CultureInfo.InvariantCulture) + "\nGOLD";
+        var goldViews = ViewedButton(GoldRandomButtonName, root, goldCaption, goldCaption, new Vector2(1f, 1f), new Vector2(-30f, -300f), InterfaceKit.GoldColor);
+        var goldUnlocker = goldViews.Button.SceneObject.AddComponent<UnlockRandomMoneyItemButton>();
+        goldUnlocker._button = goldViews.Button;
+        goldUnlocker._interactableButtonView = goldViews.Interactable;
+        goldUnlocker._loadingButtonView = goldViews.Loading;
+        goldViews.Button.Clicked += goldUnlocker.Onclick;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -176,6 +188,26 @@ public static class ShopScreen
         cell.randomUnlockAnimationIndicator = highlight.SceneObject;
         highlight.SceneObject.SetActive(false);
         return layout.SceneObject;
+    }
+
+    /// <summary>A random-unlock control whose look is one of two views: usable, in its colour, or waiting, greyed.</summary>
+    private static (UiButton Button, SceneObject Interactable, SceneObject Loading) ViewedButton(
+        string name, Transform parent, string caption, string waitingCaption, Vector2 anchor, Vector2 offset, Color color)
+    {
+        var size = new Vector2(240f, 130f);
+        var layout = InterfaceKit.Place(name, parent, anchor, size, offset);
+        var button = layout.SceneObject.AddComponent<UiButton>();
+        return (button, View(layout.Transform, "InteractableView", caption, color), View(layout.Transform, "LoadingView", waitingCaption, WaitingColor));
+
+        static SceneObject View(Transform parent, string name, string caption, Color color)
+        {
+            var view = InterfaceKit.Panel(name, parent);
+            var image = view.SceneObject.AddComponent<UiImage>();
+            image.Color = color;
+            image.CornerRadius = 39f;
+            InterfaceKit.Label(InterfaceKit.Panel("Caption", view.Transform), caption, 44f);
+            return view.SceneObject;
+        }
     }
 
     private static SceneObject Panel(Transform parent, string name)

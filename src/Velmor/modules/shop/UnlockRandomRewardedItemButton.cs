@@ -4,7 +4,7 @@ using Velmor.Services.Monetization;
 namespace Velmor.QRV.Shop;
 
 /// <summary>The random unlock paid with a rewarded ad: usable while an ad is ready, the roulette plays after the ad.</summary>
-public sealed class UnlockRandomRewardedItemButton : UnlockRandomItemButton
+public class UnlockRandomRewardedItemButton : UnlockRandomItemButton
 {
     public const string Placement = "shop random rewarded item";
 

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Engine;
+using Engine.Logging;
+
+namespace App;
+
+/// <summary>
+/// The run's whole engine log, kept as "tavik.log" in the data folder (the run before as "tavik.previous.log"), while
+/// the console shows only warnings and errors: a player sees no start-up chatter, a bug report has everything.
+/// </summary>
+public sealed class LogFile : IDisposable
+{
+    public const string FileName = "tavik.log";
+    public const string PreviousFileName = "tavik.previous.log";
+    private readonly object _gate = new();
+    private readonly StreamWriter _writer;
+
+    private LogFile(StreamWriter writer) => _writer = writer;
+
+    /// <summary>Starts the log of this run in the folder and routes the world's log into it.</summary>
+    public static void Start(World world, string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (File.Exists(path))
+        {
+            File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+        }
+
+        var file = new LogFile(new StreamWriter(path, append: false) { AutoFlush = true });
+        world.Services.Set(file);
+        EngineLog.ConsoleLevel = LogLevel.Warning;
+        EngineLog.MessageLogged += file.Write;
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer.Dispose();
+        }
+    }
+
+    private void Write(LogMessage message)
+    {
+        var time = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        lock (_gate)
+        {
+            _writer.WriteLine($"{time} {message.Level.ToString().ToLowerInvariant()}: {message.Text}");
+            if (message.StackTrace is not null)
+            {
+                _writer.WriteLine(message.StackTrace);
+            }
+        }
+    }
+}
