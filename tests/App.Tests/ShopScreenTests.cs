@@ -20,7 +20,7 @@ public sealed class ShopScreenTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_home_pages_shop_button_opens_the_shop_over_home_and_close_brings_home_back()
+    public void TheHomePagesShopButtonOpensTheShopOverHomeAndCloseBringsHomeBack()
     {
         var clock = new ManualClock();
         using var world = Program.CreateWorld(new AppOptions { DataDir = _folder }, clock);
@@ -48,7 +48,7 @@ public sealed class ShopScreenTests : IDisposable
 
     /// <summary>The shop sample opens the shop at once: the grid's first page shows the selected agent and three skins locked behind an ad.</summary>
     [DisplayFact]
-    public void The_window_shows_the_open_shop_with_its_previews_and_the_selected_tag()
+    public void TheWindowShowsTheOpenShopWithItsPreviewsAndTheSelectedTag()
     {
         var file = Path.Combine(_folder, "shop.png");
         var (exitCode, output, errors) = AppProcess.Run(new[] { "--scene", ShopDemo.Name, "--screenshot", file, "--frames", "12", "--data-dir", _folder });

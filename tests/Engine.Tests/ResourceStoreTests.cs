@@ -76,7 +76,7 @@ public sealed class ResourceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void A_value_out_of_bounds_is_refused_naming_the_file_and_the_field(string json, string field, string expected)
+    public void AValueOutOfBoundsIsRefusedNamingTheFileAndTheField(string json, string field, string expected)
     {
         var file = _content.Write("Props/Crate.json", json);
 
@@ -89,7 +89,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Invalid_utf8_is_refused_naming_the_file()
+    public void InvalidUtf8IsRefusedNamingTheFile()
     {
         var file = Path.Combine(_content.Path, "Props", "Crate.json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -101,7 +101,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_symbolic_link_to_a_file_outside_the_content_folder_is_refused()
+    public void ASymbolicLinkToAFileOutsideTheContentFolderIsRefused()
     {
         var outside = Path.Combine(Path.GetDirectoryName(_content.Path)!, "outside-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(outside, """{ "Count": 1 }""");
@@ -121,7 +121,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_link_inside_the_content_folder_is_followed()
+    public void ALinkInsideTheContentFolderIsFollowed()
     {
         _content.Write("Props/Real.json", """{ "Count": 6 }""");
         File.CreateSymbolicLink(Path.Combine(_content.Path, "Props", "Crate.json"), Path.Combine(_content.Path, "Props", "Real.json"));
@@ -132,7 +132,7 @@ public sealed class ResourceStoreTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("Props/")]
-    public void An_empty_name_says_so(string path)
+    public void AnEmptyNameSaysSo(string path)
     {
         var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>(path));
 

@@ -115,7 +115,7 @@ public sealed class ConsoleOverlayParts
         layout.AnchorMax = new Vector2(0f, 1f);
         layout.Pivot = new Vector2(0f, 1f);
         layout.SizeDelta = new Vector2(200f, 56f);
-        layout.AnchoredPosition = new Vector2(12f, -150f);
+        layout.AnchoredPosition = new Vector2(40f, -150f);
         FpsText = layout.SceneObject.AddComponent<UiText>();
         FpsText.Alignment = UiAlignment.MiddleLeft;
         FpsText.FontSize = 30f;

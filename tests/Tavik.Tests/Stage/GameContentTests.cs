@@ -8,7 +8,7 @@ namespace Tavik.Tests.Stage;
 public sealed class GameContentTests
 {
     [Fact]
-    public void Every_shipped_asset_is_listed_and_loads_at_start()
+    public void EveryShippedAssetIsListedAndLoadsAtStart()
     {
         using var test = new TestWorld(setUp: GameSetup.Register);
         var root = test.World.Resources.ContentRoot;
@@ -35,7 +35,7 @@ public sealed class GameContentTests
 
     [Theory]
     [MemberData(nameof(ShippedAssets))]
-    public void A_truncated_copy_of_any_asset_stops_the_start_with_its_file_named(string path)
+    public void ATruncatedCopyOfAnyAssetStopsTheStartWithItsFileNamed(string path)
     {
         using var content = new TempFolder();
         CopyContent(ResourceStore.FindContentRoot(), content.Path);

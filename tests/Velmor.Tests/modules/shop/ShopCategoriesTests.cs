@@ -21,10 +21,10 @@ public sealed class ShopCategoriesTests : PersistenceTest
     [InlineData("Main", "main")]
     [InlineData("Bonus Skins", "bonus_skins")]
     [InlineData("MAIN", "main")]
-    public void Save_keys_follow_the_name(string name, string key) => Assert.Equal(key, new ShopCategory(name, null).saveKey);
+    public void SaveKeysFollowTheName(string name, string key) => Assert.Equal(key, new ShopCategory(name, null).saveKey);
 
     [Fact]
-    public void Categories_are_found_by_name_or_save_key_and_shown_by_index_or_name_only()
+    public void CategoriesAreFoundByNameOrSaveKeyAndShownByIndexOrNameOnly()
     {
         var changes = new List<int>();
         var shop = _shop.Build([_shop.Item("agent"), _shop.Item("hat", category: "bonus_skins")], [_shop.Category("Main"), _shop.Category("Bonus Skins")], before: c => c.useCategories = true);
@@ -46,7 +46,7 @@ public sealed class ShopCategoriesTests : PersistenceTest
     }
 
     [Fact]
-    public void Opening_on_a_category_without_categories_in_use_keeps_the_current_one()
+    public void OpeningOnACategoryWithoutCategoriesInUseKeepsTheCurrentOne()
     {
         var shop = _shop.Build([_shop.Item("agent"), _shop.Item("hat", category: "Bonus")], [_shop.Category("Main"), _shop.Category("Bonus")]);
 
@@ -57,7 +57,7 @@ public sealed class ShopCategoriesTests : PersistenceTest
     }
 
     [Fact]
-    public void A_category_without_pages_stops_the_build_yet_the_shop_opens_shows_and_refreshes_without_failing()
+    public void ACategoryWithoutPagesStopsTheBuildYetTheShopOpensShowsAndRefreshesWithoutFailing()
     {
         var filled = 0;
         var empty = _shop.Category("Empty", pages: 0);
@@ -76,7 +76,7 @@ public sealed class ShopCategoriesTests : PersistenceTest
     }
 
     [Fact]
-    public void The_page_title_follows_the_paged_view_and_the_page_numbers_count_from_zero_in_the_events()
+    public void ThePageTitleFollowsThePagedViewAndThePageNumbersCountFromZeroInTheEvents()
     {
         var pages = new List<int>();
         var shop = _shop.Build([_shop.Item("agent"), _shop.Item("b", page: 1)]);

@@ -36,7 +36,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void A_first_run_unlocks_selects_and_stores_each_categorys_default_and_reports_ready_once()
+    public void AFirstRunUnlocksSelectsAndStoresEachCategorysDefaultAndReportsReadyOnce()
     {
         var ready = 0;
         var bonus = _shop.Category("Bonus Skins");
@@ -54,7 +54,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Unlocks_locks_and_selections_are_read_back_after_a_restart()
+    public void UnlocksLocksAndSelectionsAreReadBackAfterARestart()
     {
         var shop = _shop.Build(FourItems());
         shop.UnlockItem("crimson", false);
@@ -74,7 +74,7 @@ public sealed class ShopControllerTests : PersistenceTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_stored_selection_that_is_gone_or_locked_falls_back_to_the_default(bool removeItem)
+    public void AStoredSelectionThatIsGoneOrLockedFallsBackToTheDefault(bool removeItem)
     {
         var shop = _shop.Build(FourItems());
         shop.UnlockItem("crimson", false);
@@ -98,7 +98,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void A_selection_sends_its_notification_before_its_event_and_the_old_item_goes_back_to_unlocked()
+    public void ASelectionSendsItsNotificationBeforeItsEventAndTheOldItemGoesBackToUnlocked()
     {
         var shop = _shop.Build(FourItems());
         shop.UnlockItem("crimson", false);
@@ -117,7 +117,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Selecting_a_locked_item_or_one_without_a_category_is_refused()
+    public void SelectingALockedItemOrOneWithoutACategoryIsRefused()
     {
         var shop = _shop.Build(FourItems());
         var orphan = _shop.Item("orphan", category: "Gone");
@@ -132,7 +132,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Unlocking_through_the_shop_notifies_once_and_an_item_unlocked_twice_sends_nothing_more()
+    public void UnlockingThroughTheShopNotifiesOnceAndAnItemUnlockedTwiceSendsNothingMore()
     {
         var shop = _shop.Build(FourItems());
         var notified = new List<string>();
@@ -147,7 +147,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void A_categorys_default_item_cannot_be_locked_and_locking_the_selection_selects_the_default()
+    public void ACategorysDefaultItemCannotBeLockedAndLockingTheSelectionSelectsTheDefault()
     {
         var shop = _shop.Build(FourItems());
         shop.UnlockItem("crimson", false);
@@ -161,7 +161,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Rewarded_items_unlock_at_their_ad_and_multi_rewarded_ones_count_their_ads_each_again_after_a_lock()
+    public void RewardedItemsUnlockAtTheirAdAndMultiRewardedOnesCountTheirAdsEachAgainAfterALock()
     {
         var shop = _shop.Build([.. FourItems(), _shop.Item("mint", page: 1, type: ShopItemType.MultiRewarded)]);
         var ember = shop.GetItem("ember")!;
@@ -182,7 +182,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void A_social_item_opens_its_networks_page_and_unlocks_with_its_badge_half_a_second_later()
+    public void ASocialItemOpensItsNetworksPageAndUnlocksWithItsBadgeHalfASecondLater()
     {
         var shop = _shop.Build(FourItems());
         var shadow = shop.GetItem("shadow")!;
@@ -199,7 +199,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void A_social_network_outside_the_list_opens_nothing()
+    public void ASocialNetworkOutsideTheListOpensNothing()
     {
         var shop = _shop.Build(FourItems());
         var shadow = shop.GetItem("shadow")!;
@@ -214,7 +214,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Close_shop_goes_out_only_when_an_open_shop_closes()
+    public void CloseShopGoesOutOnlyWhenAnOpenShopCloses()
     {
         var shop = _shop.Build(FourItems());
         var closed = 0;
@@ -234,7 +234,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Without_a_view_the_shop_starts_opens_and_refreshes_without_failing()
+    public void WithoutAViewTheShopStartsOpensAndRefreshesWithoutFailing()
     {
         var shop = _shop.Build(FourItems(), withView: false);
 
@@ -248,7 +248,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Pages_hold_their_own_items_and_with_multiple_pages_off_every_cell_of_an_item_stays_current()
+    public void PagesHoldTheirOwnItemsAndWithMultiplePagesOffEveryCellOfAnItemStaysCurrent()
     {
         var paged = _shop.Build(FourItems());
         Assert.Equal(["agent", "crimson"], Cells(paged, 0));
@@ -268,7 +268,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void Each_cell_shows_the_lock_of_its_items_unlock_way_and_the_ads_still_needed()
+    public void EachCellShowsTheLockOfItsItemsUnlockWayAndTheAdsStillNeeded()
     {
         var shop = _shop.Build(FourItems());
         var crimson = shop.GetItem("crimson")!.shopItemUi!;
@@ -289,7 +289,7 @@ public sealed class ShopControllerTests : PersistenceTest
     }
 
     [Fact]
-    public void A_badge_shows_when_its_cell_wakes_and_clears_only_once_the_cell_was_fully_on_screen()
+    public void ABadgeShowsWhenItsCellWakesAndClearsOnlyOnceTheCellWasFullyOnScreen()
     {
         var shop = _shop.Build(FourItems());
         var crimson = shop.GetItem("crimson")!;

@@ -11,7 +11,7 @@ public sealed class ShopItemConversionTests
     }
 
     [Fact]
-    public void An_item_converts_to_a_derived_item_with_its_public_fields_and_to_nothing_else()
+    public void AnItemConvertsToADerivedItemWithItsPublicFieldsAndToNothingElse()
     {
         var item = new ShopItem { id = "hat", itemName = "Hat", pageIndex = 2, type = ShopItemType.MultiRewarded, nbRewarded = 3 };
 
@@ -26,7 +26,7 @@ public sealed class ShopItemConversionTests
     }
 
     [Fact]
-    public void The_text_form_names_the_kind_and_lists_the_fields()
+    public void TheTextFormNamesTheKindAndListsTheFields()
     {
         var text = new ShopItem { id = "hat" }.ToString();
 

@@ -51,7 +51,7 @@ public sealed class ShopRewardedTests : PersistenceTest
     }
 
     [Fact]
-    public void A_rewarded_item_unlocks_after_its_ad_and_a_multi_rewarded_one_after_as_many_ads_as_it_asks()
+    public void ARewardedItemUnlocksAfterItsAdAndAMultiRewardedOneAfterAsManyAdsAsItAsks()
     {
         StartAds();
 
@@ -70,7 +70,7 @@ public sealed class ShopRewardedTests : PersistenceTest
     }
 
     [Fact]
-    public void An_ad_closed_without_reward_or_refused_changes_nothing()
+    public void AnAdClosedWithoutRewardOrRefusedChangesNothing()
     {
         _controller.GetItem("crimson")!.OnClick();
         StartAds();
@@ -82,7 +82,7 @@ public sealed class ShopRewardedTests : PersistenceTest
     }
 
     [Fact]
-    public void The_rewarded_random_button_waits_for_an_ad_and_a_reward_arriving_while_it_is_hidden_still_unlocks()
+    public void TheRewardedRandomButtonWaitsForAnAdAndARewardArrivingWhileItIsHiddenStillUnlocks()
     {
         _controller.OpenShop();
         var buttonObject = RectLayout.Create("Random", _shop.View!.Transform).SceneObject;

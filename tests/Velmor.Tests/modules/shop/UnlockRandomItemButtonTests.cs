@@ -35,14 +35,14 @@ public sealed class UnlockRandomItemButtonTests : PersistenceTest
     }
 
     [Fact]
-    public void Only_locked_items_of_the_shown_page_and_category_by_name_are_candidates()
+    public void OnlyLockedItemsOfTheShownPageAndCategoryByNameAreCandidates()
     {
         Assert.Equal(["a", "b", "c"], _button.GetUnlockableItems().Select(c => c.linkedItemId));
         Assert.True(_button._button!.Interactable);
     }
 
     [Fact]
-    public void The_roulette_never_lights_the_same_cell_twice_running_and_unlocks_another_than_the_last_lit()
+    public void TheRouletteNeverLightsTheSameCellTwiceRunningAndUnlocksAnotherThanTheLastLit()
     {
         var lit = new List<string>();
         var cells = _button.GetUnlockableItems();
@@ -69,7 +69,7 @@ public sealed class UnlockRandomItemButtonTests : PersistenceTest
     }
 
     [Fact]
-    public void The_unlock_comes_after_the_start_delay_and_seventeen_ever_shorter_highlights()
+    public void TheUnlockComesAfterTheStartDelayAndSeventeenEverShorterHighlights()
     {
         // 0.4 s, then highlights of 0.37, 0.34 ... 0.01 s and four of one frame: about 2.87 s and four frames.
         _button.Onclick();
@@ -81,7 +81,7 @@ public sealed class UnlockRandomItemButtonTests : PersistenceTest
     }
 
     [Fact]
-    public void A_single_candidate_is_lit_then_unlocked_and_selected_even_without_auto_selection()
+    public void ASingleCandidateIsLitThenUnlockedAndSelectedEvenWithoutAutoSelection()
     {
         _controller.GetItem("a")!.Unlock(false);
         _controller.GetItem("b")!.Unlock(false);
@@ -97,7 +97,7 @@ public sealed class UnlockRandomItemButtonTests : PersistenceTest
     }
 
     [Fact]
-    public void A_roulette_cut_short_by_closing_the_shop_gives_the_controls_back_and_unlights_its_cell()
+    public void ARouletteCutShortByClosingTheShopGivesTheControlsBackAndUnlightsItsCell()
     {
         var cells = _button.GetUnlockableItems();
         _button.Onclick();

@@ -12,7 +12,8 @@ namespace Tavik;
 /// hub first, so its creation call runs before every other component's.
 /// Start-up order: chest room, advertising, analytics, stage, wallet, keys, floor transition, pages, weapon upgrade
 /// (registration: analytics, stage, wallet, keys, floor transition, pages); a controller missing from the scene is
-/// skipped, and each one joins at its place.
+/// skipped, and each one joins at its place. The stage and the floor ride are found by their shared faces, since the
+/// flow does not know the core's types.
 /// </summary>
 public sealed class MyGameController : Behaviour, IGameHub
 {
