@@ -15,5 +15,6 @@ public static class SampleScenes
         ChestRoomDemo.Register(world);
         AdDemo.Register(world);
         UpgradeDemo.Register(world);
+        ThirdKeyDemo.Register(world);
     }
 }

@@ -54,6 +54,7 @@ public static class GameSetup
         missions._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);
         missions._missionOrders.AddRange(world.Resources.Load<MissionOrderList>("Missions/MissionOrders").Orders);
         var ui = world.Instantiate(GameInterface.TemplateName);
+        new SceneObject(world, "ChestRoomDisplayer").AddComponent<ChestRoomDisplayer>();
         var keyWallet = new SceneObject(world, "KeyWallet").AddComponent<KeyWallet>();
         keyWallet._keysCountRef = world.Resources.Load<IntVariable>(SharedValues.KeyCount);
         keyWallet._keyCounterDisplay = ui.GetComponentInChildren<KeyCounterDisplay>(includeInactive: true);

@@ -81,6 +81,8 @@ public sealed class ViewMeshGeneratorTests : IDisposable
         var origin = new SceneObject(_game.World, "Guard").Transform;
         var data = new ViewMeshData();
         var mesh = new Engine.Rendering.Mesh("Range");
+        // One turn before counting, so what the first use of each call makes (type set-up, physics caches) is not counted.
+        origin.Rotation = Rotations.Euler(0f, 3f, 0f);
         ViewMeshGenerator.GetViewMeshData(origin, 0.2f, 5f, 360f, ConeScene.ObstacleMask, data);
         data.LoadInto(mesh);
         var vertices = mesh.Vertices;

@@ -6,13 +6,15 @@ using Tavik;
 using Tavik.Hacking;
 using Tavik.LevelDesign;
 using Tavik.UI;
+using Velmor.QRV.ChestRoom;
 
 namespace TestKit.Play;
 
 /// <summary>
 /// Plays the game one decision before each frame: holds the finger to walk, taps a hack button a terminal shows (the
-/// first unless told) and waits for the hack to load before walking on, and presses Continue on the elevator and win
-/// pages. How it stops for a fight is its <see cref="PlayStyle"/>.
+/// first unless told) and waits for the hack to load before walking on, presses Continue on the elevator and win
+/// pages, and in a chest room opens every chest it can, then closes it. How it stops for a fight is its
+/// <see cref="PlayStyle"/>.
 /// </summary>
 public sealed class ScriptedPlayer
 {
@@ -22,12 +24,16 @@ public sealed class ScriptedPlayer
     public const double ReactionSeconds = 0.3;
 
     private const string ContinueButtonName = "ContinueButton";
+    private const string ChestRoomCloseButton = "ChestRoomCloseButton";
+    private const string ChestRoomNoThanksButton = "ChestRoomNoThanksButton";
+    private const double ChestTapSeconds = 0.5;
 
     private readonly World _world;
     private readonly PlayStyle _style;
     private HUD_STATUS _answeredPage = HUD_STATUS.EMPTY;
     private double _pageShownAt;
     private bool _holding;
+    private double _chestTappedAt = double.NegativeInfinity;
     private double _pressedAt;
     private bool _letGoThisFrame;
     private bool _hacking;
@@ -66,6 +72,11 @@ public sealed class ScriptedPlayer
         }
 
         _letGoThisFrame = false;
+        if (InChestRoom())
+        {
+            return;
+        }
+
         switch (pages.Status)
         {
             case HUD_STATUS.ELEVATOR or HUD_STATUS.WIN:
@@ -123,6 +134,38 @@ public sealed class ScriptedPlayer
                 return;
             }
         }
+    }
+
+    /// <summary>While a chest room shows: the finger up, then one tap per moment, on a chest while one opens, else on the way out.</summary>
+    private bool InChestRoom()
+    {
+        if (ChestRoomController.Instance?.chestRoomUI is not { } screen || !screen.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (_holding)
+        {
+            LetGo();
+        }
+
+        var now = _world.Time.RealTimeAsDouble;
+        if (now - _chestTappedAt < ChestTapSeconds)
+        {
+            return true;
+        }
+
+        var keysLeft = ChestRoomController.Instance.currentState?.remainingKeys > 0;
+        var chest = keysLeft ? screen.chests.Find(c => c.Exists() && c.item is { hasBeenDiscovered: false } && c.GetComponent<UiButton>() is { IsInteractable: true }) : null;
+        var target = chest?.GetComponent<UiButton>()
+            ?? Array.Find(screen.SceneObject.GetComponentsInChildren<UiButton>(), b => b.IsInteractable && b.Name is ChestRoomCloseButton or ChestRoomNoThanksButton);
+        if (target is not null)
+        {
+            target.Click();
+            _chestTappedAt = now;
+        }
+
+        return true;
     }
 
     /// <summary>The chosen hack button, tapped as soon as it is up; the finger goes up and down again to walk on.</summary>

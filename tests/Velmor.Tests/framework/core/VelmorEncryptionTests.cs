@@ -74,12 +74,15 @@ public class VelmorEncryptionTests : TestWorld
         Assert.Single(TaggedLog, l => l.Level == LogLevel.Error && l.Tag == "kerran");
     }
 
+    /// <summary>"secret" under the test pass phrase, fixed: a fresh salt and IV would let a wrong key meet valid padding now and then.</summary>
+    private const string FixedSecret = "W6drHi4vruI1NeTrO/XtEC+LS55HvWtBWHSY7D+mgdwtj9UOMVnG1+SlLZDRdXmTm17LK1mbkPAbHUUwUda0knwd8difEouFffbDFlfFoCPgpFML/O0ZEsqhRXXdNfh9";
+
     [Fact]
     public void AnotherPassPhraseFailsOnThePadding()
     {
-        var cipher = VelmorEncryption.Encrypt("secret");
+        Assert.Equal("secret", VelmorEncryption.Decrypt(FixedSecret));
 
-        Assert.ThrowsAny<InvalidCipherTextException>(() => VelmorEncryption.Decrypt(cipher, "another pass phrase of 32 chars!"));
+        Assert.ThrowsAny<InvalidCipherTextException>(() => VelmorEncryption.Decrypt(FixedSecret, "another pass phrase of 32 chars!"));
         Assert.Single(TaggedLog, l => l.Level == LogLevel.Error && l.Tag == "kerran");
     }
 }

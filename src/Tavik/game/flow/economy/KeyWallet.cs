@@ -1,8 +1,12 @@
 using Engine;
+using Velmor.QRV.ChestRoom;
 
 namespace Tavik;
 
-/// <summary>The player's keys, 0 to 3, written into the shared key count whenever they change.</summary>
+/// <summary>
+/// The player's keys, 0 to 3, written into the shared key count whenever they change. The chest room's stored key count
+/// is the saved value: the wallet reads it at start, writes through it, and empties when the room closes.
+/// </summary>
 public sealed class KeyWallet : Behaviour, IKeyWallet
 {
     public const int MaxKeys = 3;
@@ -10,6 +14,7 @@ public sealed class KeyWallet : Behaviour, IKeyWallet
     public IntVariable _keysCountRef = new();
     public KeyCounterDisplay? _keyCounterDisplay;
 
+    private ChestRoomController? _chestRoomController;
     private int _currentKeysDisplay;
     private int _keys;
 
@@ -31,6 +36,7 @@ public sealed class KeyWallet : Behaviour, IKeyWallet
         set
         {
             _keys = Math.Clamp(value, 0, MaxKeys);
+            SetChestRoomNbKey(_keys);
             _keysCountRef.Value = _keys;
         }
     }
@@ -39,7 +45,37 @@ public sealed class KeyWallet : Behaviour, IKeyWallet
 
     public void InstantiateSingleton() => ControllerRegistration.Strict(ref Registered, this);
 
-    public void Init() => UpdateDisplay();
+    public void Init()
+    {
+        _chestRoomController = ChestRoomController.Instance;
+        if (_chestRoomController is { } room)
+        {
+            Keys = room.GetNbKeys();
+            SubscribeUntilDestroyed(() => room.OnChestRoomClose += OnChestRoomClose, () => room.OnChestRoomClose -= OnChestRoomClose);
+        }
+
+        UpdateDisplay();
+    }
+
+    public void SetChestRoomNbKey(int nbKeys)
+    {
+        if (_chestRoomController is not { } room)
+        {
+            return;
+        }
+
+        while (room.GetNbKeys() != nbKeys)
+        {
+            if (room.GetNbKeys() < nbKeys)
+            {
+                room.AddKey();
+            }
+            else
+            {
+                room.Removekey();
+            }
+        }
+    }
 
     public void UpdateDisplay()
     {
@@ -50,4 +86,10 @@ public sealed class KeyWallet : Behaviour, IKeyWallet
     public void Add() => Keys += 1;
 
     public void Remove(int count) => Keys -= count;
+
+    private void OnChestRoomClose()
+    {
+        Keys = 0;
+        UpdateDisplay();
+    }
 }

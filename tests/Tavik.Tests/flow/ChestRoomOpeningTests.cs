@@ -1,0 +1,158 @@
+using Engine.Animation;
+using TestKit;
+using Tavik.UI;
+using Velmor.QRV.ChestRoom;
+using Velmor.QRV.Shop;
+using Xunit;
+
+namespace Tavik.Tests;
+
+/// <summary>The keys, their saved count and the chest room they open on the home page, in the real game scene.</summary>
+public sealed class ChestRoomOpeningTests : IDisposable
+{
+    private readonly TestWorld _game = new(store: true, setUp: GameSetup.Register);
+
+    public ChestRoomOpeningTests() => Load();
+
+    public void Dispose() => _game.Dispose();
+
+    private static KeyWallet Keys => KeyWallet.Instance!;
+
+    private static ChestRoomController Room => ChestRoomController.Instance!;
+
+    private static ShopController Shop => ShopController.Instance!;
+
+    private bool RoomOpen => Room.currentState is not null && Room.chestRoomUI!.SceneObject.ActiveSelf;
+
+    private int ChestRoomOpenings => _game.Log.Count(m => m.Text == "ChestRoomDisplayer");
+
+    [Fact]
+    public void AFourthKeyStaysAtThreeAndTheStoredKeysComeBackAfterARestart()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            Keys.Keys += 1;
+        }
+
+        Assert.Equal((3, 3), (Keys.Keys, Room.GetNbKeys()));
+
+        Keys.Keys = 2;
+        _game.Restart();
+        Load();
+
+        Assert.Equal((2, 2), (Keys.Keys, Keys.DisplayedKeys));
+        Assert.Equal([true, true, false], Pins().Select(p => p.GetComponent<Animator>()!.GetBool(CheckPin.DoneBoolAnim)));
+    }
+
+    [Fact]
+    public void TheHomePageOpensTheRoomOnlyWithThreeKeysWithALockedSecondPageSkinAsTheBestReward()
+    {
+        Keys.Keys = 2;
+        PageFlowController.Instance!.DispHome();
+        _game.Step(2);
+        Assert.False(RoomOpen);
+
+        Keys.Keys = 3;
+        PageFlowController.Instance.DispHome();
+        _game.Step(2);
+
+        Assert.True(RoomOpen);
+        var best = Room.currentState!.currentItems[0];
+        var skin = Shop.GetItem(best.id);
+        Assert.NotNull(skin);
+        Assert.Equal((2, false), (skin.pageIndex, skin.IsUnlocked()));
+        Assert.All(Room.currentState.currentItems.Skip(1), chest => Assert.Null(Shop.GetItem(chest.id)));
+    }
+
+    [Fact]
+    public void WithEverySecondPageSkinUnlockedTheRoomHoldsCoinChestsOnly()
+    {
+        foreach (var item in Shop.items.Where(i => i.pageIndex == 2))
+        {
+            Shop.UnlockItem(item, false);
+        }
+
+        Keys.Keys = 3;
+        PageFlowController.Instance!.DispHome();
+        _game.Step(2);
+
+        Assert.True(RoomOpen);
+        Assert.All(Room.currentState!.currentItems, chest => Assert.Null(Shop.GetItem(chest.id)));
+    }
+
+    [Fact]
+    public void ACoinChestPaysItsGoldWithACountUpAndASkinChestUnlocksTheSkinWithoutGold()
+    {
+        OpenRoom();
+        var wallet = Wallet.Instance!;
+        var gold = wallet.Gold;
+        var coins = Room.currentState!.currentItems.First(chest => Shop.GetItem(chest.id) is null);
+
+        coins.Discover();
+        _game.Step();
+        Assert.Equal(gold + coins.numberOfUnits, wallet.Gold);
+        var shown = new HashSet<string>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _game.Step();
+            shown.Add(wallet._textZones[0].Text);
+        }
+
+        Assert.True(shown.Count > 2, "the gold text counts up");
+        Assert.Equal((gold + coins.numberOfUnits).ToString(System.Globalization.CultureInfo.InvariantCulture), wallet._textZones[0].Text);
+
+        var best = Room.currentState.currentItems[0];
+        best.Discover();
+        Assert.True(Shop.GetItem(best.id)!.IsUnlocked());
+        Assert.Equal(gold + coins.numberOfUnits, wallet.Gold);
+    }
+
+    [Fact]
+    public void ClosingTheRoomEmptiesTheKeysAndTheCounter()
+    {
+        OpenRoom();
+        Room.Close();
+        _game.Step();
+
+        Assert.Equal((0, 0, 0), (Keys.Keys, Keys.DisplayedKeys, Room.GetNbKeys()));
+        Assert.All(Pins(), p => Assert.False(p.GetComponent<Animator>()!.GetBool(CheckPin.DoneBoolAnim)));
+        Assert.False(_game.World.FindObjectOfType<KeyCounterDisplay>(includeInactive: true)!.GetComponent<Animator>()!.GetBool("Complete"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    public void QuittingInsideTheRoomKeepsTheOpeningOnlyWhileNoChestWasPaid(int chestsOpened, bool opensAgain)
+    {
+        OpenRoom();
+        foreach (var chest in Room.currentState!.currentItems.Take(chestsOpened))
+        {
+            chest.Discover();
+        }
+
+        var gold = Wallet.Instance!.Gold;
+        _game.Restart();
+        Load();
+
+        Assert.Equal(opensAgain, RoomOpen);
+        Assert.Equal(gold, Wallet.Instance!.Gold);
+    }
+
+    private void OpenRoom()
+    {
+        Keys.Keys = 3;
+        PageFlowController.Instance!.DispHome();
+        _game.Step(2);
+        Assert.True(RoomOpen);
+        Assert.True(ChestRoomOpenings > 0);
+    }
+
+    private void Load()
+    {
+        _game.World.LoadScene(GameSetup.GameScene);
+        _game.Step(2);
+    }
+
+    private CheckPin[] Pins() => _game.World.FindObjectOfType<KeyCounterDisplay>(includeInactive: true)!._keyCheckPins;
+}
