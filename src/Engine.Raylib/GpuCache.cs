@@ -19,6 +19,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     private readonly Dictionary<Rendering.Shader, GpuShader> _meshShaders = new();
     private readonly Dictionary<Rendering.Shader, GpuShader> _passShaders = new();
     private readonly Dictionary<(Rendering.Shader Projection, bool Unlit, bool Instanced), GpuShader> _projected = new();
+    private readonly PreviewAtlas _atlas = new();
     private readonly List<Rendering.Mesh> _stale = new();
     private readonly List<Rendering.Texture2D> _staleTextures = new();
     private int _frame;
@@ -75,6 +76,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         {
             entry.Gpu = LoadRenderTexture(texture.Width, texture.Height);
             SetTextureFilter(entry.Gpu.Texture, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+            MoveOutOfAtlas(texture, entry.Gpu);
         }
 
         if (texture.Version != entry.Version && texture.Version > 0)
@@ -91,35 +93,93 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// Where a shot of one subject draws: a cell of the preview atlas for a texture that is only ever drawn by such
+    /// shots and shown through <see cref="Region"/>, else the texture's own target (cell null).
+    /// </summary>
+    public (RenderTexture2D Surface, AtlasCell? Cell) ShotTarget(RenderTexture texture)
+    {
+        if (_targets.ContainsKey(texture) || texture.Version > 0 || !PreviewAtlas.Fits(texture))
+        {
+            return (Target(texture), null);
+        }
+
+        var cell = _atlas.Place(texture);
+        return (cell.Page, cell);
+    }
+
+    /// <summary>The texture to draw from and the rectangle of it that holds the picture, upright.</summary>
+    public (RlTexture Texture, Rectangle Source) Region(Rendering.Texture? texture)
+    {
+        if (texture is RenderTexture { Version: 0 } target && _atlas.TryGet(target, out var cell))
+        {
+            return (cell.Page.Texture, cell.Source);
+        }
+
+        var (whole, bottomUp) = Texture(texture);
+        return (whole, new Rectangle(0, 0, whole.Width, bottomUp ? -whole.Height : whole.Height));
+    }
+
     /// <summary>Copies what was drawn into the target back; false when it was never drawn or newer pixel data waits for upload.</summary>
     public bool Read(RenderTexture texture, byte[] pixels)
     {
+        if (texture.Version == 0 && _atlas.TryGet(texture, out var cell))
+        {
+            ReadRows(cell.Page.Texture, cell.X, cell.Y, texture, pixels);
+            return true;
+        }
+
         if (!_targets.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
         {
             return false;
         }
 
-        var image = LoadImageFromTexture(entry.Gpu.Texture);
+        ReadRows(entry.Gpu.Texture, 0, 0, texture, pixels);
+        return true;
+    }
+
+    /// <summary>Copies the texture's region of a GPU target (from its bottom-left corner) into its pixel data, top row first.</summary>
+    private static void ReadRows(RlTexture source, int left, int bottom, RenderTexture texture, byte[] pixels)
+    {
+        var image = LoadImageFromTexture(source);
         try
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != texture.Width || image.Height != texture.Height)
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
             {
                 ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
             }
 
+            var stride = image.Width * 4;
             var row = texture.Width * 4;
             var data = (byte*)image.Data;
             for (var y = 0; y < texture.Height; y++)
             {
-                new ReadOnlySpan<byte>(data + (texture.Height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
+                new ReadOnlySpan<byte>(data + (bottom + texture.Height - 1 - y) * stride + left * 4, row).CopyTo(pixels.AsSpan(y * row, row));
             }
         }
         finally
         {
             UnloadImage(image);
         }
+    }
 
-        return true;
+    /// <summary>A texture needed whole leaves the atlas for its own target, taking what was drawn in its cell along.</summary>
+    private void MoveOutOfAtlas(RenderTexture texture, RenderTexture2D own)
+    {
+        if (!_atlas.TryGet(texture, out var cell))
+        {
+            return;
+        }
+
+        BeginTextureMode(own);
+        ClearBackground(Raylib_cs.Color.Blank);
+        // Copied as it is, transparency included, not blended over the cleared target.
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.Custom);
+        DrawTexturePro(cell.Page.Texture, cell.Source, new Rectangle(0, 0, own.Texture.Width, own.Texture.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndBlendMode();
+        EndTextureMode();
+        _atlas.Remove(texture);
     }
 
     private static byte[] Flip(byte[] pixels, int width, int height)
@@ -221,6 +281,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             UnloadRenderTexture(target.Gpu);
         }
 
+        _atlas.Unload();
         foreach (var (_, shader) in _meshShaders)
         {
             shader.Unload();

@@ -197,8 +197,7 @@ internal sealed class InterfaceDrawer
             return;
         }
 
-        var (texture, bottomUp) = _gpu.Texture(raw.Texture);
-        var source = new Rectangle(0, 0, texture.Width, bottomUp ? -texture.Height : texture.Height);
+        var (texture, source) = _gpu.Region(raw.Texture);
         DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, RaylibConvert.ToRaylib(color));
     }
 
