@@ -20,6 +20,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     private readonly Dictionary<Rendering.Shader, GpuShader> _passShaders = new();
     private readonly Dictionary<(Rendering.Shader Projection, bool Unlit, bool Instanced), GpuShader> _projected = new();
     private readonly PreviewAtlas _atlas = new();
+    private readonly Dictionary<RenderTexture, int> _shownSides = new();
     private readonly List<Rendering.Mesh> _stale = new();
     private readonly List<Rendering.Texture2D> _staleTextures = new();
     private int _frame;
@@ -95,7 +96,9 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
 
     /// <summary>
     /// Where a shot of one subject draws: a cell of the preview atlas for a texture that is only ever drawn by such
-    /// shots and shown through <see cref="Region"/>, else the texture's own target (cell null).
+    /// shots and shown through <see cref="Region"/>, else the texture's own target (cell null). A cell is only as
+    /// large as the texture is shown this frame (a power of two, never above the texture's own side): pixels drawn
+    /// beyond what the screen shows of them cost the most in the window and change nothing on it.
     /// </summary>
     public (RenderTexture2D Surface, AtlasCell? Cell) ShotTarget(RenderTexture texture)
     {
@@ -104,16 +107,37 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             return (Target(texture), null);
         }
 
-        var cell = _atlas.Place(texture);
+        var side = _shownSides.TryGetValue(texture, out var shown)
+            ? Math.Min(texture.Width, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)shown))
+            : _atlas.TryGet(texture, out var placed) ? placed.Side : texture.Width;
+        var cell = _atlas.Place(texture, side);
         return (cell.Page, cell);
     }
 
-    /// <summary>The texture to draw from and the rectangle of it that holds the picture, upright.</summary>
+    /// <summary>Notes the largest size on screen a texture is drawn at this frame, in pixels.</summary>
+    public void NoteShown(Rendering.Texture? texture, float width, float height)
+    {
+        if (texture is not RenderTexture target)
+        {
+            return;
+        }
+
+        var side = Math.Max(1, (int)MathF.Ceiling(MathF.Max(width, height)));
+        if (!_shownSides.TryGetValue(target, out var noted) || side > noted)
+        {
+            _shownSides[target] = side;
+        }
+    }
+
+    /// <summary>
+    /// The texture to draw from and the rectangle of it that holds the picture, upright. A render texture nothing has
+    /// drawn into yet is all transparent: it is left for its first shot to place, as no texture (id 0).
+    /// </summary>
     public (RlTexture Texture, Rectangle Source) Region(Rendering.Texture? texture)
     {
-        if (texture is RenderTexture { Version: 0 } target && _atlas.TryGet(target, out var cell))
+        if (texture is RenderTexture { Version: 0 } target && !_targets.ContainsKey(target))
         {
-            return (cell.Page.Texture, cell.Source);
+            return _atlas.TryGet(target, out var cell) ? (cell.Page.Texture, cell.Source) : (default, default);
         }
 
         var (whole, bottomUp) = Texture(texture);
@@ -125,7 +149,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     {
         if (texture.Version == 0 && _atlas.TryGet(texture, out var cell))
         {
-            ReadRows(cell.Page.Texture, cell.X, cell.Y, texture, pixels);
+            ReadRows(cell.Page.Texture, cell.X, cell.Y, cell.Side, texture, pixels);
             return true;
         }
 
@@ -134,12 +158,15 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             return false;
         }
 
-        ReadRows(entry.Gpu.Texture, 0, 0, texture, pixels);
+        ReadRows(entry.Gpu.Texture, 0, 0, texture.Width, texture, pixels);
         return true;
     }
 
-    /// <summary>Copies the texture's region of a GPU target (from its bottom-left corner) into its pixel data, top row first.</summary>
-    private static void ReadRows(RlTexture source, int left, int bottom, RenderTexture texture, byte[] pixels)
+    /// <summary>
+    /// Copies the square region of a GPU target (from its bottom-left corner) into the texture's pixel data, top row
+    /// first, stretched to the texture's size (nearest pixel) when the region is smaller.
+    /// </summary>
+    private static void ReadRows(RlTexture source, int left, int bottom, int side, RenderTexture texture, byte[] pixels)
     {
         var image = LoadImageFromTexture(source);
         try
@@ -150,11 +177,22 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             }
 
             var stride = image.Width * 4;
-            var row = texture.Width * 4;
             var data = (byte*)image.Data;
-            for (var y = 0; y < texture.Height; y++)
+            var width = texture.Width;
+            var height = texture.Height;
+            for (var y = 0; y < height; y++)
             {
-                new ReadOnlySpan<byte>(data + (bottom + texture.Height - 1 - y) * stride + left * 4, row).CopyTo(pixels.AsSpan(y * row, row));
+                var row = data + (bottom + side - 1 - y * side / height) * stride + left * 4;
+                if (side == width)
+                {
+                    new ReadOnlySpan<byte>(row, width * 4).CopyTo(pixels.AsSpan(y * width * 4, width * 4));
+                    continue;
+                }
+
+                for (var x = 0; x < width; x++)
+                {
+                    new ReadOnlySpan<byte>(row + x * side / width * 4, 4).CopyTo(pixels.AsSpan((y * width + x) * 4, 4));
+                }
             }
         }
         finally
@@ -223,9 +261,10 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// <summary>Full-screen passes run with Raylib's own vertex stage unless the shader brings one.</summary>
     public GpuShader PassShader(Rendering.Shader shader) => Compile(_passShaders, shader, shader.VertexSource);
 
-    /// <summary>Ends a frame: copies unused for long are released.</summary>
+    /// <summary>Ends a frame: the sizes textures were shown at are forgotten, copies unused for long are released.</summary>
     public void EndFrame()
     {
+        _shownSides.Clear();
         _frame++;
         if (_frame % ReleaseAfterFrames != 0)
         {

@@ -197,7 +197,13 @@ internal sealed class InterfaceDrawer
             return;
         }
 
+        _gpu.NoteShown(raw.Texture, rect.Width, rect.Height);
         var (texture, source) = _gpu.Region(raw.Texture);
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
         DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, RaylibConvert.ToRaylib(color));
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// Shared render targets cut into square cells, one cell per preview texture, so the previews of a frame are drawn
 /// with one framebuffer switch instead of one each: a software rasterizer finishes all its queued work at every switch.
-/// A page holds cells of one side and one filter; a texture keeps its cell until it leaves the atlas.
+/// A page holds cells of one side and one filter; a page left empty is released.
 /// </summary>
 internal sealed class PreviewAtlas
 {
@@ -32,24 +32,29 @@ internal sealed class PreviewAtlas
         return false;
     }
 
-    /// <summary>The texture's cell, taken from the first page of its kind with room, or from a new page.</summary>
-    public AtlasCell Place(RenderTexture texture)
+    /// <summary>The texture's cell of the side: the one it has, else one from the first page of its kind with room, or from a new page.</summary>
+    public AtlasCell Place(RenderTexture texture, int side)
     {
         if (TryGet(texture, out var placed))
         {
-            return placed;
+            if (placed.Side == side)
+            {
+                return placed;
+            }
+
+            Remove(texture);
         }
 
         foreach (var page in _pages)
         {
-            if (page.Side == texture.Width && page.PointFilter == texture.PointFilter && page.TryTake(out var slot))
+            if (page.Side == side && page.PointFilter == texture.PointFilter && page.TryTake(out var slot))
             {
                 _cells[texture] = (page, slot);
                 return page.Cell(slot);
             }
         }
 
-        var made = new Page(texture.Width, texture.PointFilter);
+        var made = new Page(side, texture.PointFilter);
         _pages.Add(made);
         made.TryTake(out var first);
         _cells[texture] = (made, first);
@@ -59,9 +64,16 @@ internal sealed class PreviewAtlas
     /// <summary>Frees the texture's cell; what was drawn there is left for the next holder to clear.</summary>
     public void Remove(RenderTexture texture)
     {
-        if (_cells.Remove(texture, out var entry))
+        if (!_cells.Remove(texture, out var entry))
         {
-            entry.Page.Free(entry.Slot);
+            return;
+        }
+
+        entry.Page.Free(entry.Slot);
+        if (entry.Page.IsEmpty)
+        {
+            UnloadRenderTexture(entry.Page.Target);
+            _pages.Remove(entry.Page);
         }
     }
 
@@ -107,6 +119,8 @@ internal sealed class PreviewAtlas
             _taken[slot] = true;
             return true;
         }
+
+        public bool IsEmpty => Array.IndexOf(_taken, true) < 0;
 
         public void Free(int slot) => _taken[slot] = false;
     }
