@@ -139,6 +139,28 @@ public sealed class ChestRoomOpeningTests : IDisposable
         Assert.True(IsRenderedWithMeshes(best.texture3D!), "no render of a visible model into the best reward's preview");
     }
 
+    /// <summary>An opened chest bursts over its cell; the best reward's panel bursts too when its chest is the one.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOpenedChestPlaysItsEffectsWhichEndAndSwitchThemselvesOff(bool bestChest)
+    {
+        OpenRoom();
+        var screen = Room.chestRoomUI!;
+        var cell = screen.chests.First(c => c.item!.isBestReward == bestChest);
+        var panel = screen.bestRewardUI!;
+
+        cell.OnClick();
+        _game.Step();
+
+        Assert.Equal([1, 28, 22], Effects(cell).Select(e => e.Simulation.ParticleCount));
+        Assert.All(Effects(cell), e => Assert.True(e.IsActiveAndEnabled));
+        Assert.Equal(bestChest ? [1, 28, 36] : [0, 0, 0], Effects(panel).Select(e => e.Simulation.ParticleCount));
+
+        _game.Step(TimeSpan.FromSeconds(1.2));
+        Assert.All(Effects(cell).Concat(Effects(panel)), e => Assert.Equal((0, false), (e.Simulation.ParticleCount, e.IsActiveAndEnabled)));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
@@ -173,6 +195,8 @@ public sealed class ChestRoomOpeningTests : IDisposable
         _game.World.LoadScene(GameSetup.GameScene);
         _game.Step(2);
     }
+
+    private static UiParticles[] Effects(ChestRoomItemUI cell) => [cell.flash!, cell.shockWave!, cell.stars!];
 
     private bool IsRenderedWithMeshes(UiRawImage preview)
     {
