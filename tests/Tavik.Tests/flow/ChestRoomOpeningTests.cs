@@ -1,4 +1,6 @@
 using Engine.Animation;
+using Engine.Rendering;
+using Engine.UI;
 using TestKit;
 using Tavik.UI;
 using Velmor.QRV.ChestRoom;
@@ -119,6 +121,24 @@ public sealed class ChestRoomOpeningTests : IDisposable
         Assert.False(_game.World.FindObjectOfType<KeyCounterDisplay>(includeInactive: true)!.GetComponent<Animator>()!.GetBool("Complete"));
     }
 
+    /// <summary>
+    /// A room opened as the game starts shows its locked skin as unlocked, with the copy the shop's hidden locked cell
+    /// shares and switches off a frame after its build.
+    /// </summary>
+    [Fact]
+    public void ARoomOpenedAtTheStartRendersItsSkinIntoTheBestRewardPanel()
+    {
+        Keys.Keys = 3;
+        _game.Restart();
+        Load();
+        _game.Step(3);
+
+        Assert.True(RoomOpen);
+        var best = Room.chestRoomUI!.bestRewardUI!;
+        Assert.NotNull(best.item!.linkedShopItem);
+        Assert.True(IsRenderedWithMeshes(best.texture3D!), "no render of a visible model into the best reward's preview");
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
@@ -152,6 +172,20 @@ public sealed class ChestRoomOpeningTests : IDisposable
     {
         _game.World.LoadScene(GameSetup.GameScene);
         _game.Step(2);
+    }
+
+    private bool IsRenderedWithMeshes(UiRawImage preview)
+    {
+        foreach (var shot in RenderScene.Of(_game.World).Shots)
+        {
+            if (shot.Target is not null && ReferenceEquals(shot.Target, preview.Texture) && shot.Subject is { ActiveInHierarchy: true } subject
+                && subject.GetComponentsInChildren<MeshRenderer>().Any(m => m.Enabled))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private CheckPin[] Pins() => _game.World.FindObjectOfType<KeyCounterDisplay>(includeInactive: true)!._keyCheckPins;
