@@ -6,7 +6,8 @@ namespace Tavik.UI;
 
 /// <summary>
 /// What the chest-room screen's animator triggers stand for, without clips: "Open" starts with no end button and no
-/// check mark, "showCheckmark" marks the best reward found, "Close" hides the room once the closing is over.
+/// check mark, "showCheckmark" marks the best reward found with its panel's burst, "Close" hides the room once the
+/// closing is over.
 /// </summary>
 public sealed class ChestRoomScreenPose : Behaviour
 {
@@ -34,6 +35,7 @@ public sealed class ChestRoomScreenPose : Behaviour
         {
             animator.ResetTrigger("showCheckmark");
             checkmark?.SetActive(true);
+            screen.bestRewardUI?.ActivateOpenChestFx();
         }
 
         if (animator.IsTriggerSet("Close"))
