@@ -40,7 +40,7 @@ public sealed class PageControlsReachTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    public static TheoryData<string> Pages() => new() { "Home", "ElevatorWithOffer", "ElevatorWithBoost", "Win", "Lose", "Shop", "ChestRoom" };
+    public static TheoryData<string> Pages() => new() { "Home", "ElevatorWithOffer", "ElevatorWithBoost", "Win", "Lose", "Shop", "ChestRoom", "SkinOffer" };
 
     [Theory]
     [MemberData(nameof(Pages))]
@@ -107,6 +107,12 @@ public sealed class PageControlsReachTests : IDisposable
                 StepUntil(() => ShopController.Instance is { IsInitialized: true });
                 ChestRoomController.Instance!.Show(ShopController.Instance!.items.Find(i => !i.IsUnlocked()), null);
                 screen = ChestRoomController.Instance.chestRoomUI!.Transform;
+                break;
+            case "SkinOffer":
+                StepUntil(() => ShopController.Instance is { IsInitialized: true });
+                var displayer = _world.FindObjectOfType<RewardedSkinPopupDisplayer>()!;
+                displayer.DisplayUI(ShopController.Instance!.items.Find(i => i.pageIndex == RewardedSkinPopupDisplayer.OfferedPage && !i.IsUnlocked())!);
+                screen = displayer._rewardedSkinPage!.Transform;
                 break;
         }
 
