@@ -161,6 +161,22 @@ public sealed class ChestRoomOpeningTests : IDisposable
         Assert.All(Effects(cell).Concat(Effects(panel)), e => Assert.Equal((0, false), (e.Simulation.ParticleCount, e.IsActiveAndEnabled)));
     }
 
+    [Fact]
+    public void ARoomOpenedAgainShowsNoneOfTheStarsStillFlyingWhenTheLastOneClosed()
+    {
+        OpenRoom();
+        Room.chestRoomUI!.chests.First(c => c.item!.isBestReward).OnClick();
+        _game.Step();
+        Room.Close();
+        _game.Step();
+
+        OpenRoom();
+
+        var panel = Room.chestRoomUI.bestRewardUI!;
+        Assert.False(panel.stars!.SceneObject.ActiveInHierarchy);
+        Assert.All(Effects(panel), e => Assert.Equal(0, e.Simulation.ParticleCount));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]

@@ -33,6 +33,18 @@ public static class ChestOpeningEffects
         group.SceneObject.SetActive(false);
     }
 
+    /// <summary>Takes a cell's effects down, with whatever was still flying when the room closed.</summary>
+    public static void Reset(ChestRoomItemUI view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        foreach (var effect in (ReadOnlySpan<UiParticles?>)[view.flash, view.shockWave, view.stars])
+        {
+            effect?.Clear();
+        }
+
+        view.flash?.SceneObject.Transform.Parent?.SceneObject.SetActive(false);
+    }
+
     private static UiParticles Effect(RectLayout group, string name, int burst, float lifetime, float speed, float spread, float from, float to, Color start, Color end)
     {
         var effect = InterfaceKit.Panel(name, group.Transform).SceneObject.AddComponent<UiParticles>();
