@@ -28,6 +28,7 @@ public sealed class SkinOfferScreenTests : IDisposable
 
         var page = world.FindObjectOfType<RewardedSkinPage>(includeInactive: true)!;
         Assert.True(page.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, Engine.UI.UiGroup.AlphaOf(page.SceneObject));
         var offered = page._item!;
         Assert.Equal(RewardedSkinPopupDisplayer.OfferedPage, offered.pageIndex);
         Assert.False(offered.IsUnlocked());

@@ -27,6 +27,7 @@ public static class RewardedSkinScreen
         canvas.SortOrder = 9;
         var root = canvas.Transform;
         var page = canvas.SceneObject.AddComponent<RewardedSkinPage>();
+        canvas.SceneObject.AddComponent<FadeInWhenShown>()._group = canvas.SceneObject.AddComponent<UiGroup>();
         // Taps beside the controls reach the home page: playing on declines the offer.
         var backdrop = InterfaceKit.Panel("Backdrop", root).SceneObject.AddComponent<UiImage>();
         backdrop.Color = Backdrop;
