@@ -80,7 +80,7 @@ public sealed class ConsentTests : PersistenceTest
     }
 
     [Fact]
-    public void TheFirstPageAcceptsOnlyWhileTheAgeAndTermsTogglesAreOn()
+    public void TheFirstPageAcceptsOnlyWhileTheAgeAndTermsTogglesAreOnAlsoAfterComingBackToIt()
     {
         Instance.Init();
         var accept = Control<UiButton>("FirstPage", "Accept");
@@ -89,6 +89,11 @@ public sealed class ConsentTests : PersistenceTest
         Assert.False(accept.Interactable);
         Press("FirstPage", "YearOld/Switch");
         Assert.True(accept.Interactable);
+
+        Press("FirstPage", "Choose");
+        PopUp.SwitchPage(State.FIRST_OPEN);
+        Press("FirstPage", "Agree/Switch");
+        Assert.False(accept.Interactable);
     }
 
     [Fact]

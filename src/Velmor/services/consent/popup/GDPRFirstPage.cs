@@ -20,13 +20,16 @@ public sealed class GDPRFirstPage : GDPRPopUpPage
         {
             AcceptButton.Interactable = true;
         }
+    }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
         foreach (var toggle in new[] { YearOldToggle, AgreeToggle })
         {
             if (toggle is not null)
             {
-                toggle.OnChangedValue -= ChangedToggle;
-                toggle.OnChangedValue += ChangedToggle;
+                Subscribe(() => toggle.OnChangedValue += ChangedToggle, () => toggle.OnChangedValue -= ChangedToggle);
             }
         }
     }
