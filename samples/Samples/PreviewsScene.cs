@@ -63,9 +63,10 @@ public static class PreviewsScene
             var raw = picture.SceneObject.AddComponent<UiRawImage>();
             var settings = new CameraSettings
             {
-                offset = new Vector3(0f, 1.1f, -3.6f),
-                rotation = new Vector3(6f, 0f, 0f),
-                fieldOfView = 40f,
+                // The shop's own framing, so accessories above the head stay in the picture.
+                offset = new Vector3(0f, 1.8f, -3.5f),
+                rotation = new Vector3(10f, 0f, 0f),
+                fieldOfView = 42f,
                 Item3DRotation = new Vector3(0f, 180f + index * 30f, 0f),
             };
             controller.StartRendering(id, world.Templates.Get(SkinModels.TemplateName(id)), new Vector2(CellSize, CellSize), raw, false, settings);

@@ -16,5 +16,6 @@ public static class SampleScenes
         AdDemo.Register(world);
         UpgradeDemo.Register(world);
         ThirdKeyDemo.Register(world);
+        SkinOfferDemo.Register(world);
     }
 }

@@ -86,6 +86,31 @@ internal sealed class InterfaceDrawer
             case UiText text:
                 DrawText(text, rect, layout.ScreenScale.Y, color);
                 break;
+            case UiParticles particles:
+                DrawParticles(particles, layout, color);
+                break;
+        }
+    }
+
+    /// <summary>Each particle as a soft dot around the rectangle's centre, its size and offset in reference units.</summary>
+    private void DrawParticles(UiParticles particles, RectLayout layout, Color tint)
+    {
+        var simulation = particles.Simulation;
+        var centre = layout.ScreenRect.Center;
+        var scale = layout.ScreenScale.X;
+        foreach (ref readonly var particle in simulation.Particles)
+        {
+            var age = particle.NormalizedAge;
+            var radius = simulation.SizeAt(age) * 0.5f * scale;
+            if (radius < 0.5f)
+            {
+                continue;
+            }
+
+            var color = RaylibConvert.ToRaylib(simulation.ColorAt(age) * tint);
+            var x = (int)(centre.X + particle.Position.X * scale);
+            var y = (int)(_screenHeight - (centre.Y + particle.Position.Y * scale));
+            DrawCircleGradient(x, y, radius, color, color with { A = 0 });
         }
     }
 

@@ -1,6 +1,7 @@
 using App;
 using Engine;
 using Engine.Timing;
+using Engine.UI;
 using Samples;
 using Tavik;
 using Velmor.QRV.ChestRoom;
@@ -42,11 +43,7 @@ public sealed class ChestRoomScreenTests : IDisposable
     [DisplayFact]
     public void The_window_shows_the_chest_room_after_two_chests_were_opened()
     {
-        var file = Path.Combine(_folder, "chestroom.png");
-        var (exitCode, output, errors) = AppProcess.Run(new[] { "--scene", ChestRoomDemo.Name, "--screenshot", file, "--frames", "150", "--data-dir", _folder });
-
-        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
-        var image = PngImage.Load(file);
+        var image = Screenshot(150);
         var chestBrown = 0;
         var opened = 0;
         for (var y = 0; y < image.Height; y++)
@@ -61,5 +58,56 @@ public sealed class ChestRoomScreenTests : IDisposable
 
         Assert.True(chestBrown > 5000, $"no closed chests ({chestBrown} pixels)");
         Assert.True(opened > 5000, $"no opened chests ({opened} pixels)");
+        AssertBestRewardDrawn(image);
+    }
+
+    /// <summary>Before any tap the best reward's panel already shows the skin, not its bare background.</summary>
+    [DisplayFact]
+    public void The_window_shows_the_best_reward_skin_before_any_chest_is_opened() => AssertBestRewardDrawn(Screenshot(20));
+
+    private PngImage Screenshot(int frames)
+    {
+        var file = Path.Combine(_folder, $"chestroom-{frames}.png");
+        var (exitCode, output, errors) = AppProcess.Run(new[] { "--scene", ChestRoomDemo.Name, "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_folder, $"data-{frames}") });
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
+        return PngImage.Load(file);
+    }
+
+    /// <summary>Most of the preview's middle differs from the panel's purple background.</summary>
+    private void AssertBestRewardDrawn(PngImage image)
+    {
+        var preview = BestRewardPreviewRect();
+        var (x0, x1) = ((int)preview.Min.X, (int)preview.Max.X);
+        // Screen rectangles have y up from the bottom; the picture's rows go down from the top.
+        var (y0, y1) = (image.Height - (int)preview.Max.Y, image.Height - (int)preview.Min.Y);
+        var (bgR, bgG, bgB) = image.Pixel(x0 + 2, (y0 + y1) / 2);
+        var drawn = 0;
+        var total = 0;
+        for (var y = y0 + (y1 - y0) / 4; y < y1 - (y1 - y0) / 4; y++)
+        {
+            for (var x = x0 + (x1 - x0) / 4; x < x1 - (x1 - x0) / 4; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                drawn += Math.Abs(r - bgR) + Math.Abs(g - bgG) + Math.Abs(b - bgB) > 40 ? 1 : 0;
+                total++;
+            }
+        }
+
+        Assert.True(drawn * 10 > total, $"the best reward's panel is empty: {drawn} of {total} pixels differ from its background ({bgR}, {bgG}, {bgB})");
+    }
+
+    /// <summary>Where the window draws the best reward's preview: the same layout, resolved headless at the window's size.</summary>
+    private UiRect BestRewardPreviewRect()
+    {
+        var clock = new ManualClock();
+        using var world = Program.CreateWorld(new AppOptions { DataDir = Path.Combine(_folder, "layout") }, clock);
+        world.LoadScene(ChestRoomDemo.Name);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            clock.Advance(1.0 / 60.0);
+            world.Step();
+        }
+
+        return ChestRoomController.Instance!.chestRoomUI!.bestRewardUI!.texture3D!.Layout.ScreenRect;
     }
 }

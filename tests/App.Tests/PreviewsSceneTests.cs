@@ -29,7 +29,7 @@ public sealed class PreviewsSceneTests : IDisposable
         var shown = world.FindObjectsOfType<UiRawImage>().Select(r => r.Texture).ToHashSet();
         Assert.Equal(12, shots.Count);
         Assert.All(shots, shot => Assert.Contains(shot.Target, shown));
-        Assert.All(shots, shot => Assert.True(Vector3.Distance(new Vector3(0f, 1.1f, -3.6f), shot.Position - shot.Subject!.Transform.Position) < 1e-3f));
+        Assert.All(shots, shot => Assert.True(Vector3.Distance(new Vector3(0f, 1.8f, -3.5f), shot.Position - shot.Subject!.Transform.Position) < 1e-3f));
     }
 
     /// <summary>

@@ -10,127 +10,71 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    private Particle[] _particles = new Particle[64];
-    private float _cycleTime;
-    private float _rateAccumulator;
+    private readonly ParticleSimulation _simulation = new();
 
     /// <summary>Starts playing before the first update, once the object is in place.</summary>
     public bool PlayOnStart { get; set; } = true;
 
-    public bool Looping { get; set; } = true;
+    public bool Looping { get => _simulation.Looping; set => _simulation.Looping = value; }
 
     /// <summary>Seconds of one emission cycle.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration { get => _simulation.Duration; set => _simulation.Duration = value; }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float RateOverTime { get; set; } = 10f;
+    public float RateOverTime { get => _simulation.RateOverTime; set => _simulation.RateOverTime = value; }
 
     /// <summary>Particles emitted at once at the start of every cycle.</summary>
-    public int BurstCount { get; set; }
+    public int BurstCount { get => _simulation.BurstCount; set => _simulation.BurstCount = value; }
 
-    public float StartLifetime { get; set; } = 1f;
+    public float StartLifetime { get => _simulation.StartLifetime; set => _simulation.StartLifetime = value; }
 
-    public float StartSpeed { get; set; } = 2f;
+    public float StartSpeed { get => _simulation.StartSpeed; set => _simulation.StartSpeed = value; }
 
     /// <summary>Half-angle in degrees of the emission cone around the forward axis.</summary>
-    public float SpreadAngle { get; set; } = 25f;
+    public float SpreadAngle { get => _simulation.SpreadAngle; set => _simulation.SpreadAngle = value; }
 
-    public float StartSize { get; set; } = 0.2f;
+    public float StartSize { get => _simulation.StartSize; set => _simulation.StartSize = value; }
 
-    public float EndSize { get; set; } = 0.2f;
+    public float EndSize { get => _simulation.EndSize; set => _simulation.EndSize = value; }
 
-    public Color StartColor { get; set; } = Color.White;
+    public Color StartColor { get => _simulation.StartColor; set => _simulation.StartColor = value; }
 
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public Color EndColor { get => _simulation.EndColor; set => _simulation.EndColor = value; }
 
     /// <summary>Acceleration in world units per second squared.</summary>
-    public Vector3 Gravity { get; set; }
+    public Vector3 Gravity { get => _simulation.Gravity; set => _simulation.Gravity = value; }
 
-    public int MaxParticles { get; set; } = 500;
+    public int MaxParticles { get => _simulation.MaxParticles; set => _simulation.MaxParticles = value; }
 
-    public RandomSource Random { get; set; } = new();
+    public RandomSource Random { get => _simulation.Random; set => _simulation.Random = value; }
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => _simulation.IsPlaying;
 
     /// <summary>Emitting has ended (or never began) and the last particle has died.</summary>
-    public bool IsFinished => !IsPlaying && ParticleCount == 0;
+    public bool IsFinished => _simulation.IsFinished;
 
-    public int ParticleCount { get; private set; }
+    public int ParticleCount => _simulation.ParticleCount;
 
     /// <summary>The live particles, oldest first.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
+    public ReadOnlySpan<Particle> Particles => _simulation.Particles;
 
-    public Color ColorAt(float normalizedAge) => Color.Lerp(StartColor, EndColor, normalizedAge);
+    public Color ColorAt(float normalizedAge) => _simulation.ColorAt(normalizedAge);
 
-    public float SizeAt(float normalizedAge) => StartSize + (EndSize - StartSize) * Math.Clamp(normalizedAge, 0f, 1f);
+    public float SizeAt(float normalizedAge) => _simulation.SizeAt(normalizedAge);
 
     /// <summary>Starts a new cycle (with its burst) from the beginning.</summary>
-    public void Play()
-    {
-        IsPlaying = true;
-        _cycleTime = 0f;
-        _rateAccumulator = 0f;
-        Emit(BurstCount);
-    }
+    public void Play() => _simulation.Play(Transform.Position, Transform.Rotation);
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop() => _simulation.Stop();
 
-    public void Clear() => ParticleCount = 0;
+    public void Clear() => _simulation.Clear();
 
     /// <summary>Emits particles now, up to the maximum count.</summary>
-    public void Emit(int count)
-    {
-        var origin = Transform.Position;
-        var rotation = Transform.Rotation;
-        for (var i = 0; i < count && ParticleCount < MaxParticles; i++)
-        {
-            if (ParticleCount == _particles.Length)
-            {
-                Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
-            }
-
-            _particles[ParticleCount++] = new Particle
-            {
-                Position = origin,
-                Velocity = Vector3.Transform(ConeDirection(), rotation) * StartSpeed,
-                Lifetime = StartLifetime,
-            };
-        }
-    }
+    public void Emit(int count) => _simulation.Emit(count, Transform.Position, Transform.Rotation);
 
     /// <summary>Moves the simulation on by a number of seconds.</summary>
-    public void Simulate(float seconds)
-    {
-        if (seconds <= 0f)
-        {
-            return;
-        }
-
-        Age(seconds);
-        if (!IsPlaying)
-        {
-            return;
-        }
-
-        _cycleTime += seconds;
-        _rateAccumulator += RateOverTime * seconds;
-        var due = (int)_rateAccumulator;
-        _rateAccumulator -= due;
-        Emit(due);
-        if (_cycleTime >= Duration)
-        {
-            if (Looping)
-            {
-                _cycleTime -= Duration;
-                Emit(BurstCount);
-            }
-            else
-            {
-                IsPlaying = false;
-            }
-        }
-    }
+    public void Simulate(float seconds) => _simulation.Simulate(seconds, Transform.Position, Transform.Rotation);
 
     protected internal override void Start()
     {
@@ -145,32 +89,4 @@ public sealed class ParticleEmitter : Behaviour
     protected internal override void OnEnable() => RenderScene.Of(World).Emitters.Add(this);
 
     protected internal override void OnDisable() => RenderScene.Of(World).Emitters.Remove(this);
-
-    private void Age(float seconds)
-    {
-        var gravity = Gravity;
-        var kept = 0;
-        for (var i = 0; i < ParticleCount; i++)
-        {
-            var p = _particles[i];
-            p.Age += seconds;
-            if (p.Age >= p.Lifetime)
-            {
-                continue;
-            }
-
-            p.Velocity += gravity * seconds;
-            p.Position += p.Velocity * seconds;
-            _particles[kept++] = p;
-        }
-
-        ParticleCount = kept;
-    }
-
-    private Vector3 ConeDirection()
-    {
-        var spread = MathF.Tan(Math.Clamp(SpreadAngle, 0f, 89f) * MathF.PI / 180f);
-        var disc = Random.InsideUnitCircle * spread;
-        return Vector3.Normalize(new Vector3(disc.X, disc.Y, 1f));
-    }
 }

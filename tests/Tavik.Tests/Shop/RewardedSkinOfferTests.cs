@@ -67,6 +67,25 @@ public sealed class RewardedSkinOfferTests : IDisposable
     }
 
     [Fact]
+    public void The_offers_preview_still_renders_after_the_shop_was_opened_and_closed()
+    {
+        var shop = SubShopController.Instance!;
+        shop.OpenShop();
+        _world.Step(30);
+        shop.CloseShop();
+        _world.Step(30);
+
+        Floor.Value = 3;
+        PlayThenGoHome();
+        PlayThenGoHome();
+        _world.Step(3);
+
+        var renderer = shop.renderer3D.GetRenderer(Page._item!.id)!;
+        Assert.True(renderer.IsReadyToRender(checkIfVisibleOnScreen: true));
+        Assert.Same(renderer.renderTexture, Page._texture!.Texture);
+    }
+
+    [Fact]
     public void The_next_offer_waits_three_levels()
     {
         Floor.Value = 3;

@@ -1,4 +1,6 @@
 using Engine.Animation;
+using Engine.Rendering;
+using Engine.UI;
 using TestKit;
 using Tavik.UI;
 using Velmor.QRV.ChestRoom;
@@ -119,6 +121,62 @@ public sealed class ChestRoomOpeningTests : IDisposable
         Assert.False(_game.World.FindObjectOfType<KeyCounterDisplay>(includeInactive: true)!.GetComponent<Animator>()!.GetBool("Complete"));
     }
 
+    /// <summary>
+    /// A room opened as the game starts shows its locked skin as unlocked, with the copy the shop's hidden locked cell
+    /// shares and switches off a frame after its build.
+    /// </summary>
+    [Fact]
+    public void ARoomOpenedAtTheStartRendersItsSkinIntoTheBestRewardPanel()
+    {
+        Keys.Keys = 3;
+        _game.Restart();
+        Load();
+        _game.Step(3);
+
+        Assert.True(RoomOpen);
+        var best = Room.chestRoomUI!.bestRewardUI!;
+        Assert.NotNull(best.item!.linkedShopItem);
+        Assert.True(IsRenderedWithMeshes(best.texture3D!), "no render of a visible model into the best reward's preview");
+    }
+
+    /// <summary>An opened chest bursts over its cell; the best reward's panel bursts too when its chest is the one.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOpenedChestPlaysItsEffectsWhichEndAndSwitchThemselvesOff(bool bestChest)
+    {
+        OpenRoom();
+        var screen = Room.chestRoomUI!;
+        var cell = screen.chests.First(c => c.item!.isBestReward == bestChest);
+        var panel = screen.bestRewardUI!;
+
+        cell.OnClick();
+        _game.Step();
+
+        Assert.Equal([1, 28, 22], Effects(cell).Select(e => e.Simulation.ParticleCount));
+        Assert.All(Effects(cell), e => Assert.True(e.IsActiveAndEnabled));
+        Assert.Equal(bestChest ? [1, 28, 36] : [0, 0, 0], Effects(panel).Select(e => e.Simulation.ParticleCount));
+
+        _game.Step(TimeSpan.FromSeconds(1.2));
+        Assert.All(Effects(cell).Concat(Effects(panel)), e => Assert.Equal((0, false), (e.Simulation.ParticleCount, e.IsActiveAndEnabled)));
+    }
+
+    [Fact]
+    public void ARoomOpenedAgainShowsNoneOfTheStarsStillFlyingWhenTheLastOneClosed()
+    {
+        OpenRoom();
+        Room.chestRoomUI!.chests.First(c => c.item!.isBestReward).OnClick();
+        _game.Step();
+        Room.Close();
+        _game.Step();
+
+        OpenRoom();
+
+        var panel = Room.chestRoomUI.bestRewardUI!;
+        Assert.False(panel.stars!.SceneObject.ActiveInHierarchy);
+        Assert.All(Effects(panel), e => Assert.Equal(0, e.Simulation.ParticleCount));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
@@ -152,6 +210,22 @@ public sealed class ChestRoomOpeningTests : IDisposable
     {
         _game.World.LoadScene(GameSetup.GameScene);
         _game.Step(2);
+    }
+
+    private static UiParticles[] Effects(ChestRoomItemUI cell) => [cell.flash!, cell.shockWave!, cell.stars!];
+
+    private bool IsRenderedWithMeshes(UiRawImage preview)
+    {
+        foreach (var shot in RenderScene.Of(_game.World).Shots)
+        {
+            if (shot.Target is not null && ReferenceEquals(shot.Target, preview.Texture) && shot.Subject is { ActiveInHierarchy: true } subject
+                && subject.GetComponentsInChildren<MeshRenderer>().Any(m => m.Enabled))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private CheckPin[] Pins() => _game.World.FindObjectOfType<KeyCounterDisplay>(includeInactive: true)!._keyCheckPins;

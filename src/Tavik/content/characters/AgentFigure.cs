@@ -69,15 +69,15 @@ public sealed class AgentFigure
         switch (_look.Accessory)
         {
             case SkinAccessory.Cap:
-                Part(world, head, tag, "Cap", PrimitiveKind.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(1.08f, 0.14f, 1.08f), _trim);
-                Part(world, head, tag, "CapPeak", PrimitiveKind.Cube, new Vector3(0f, 0.46f, 0.55f), new Vector3(0.8f, 0.06f, 0.5f), _trim);
+                BuildCap(world, head, tag);
                 break;
             case SkinAccessory.Backpack:
                 Part(world, model, tag, "Backpack", PrimitiveKind.Cube, new Vector3(0f, 0.98f, -0.27f), new Vector3(0.44f, 0.5f, 0.2f), _trim);
                 break;
             case SkinAccessory.Antenna:
-                Part(world, head, tag, "Antenna", PrimitiveKind.Cylinder, new Vector3(0.25f, 0.75f, 0f), new Vector3(0.14f, 0.5f, 0.14f), _trim);
-                Part(world, head, tag, "AntennaTip", PrimitiveKind.Sphere, new Vector3(0.25f, 1.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f), _visor);
+                // Thick enough and with a glowing tip big enough to read at the size of a shop cell.
+                Part(world, head, tag, "Antenna", PrimitiveKind.Cylinder, new Vector3(0.22f, 0.66f, 0f), new Vector3(0.18f, 0.3f, 0.18f), _trim);
+                Part(world, head, tag, "AntennaTip", PrimitiveKind.Sphere, new Vector3(0.22f, 1.02f, 0f), new Vector3(0.5f, 0.5f, 0.5f), _visor);
                 break;
             case SkinAccessory.Scarf:
                 Part(world, model, tag, "Scarf", PrimitiveKind.Cylinder, new Vector3(0f, 1.33f, 0f), new Vector3(0.4f, 0.08f, 0.36f), _trim);
@@ -91,6 +91,21 @@ public sealed class AgentFigure
                 Part(world, head, tag, "Mohawk", PrimitiveKind.Cube, new Vector3(0f, 0.5f, -0.05f), new Vector3(0.14f, 0.4f, 0.95f), _trim);
                 break;
         }
+    }
+
+    // A crown that covers the top of the head in its own shape (a thin disc on a cube head shows only as a rim),
+    // with the peak just above the visor.
+    private void BuildCap(World world, Transform head, string tag)
+    {
+        if (_look.Head == SkinHead.Square)
+        {
+            Part(world, head, tag, "Cap", PrimitiveKind.Cube, new Vector3(0f, 0.58f, 0f), new Vector3(1.1f, 0.34f, 1.1f), _trim);
+            Part(world, head, tag, "CapPeak", PrimitiveKind.Cube, new Vector3(0f, 0.45f, 0.74f), new Vector3(1f, 0.08f, 0.5f), _trim);
+            return;
+        }
+
+        Part(world, head, tag, "Cap", PrimitiveKind.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(1.06f, 0.17f, 1.06f), _trim);
+        Part(world, head, tag, "CapPeak", PrimitiveKind.Cube, new Vector3(0f, 0.28f, 0.64f), new Vector3(0.84f, 0.07f, 0.5f), _trim);
     }
 
     internal static Transform Pivot(World world, Transform parent, string tag, string name, Vector3 local)

@@ -3,17 +3,19 @@ using Engine;
 using Engine.Animation;
 using Engine.Timing;
 using Engine.UI;
+using Velmor.QRV.ChestRoom;
 
 namespace Tavik.UI;
 
 /// <summary>
 /// What the chest cell's animator triggers stand for, without clips: "idle" starts a gentle bob of the closed chest,
-/// "openChestCoins" and "openChestItem" swap the chest for its content with a short pop.
+/// "openChestCoins" and "openChestItem" swap the chest for its content with a short pop and the opening effects.
 /// </summary>
 public sealed class ChestCellPose : Behaviour
 {
     public const float PopSeconds = 0.25f;
 
+    public ChestRoomItemUI? cell;
     public Animator? animator;
     public UiGroup? chestHolder;
     public UiGroup? contentHolder;
@@ -82,5 +84,7 @@ public sealed class ChestCellPose : Behaviour
         {
             itemHolder.Alpha = coins ? 0f : 1f;
         }
+
+        cell?.ActivateOpenChestFx();
     }
 }

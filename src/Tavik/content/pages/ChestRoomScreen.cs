@@ -184,10 +184,12 @@ public static class ChestRoomScreen
         preview.OffsetMin = new Vector2(10f, 10f);
         preview.OffsetMax = new Vector2(-10f, -10f);
         cell.texture3D = RawImage(preview);
+        ChestOpeningEffects.Build(layout, cell, bestReward);
 
         if (!bestReward)
         {
             var cellPose = layout.SceneObject.AddComponent<ChestCellPose>();
+            cellPose.cell = cell;
             cellPose.animator = cell.animator;
             cellPose.chestHolder = cell.chestHolder;
             cellPose.contentHolder = contentHolder;

@@ -5,8 +5,9 @@ using Velmor.QRV.ChestRoom;
 namespace Tavik.UI;
 
 /// <summary>
-/// What the chest-room screen's animator triggers stand for, without clips: "Open" starts with no end button and no
-/// check mark, "showCheckmark" marks the best reward found, "Close" hides the room once the closing is over.
+/// What the chest-room screen's animator triggers stand for, without clips: "Open" starts with no end button, no
+/// check mark and none of the last opening's effects, "showCheckmark" marks the best reward found with its panel's burst, "Close" hides the room once the
+/// closing is over.
 /// </summary>
 public sealed class ChestRoomScreenPose : Behaviour
 {
@@ -28,12 +29,17 @@ public sealed class ChestRoomScreenPose : Behaviour
             screen.noThanksButton?.SetActive(false);
             screen.closeButton?.SetActive(false);
             checkmark?.SetActive(false);
+            if (screen.bestRewardUI is { } best)
+            {
+                ChestOpeningEffects.Reset(best);
+            }
         }
 
         if (animator.IsTriggerSet("showCheckmark"))
         {
             animator.ResetTrigger("showCheckmark");
             checkmark?.SetActive(true);
+            screen.bestRewardUI?.ActivateOpenChestFx();
         }
 
         if (animator.IsTriggerSet("Close"))

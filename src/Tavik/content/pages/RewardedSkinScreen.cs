@@ -17,7 +17,8 @@ public static class RewardedSkinScreen
     public const string DeclineButtonName = "NoThanksButton";
     public const string Placement = "rewarded_skin";
 
-    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.92f);
+    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.85f);
+    private static readonly Color CardColor = new(0.1f, 0.11f, 0.16f);
 
     public static RewardedSkinPopupDisplayer Build(World world, WeaponUpgradeController upgrade)
     {
@@ -26,10 +27,16 @@ public static class RewardedSkinScreen
         canvas.SortOrder = 9;
         var root = canvas.Transform;
         var page = canvas.SceneObject.AddComponent<RewardedSkinPage>();
+        canvas.SceneObject.AddComponent<FadeInWhenShown>()._group = canvas.SceneObject.AddComponent<UiGroup>();
         // Taps beside the controls reach the home page: playing on declines the offer.
         var backdrop = InterfaceKit.Panel("Backdrop", root).SceneObject.AddComponent<UiImage>();
         backdrop.Color = Backdrop;
         backdrop.PointerTarget = false;
+        // An opaque card, so no text of the home page shows through between the offer's own.
+        var card = InterfaceKit.Place("Card", root, new Vector2(0.5f, 0.5f), new Vector2(980f, 1510f), new Vector2(0f, 45f)).SceneObject.AddComponent<UiImage>();
+        card.Color = CardColor;
+        card.CornerRadius = 60f;
+        card.PointerTarget = false;
         InterfaceKit.Label(InterfaceKit.Place("Title", root, new Vector2(0.5f, 1f), new Vector2(900f, 140f), new Vector2(0f, -260f)), "NEW SKIN!", 96f);
         var stage = InterfaceKit.Place("PreviewStage", root, new Vector2(0.5f, 0.5f), new Vector2(640f, 640f), new Vector2(0f, 120f));
         var stageImage = stage.SceneObject.AddComponent<UiImage>();
@@ -41,6 +48,9 @@ public static class RewardedSkinScreen
         page._texture.PointerTarget = false;
 
         var get = InterfaceKit.Button(GetButtonName, root, "GET IT", new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 520f), InterfaceKit.GoldColor);
+        var adIcon = InterfaceKit.Place("AdIcon", get.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(40f, 0f)).SceneObject.AddComponent<UiImage>();
+        adIcon.Sprite = world.Resources.LoadSprite(Icons.Ad);
+        adIcon.PointerTarget = false;
         var waiting = InterfaceKit.Panel("Loading", get.Transform);
         var waitingImage = waiting.SceneObject.AddComponent<UiImage>();
         waitingImage.Color = InterfaceKit.ShadeColor;

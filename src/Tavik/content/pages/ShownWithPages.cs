@@ -15,6 +15,9 @@ public sealed class ShownWithPages : Behaviour
     internal UiGroup? _group;
     internal string[] _pages = [];
 
+    /// <summary>For a layer with controls: it takes taps while one of its pages shows and lets them through otherwise.</summary>
+    internal bool _tapsWhileShown;
+
     public bool Visible
     {
         get
@@ -41,6 +44,7 @@ public sealed class ShownWithPages : Behaviour
         if (_group.Exists())
         {
             _group.Alpha = Visible ? 1f : 0f;
+            FollowTaps();
         }
     }
 
@@ -53,5 +57,14 @@ public sealed class ShownWithPages : Behaviour
 
         var step = World.Time.UnscaledDeltaTime / FadeSeconds;
         _group.Alpha = Visible ? _group.Alpha + step : _group.Alpha - step;
+        FollowTaps();
+    }
+
+    private void FollowTaps()
+    {
+        if (_tapsWhileShown)
+        {
+            _group!.BlocksPointer = Visible;
+        }
     }
 }

@@ -22,7 +22,7 @@ internal static class UpgradeWidgets
     public static readonly Color GaugeBack = new(0.08f, 0.09f, 0.14f, 0.8f);
     public static readonly Color OfferColor = new(0.2f, 0.78f, 0.35f);
 
-    /// <summary>The gauge layer; the controls call the controller, the layer lets every other tap through.</summary>
+    /// <summary>The gauge layer; its controls call the controller while the layer shows, and it lets every tap through while hidden.</summary>
     public static WeaponUpgradeView Gauge(Transform root, PageView pages, WeaponUpgradeController controller)
     {
         var layer = InterfaceKit.Panel(GaugeName, root);
@@ -32,6 +32,7 @@ internal static class UpgradeWidgets
         shown._view = pages;
         shown._group = group;
         shown._pages = ["Elevator", "Win"];
+        shown._tapsWhileShown = true;
         var view = layer.SceneObject.AddComponent<WeaponUpgradeView>();
 
         var bar = InterfaceKit.Place("Bar", layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), new Vector2(0f, 80f));

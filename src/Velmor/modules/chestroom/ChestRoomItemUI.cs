@@ -22,9 +22,9 @@ public class ChestRoomItemUI : Behaviour
     public UiGroup? chestHolder;
     public UiGroup? coinsHolder;
     public UiGroup? itemHolder;
-    public ParticleEmitter? flash;
-    public ParticleEmitter? shockWave;
-    public ParticleEmitter? stars;
+    public UiParticles? flash;
+    public UiParticles? shockWave;
+    public UiParticles? stars;
     public ChestRoomItem? item;
     public ChestRoomUI? chestRoomUI;
 
@@ -147,7 +147,7 @@ public class ChestRoomItemUI : Behaviour
         controller.renderer3D.StartRendering(item.id, item.template, preview.Layout.Size, preview, false, item.cameraSettings);
     }
 
-    /// <summary>The opening burst; bound to the opening animation.</summary>
+    /// <summary>The opening burst; the opening animation calls it.</summary>
     public virtual void ActivateOpenChestFx()
     {
         flash?.SceneObject.Transform.Parent?.SceneObject.SetActive(true);
@@ -170,7 +170,7 @@ public class ChestRoomItemUI : Behaviour
 
     protected override void Awake() => OnCreated();
 
-    private static void Burst(ParticleEmitter? effect)
+    private static void Burst(UiParticles? effect)
     {
         if (effect is null)
         {

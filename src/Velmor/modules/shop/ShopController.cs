@@ -819,10 +819,40 @@ public class ShopController : EngineSingleton<ShopController>
 
     private void ShowPreviewWithView(ShopItem item)
     {
-        if (item.GetRendererFor(item.status, Vector2.Zero, false) is { } renderer)
+        if (item.GetRendererFor(item.status, Vector2.Zero, false) is not { } renderer)
         {
-            renderer.Enable(shopViewCanvas.Exists() && shopViewCanvas.SceneObject.ActiveInHierarchy);
+            return;
         }
+
+        var shown = shopViewCanvas.Exists() && shopViewCanvas.SceneObject.ActiveInHierarchy;
+        renderer.Enable(shown);
+        // Statuses with the same look share one copy, which another status may be showing outside the shop (the chest
+        // room shows a locked skin as unlocked): that display keeps the copy.
+        if (!shown && renderer.rootObject is { } copy && copy.Exists() && IsCopyShownByAnother(renderer))
+        {
+            copy.SetActive(true);
+        }
+    }
+
+    private bool IsCopyShownByAnother(ShopSpecificRenderItem renderer)
+    {
+        foreach (var (_, other) in renderer3D.activeRenderers)
+        {
+            if (ReferenceEquals(other, renderer) || !other.enabled || !ReferenceEquals(other.rootObject, renderer.rootObject))
+            {
+                continue;
+            }
+
+            foreach (var rect in other.layoutRects)
+            {
+                if (rect.Exists() && rect.SceneObject.ActiveInHierarchy)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private IEnumerator SettlePageOffsets(ShopPageUIRefs page)

@@ -1,0 +1,184 @@
+using System.Numerics;
+using App;
+using Engine;
+using Engine.Input;
+using Engine.Timing;
+using Engine.UI;
+using Platform.Consent;
+using Tavik;
+using Tavik.UI;
+using Velmor.QRV.ChestRoom;
+using Velmor.QRV.Shop;
+using Xunit;
+
+namespace App.Tests;
+
+/// <summary>
+/// Every control a page shows is the first thing under a finger at its centre, and a real tap there presses it: a
+/// layer drawn over a control, or one that lets taps through its own controls, makes the control dead in the window.
+/// </summary>
+public sealed class PageControlsReachTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tavik-reach-").FullName;
+    private readonly ManualClock _clock = new();
+    private readonly ScriptedFingerSource _fingers = new();
+    private readonly World _world;
+
+    public PageControlsReachTests()
+    {
+        _world = Program.CreateWorld(new AppOptions { DataDir = _folder }, _clock);
+        FingerInput.Of(_world).Source = _fingers;
+        // Outside Europe nobody is asked for consent, so the pop-up does not cover the pages.
+        _world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
+        _world.LoadScene(GameSetup.GameScene);
+        Step(30);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    public static TheoryData<string> Pages() => new() { "Home", "ElevatorWithOffer", "ElevatorWithBoost", "Win", "Lose", "Shop", "ChestRoom", "SkinOffer" };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void EveryShownControlIsOnTopAtItsCentre(string page)
+    {
+        var screen = Show(page);
+
+        var controls = ShownControls().Where(c => (screen is null || IsWithin(c.SceneObject.Transform, screen)) && !ClippedAway(c)).ToList();
+        Assert.NotEmpty(controls);
+        var covered = controls
+            .Select(c => (Control: c, Top: UiPointer.Of(_world).RaycastTop(Centre(c))))
+            .Where(x => x.Top is null || !IsWithin(x.Top.SceneObject.Transform, x.Control.SceneObject.Transform))
+            .Select(x => $"{x.Control.Name} under {(x.Top is null ? "nothing" : PathOf(x.Top.SceneObject.Transform))}")
+            .ToList();
+        Assert.True(covered.Count == 0, string.Join("; ", covered));
+    }
+
+    [Theory]
+    [InlineData("ElevatorWithOffer", "LevelUp")]
+    [InlineData("ElevatorWithBoost", "BoostButton")]
+    public void ATapOnTheUpgradeControlsPressesThem(string page, string control)
+    {
+        Show(page);
+        var button = ShownControls().First(c => c.Name.StartsWith(control, StringComparison.Ordinal));
+        var pressed = 0;
+        button.Clicked += () => pressed++;
+
+        var frame = _world.Time.FrameCount;
+        _fingers.Press(frame + 1, Centre(button)).Release(frame + 3);
+        Step(5);
+
+        Assert.Equal(1, pressed);
+    }
+
+    /// <summary>Shows the page; a screen opened over the pages is given back, since it covers the pages' controls.</summary>
+    private Transform? Show(string page)
+    {
+        Transform? screen = null;
+        var pages = PageFlowController.Instance!;
+        var upgrade = _world.FindObjectOfType<WeaponUpgradeController>()!;
+        var view = _world.FindObjectOfType<WeaponUpgradeView>()!;
+        switch (page)
+        {
+            case "ElevatorWithOffer":
+                upgrade.CurrentUpgradePercent = 85;
+                pages.DispElevator();
+                StepUntil(() => view.OfferShown);
+                break;
+            case "ElevatorWithBoost":
+                pages.DispElevator();
+                StepUntil(() => view.BoostShown);
+                break;
+            case "Win":
+                pages.DispWin();
+                break;
+            case "Lose":
+                pages.DispLoose();
+                break;
+            case "Shop":
+                ShownControls().First(c => c.Name == GameInterface.ShopButtonName).Click();
+                screen = _world.FindObjectOfType<ShopViewCanvasReferencer>()!.Transform;
+                break;
+            case "ChestRoom":
+                StepUntil(() => ShopController.Instance is { IsInitialized: true });
+                ChestRoomController.Instance!.Show(ShopController.Instance!.items.Find(i => !i.IsUnlocked()), null);
+                screen = ChestRoomController.Instance.chestRoomUI!.Transform;
+                break;
+            case "SkinOffer":
+                StepUntil(() => ShopController.Instance is { IsInitialized: true });
+                var displayer = _world.FindObjectOfType<RewardedSkinPopupDisplayer>()!;
+                displayer.DisplayUI(ShopController.Instance!.items.Find(i => i.pageIndex == RewardedSkinPopupDisplayer.OfferedPage && !i.IsUnlocked())!);
+                screen = displayer._rewardedSkinPage!.Transform;
+                break;
+        }
+
+        // Pages and layers fade in; a control counts once everything settled.
+        Step(90);
+        return screen;
+    }
+
+    /// <summary>A cell scrolled out of its view's rectangle is hidden on purpose.</summary>
+    private static bool ClippedAway(UiButton control)
+    {
+        var centre = Centre(control);
+        for (var t = control.SceneObject.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<UiClip>() is { Enabled: true } && t.SceneObject.GetComponent<RectLayout>() is { } layout && !layout.ContainsScreenPoint(centre))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private List<UiButton> ShownControls() =>
+        _world.FindObjectsOfType<UiButton>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable && UiGroup.AlphaOf(b.SceneObject) > 0.5f)
+            .ToList();
+
+    private static Vector2 Centre(UiButton button)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.SceneObject.GetComponent<RectLayout>()!.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) * 0.5f;
+    }
+
+    private static bool IsWithin(Transform? t, Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string PathOf(Transform t) => t.Parent is null ? t.SceneObject.Name : PathOf(t.Parent) + "/" + t.SceneObject.Name;
+
+    private void StepUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 900 && !done(); i++)
+        {
+            Step(1);
+        }
+
+        Assert.True(done(), "the page never reached the state asked for");
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _clock.Advance(1.0 / 60.0);
+            _world.Step();
+        }
+    }
+}
