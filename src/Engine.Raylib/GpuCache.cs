@@ -114,6 +114,9 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         return (cell.Page, cell);
     }
 
+    /// <summary>How many textures hold a cell of the preview page.</summary>
+    public int CellsTaken(RenderTexture2D page) => _atlas.CellsTaken(page.Id);
+
     /// <summary>Notes the largest size on screen a texture is drawn at this frame, in pixels.</summary>
     public void NoteShown(Rendering.Texture? texture, float width, float height)
     {
