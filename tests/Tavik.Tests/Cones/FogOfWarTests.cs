@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Physics;
 using Engine.Rendering;
 using Velmor.QRV.ABTesting;
 using Xunit;
@@ -129,16 +128,15 @@ public sealed class FogOfWarTests : IDisposable
         FogGroup(FogProjector.FogGroup);
         Projector();
         var view = new SceneObject(_game.World, "Agent").AddComponent<FieldOfView>();
-        var wall = new SceneObject(_game.World, "Wall") { Layer = Layers.Obstacle };
-        wall.Transform.Position = new Vector3(0f, 0f, 30f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.2f);
+        view.Transform.Position = new Vector3(0f, 1f, 0f);
+        var wall = ConeScene.Wall(_game.World, 0f, 30f, 2f, 0.2f);
         _game.Step(TimeSpan.FromSeconds(0.6));
 
         Scene.Copies.Clear();
         view.Transform.Rotation = Rotations.Euler(0f, turnDegrees, 0f);
         if (wallInFront)
         {
-            wall.Transform.Position = new Vector3(0f, 0f, 3f);
+            wall.Transform.Position = new Vector3(0f, 1f, 3f);
         }
 
         var count = 0;
