@@ -25,10 +25,12 @@ public sealed class AppCommandLine
 
     private readonly RootCommand _root = new("Tavik: an agent climbs the ten guarded floors of a building.");
 
-    public AppCommandLine(IEnumerable<string> sceneNames)
+    private readonly Func<IEnumerable<string>> _sceneNames;
+
+    /// <summary>The scene names are asked for only when the help is shown: finding them builds a world.</summary>
+    public AppCommandLine(Func<IEnumerable<string>> sceneNames)
     {
-        var scenes = sceneNames.Order(StringComparer.Ordinal).ToArray();
-        _scene.Description = "start another scene than the game: " + string.Join(", ", scenes);
+        _sceneNames = sceneNames;
         _frames.CustomParser = ParseFrames;
         RequireValue(_dataDir);
         RequireValue(_screenshot);
@@ -82,6 +84,7 @@ public sealed class AppCommandLine
     /// <summary>The help text as the library lays it out.</summary>
     public string Help()
     {
+        _scene.Description ??= "start another scene than the game: " + string.Join(", ", _sceneNames().Order(StringComparer.Ordinal));
         var text = new StringWriter(CultureInfo.InvariantCulture);
         _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text });
         return text.ToString();

@@ -60,7 +60,9 @@ public static class Program
     }
 
     /// <summary>The command line, knowing every scene the game and the samples register.</summary>
-    public static AppCommandLine CommandLine()
+    public static AppCommandLine CommandLine() => new(SceneNames);
+
+    private static string[] SceneNames()
     {
         var current = World.CurrentOrNull;
         string[] scenes;
@@ -71,7 +73,7 @@ public static class Program
         }
 
         current?.MakeCurrent();
-        return new AppCommandLine(scenes);
+        return scenes;
     }
 
     /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
@@ -146,15 +148,46 @@ public static class Program
             return 1;
         }
 
-        // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
-        using var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock());
-        signals.Attach(world);
-        if (SceneToStart(world, options) is not { } scene)
+        // The world is built (saved data opened, content checked, scene loaded) while this thread opens the window.
+        var building = Task.Run(() => StartWorld(options, signals));
+        try
+        {
+            return WindowHost.Run(() => building.GetAwaiter().GetResult(), WindowOptionsFor(options));
+        }
+        catch (UnknownSceneException)
         {
             return 2;
         }
+        finally
+        {
+            Task.WaitAny(building);
+            if (building.IsCompletedSuccessfully)
+            {
+                building.Result.Dispose();
+            }
+        }
+    }
 
-        world.LoadScene(scene);
+    /// <summary>The world with its scene loaded, ready for the window.</summary>
+    private static World StartWorld(AppOptions options, QuitOnSignal signals)
+    {
+        // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
+        var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock());
+        try
+        {
+            signals.Attach(world);
+            world.LoadScene(SceneToStart(world, options) ?? throw new UnknownSceneException());
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static WindowOptions WindowOptionsFor(AppOptions options)
+    {
         var window = new WindowOptions();
         IFingerSource? fingers = null;
         if (options.Holds.Count > 0)
@@ -169,14 +202,14 @@ public static class Program
             fingers = script;
         }
 
-        return WindowHost.Run(world, window with
+        return window with
         {
             Fingers = fingers,
             Frames = options.Frames ?? (options.Screenshot is null ? null : 3),
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = ScreenshotFolder(options),
             Stats = options.Stats,
-        });
+        };
     }
 
     /// <summary>The scene asked for, or the game's; null (with the reason and the help printed) when there is none of that name.</summary>

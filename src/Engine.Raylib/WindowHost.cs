@@ -19,6 +19,17 @@ public static class WindowHost
     public static int Run(World world, WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
+        return Run(() => world, options);
+    }
+
+    /// <summary>
+    /// Opens the window and only then asks for the world, so a world built on another thread meanwhile costs the start
+    /// no more than the longer of the two; the world then runs on this thread. What the call throws ends the run, with
+    /// the window closed.
+    /// </summary>
+    public static int Run(Func<World> worldOnceOpen, WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(worldOnceOpen);
         ArgumentNullException.ThrowIfNull(options);
         if (!DisplayCheck.HasDisplay())
         {
@@ -27,8 +38,7 @@ public static class WindowHost
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var vsync = world.Time.VSyncCount > 0;
-        SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
@@ -39,20 +49,26 @@ public static class WindowHost
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
-        var stats = options.Stats ? new FrameStats() : null;
-        var frontend = new RaylibFrontend(world, options, stats);
-        world.AddSystem(frontend);
-        using var releases = X11ReleaseWatch.Open(options.Title);
-        FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, releases);
+        RaylibFrontend? frontend = null;
+        FrameStats? stats = null;
         double? firstFrame = null;
         try
         {
+            var world = worldOnceOpen();
+            world.MakeCurrent();
+            stats = options.Stats ? new FrameStats() : null;
+            frontend = new RaylibFrontend(world, options, stats);
+            world.AddSystem(frontend);
+            using var releases = X11ReleaseWatch.Open(options.Title);
+            FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, releases);
+            // The window opened without vertical sync; the first frame turns it on when the world asks for it.
+            var vsync = false;
             Loop(world, options, frontend, ref vsync, ref firstFrame);
             world.Quit();
         }
         finally
         {
-            frontend.Close();
+            frontend?.Close();
             CloseWindow();
         }
 

@@ -39,6 +39,20 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DisplayCheck.NoDisplayMessage, errors);
     }
 
+    /// <summary>The world is built while the window opens: what goes wrong there still ends the run with its reason.</summary>
+    [DisplayTheory]
+    [InlineData("--scene Nowhere --frames 1 --data-dir DATA", 2, "no scene named 'Nowhere'")]
+    [InlineData("--frames 1 --data-dir DATA/a-file", 1, "a-file")]
+    public void AStartThatFailsWhileTheWindowOpensExitsWithItsReason(string commandLine, int exitCode, string reason)
+    {
+        File.WriteAllText(Path.Combine(_folder, "a-file"), "");
+
+        var (code, output, errors) = AppProcess.Run(commandLine.Replace("DATA", _folder, StringComparison.Ordinal).Split(' '));
+
+        Assert.True(code == exitCode, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains(reason, errors, StringComparison.Ordinal);
+    }
+
     /// <summary>Where the demo's main camera puts the marker cube's centre, in pixels from the bottom-left, computed without a window.</summary>
     private Vector2 ProjectedMarker()
     {
