@@ -14,6 +14,7 @@ namespace App.Tests;
 [Collection(InProcessWindowCollection.Name)]
 public sealed class WeaponWindowTests : IDisposable
 {
+    private const string NoFog = "Fog disable";
     private readonly string _folder = Directory.CreateTempSubdirectory("tavik-weapons-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -63,7 +64,13 @@ public sealed class WeaponWindowTests : IDisposable
         FingerInput.Of(game.World).Source = fingers;
         DataSave.Set(WeaponUpgradeController.WeaponLevelKey, 6);
         // Without the fog, whose shade would dim the glow by the player's group.
-        ABTesting.Instance!.SetMyGroup(FogProjector.TestName, "Fog disable");
+        var ab = ABTesting.Instance!;
+        ab.ABTestingConfigs = [new ABTestingConfig
+        {
+            ABTestName = FogProjector.TestName,
+            groups = [new ABTestingConfig.Group { groupName = FogProjector.FogGroup }, new ABTestingConfig.Group { groupName = NoFog }],
+        }];
+        ab.SetMyGroup(FogProjector.TestName, NoFog);
         game.World.LoadScene(GameSetup.GameScene);
         game.Step(10);
         fingers.Press(game.World.Time.FrameCount + 1, new Vector2(270f, 480f));
