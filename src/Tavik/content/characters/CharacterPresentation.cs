@@ -68,6 +68,9 @@ public static class CharacterPresentation
         var eyes = Figure.Pivot(world, model, "ViewCone", new Vector3(0f, EyeHeight, 0f));
         var lit = Figure.Pivot(world, eyes, "LitArea", Vector3.Zero, FogLayer).SceneObject.AddComponent<MeshRenderer>();
         lit.Material = LitArea;
+        var heading = eyes.SceneObject.AddComponent<ViewConeHeading>();
+        heading.body = root.Transform;
+        heading.figure = animations;
         var view = eyes.SceneObject.AddComponent<FieldOfView>();
         view.viewRadius = 7.5f;
         view.viewAngle = 110f;
