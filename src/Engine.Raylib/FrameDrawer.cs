@@ -38,21 +38,68 @@ internal sealed class FrameDrawer
         }
     }
 
-    /// <summary>The renders asked of cameras this frame, each into its target, in the order asked.</summary>
+    /// <summary>
+    /// The renders asked of cameras this frame, each into its target, in the order asked. Shots of one subject share
+    /// the preview atlas: a run of them into one page binds it once, each drawing in its own cell, cleared alone.
+    /// </summary>
     public void DrawShots(RenderScene scene)
     {
-        foreach (var shot in scene.Shots)
+        var shots = scene.Shots;
+        // Targets are made first: making one switches framebuffers, which must not happen while a page is bound.
+        for (var i = 0; i < shots.Count; i++)
         {
-            if (shot.Target is { } target)
+            if (shots[i].Target is { } target)
             {
-                BeginTextureMode(_gpu.Target(target));
-                _scene.Draw(shot, scene);
-                EndTextureMode();
+                Surface(shots[i], target);
             }
         }
 
-        scene.Shots.Clear();
+        var bound = 0u;
+        for (var i = 0; i < shots.Count; i++)
+        {
+            if (shots[i].Target is not { } target)
+            {
+                continue;
+            }
+
+            var (surface, cell) = Surface(shots[i], target);
+            if (surface.Id != bound)
+            {
+                if (bound != 0)
+                {
+                    EndTextureMode();
+                }
+
+                BeginTextureMode(surface);
+                bound = surface.Id;
+            }
+
+            if (cell is { } region)
+            {
+                Rlgl.Viewport(region.X, region.Y, region.Side, region.Side);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(region.X, region.Y, region.Side, region.Side);
+                _scene.Draw(shots[i], scene);
+                Rlgl.DisableScissorTest();
+            }
+            else
+            {
+                _scene.Draw(shots[i], scene);
+                EndTextureMode();
+                bound = 0;
+            }
+        }
+
+        if (bound != 0)
+        {
+            EndTextureMode();
+        }
+
+        shots.Clear();
     }
+
+    private (RenderTexture2D Surface, AtlasCell? Cell) Surface(in CameraShot shot, RenderTexture target) =>
+        shot.Subject is null ? (_gpu.Target(target), null) : _gpu.ShotTarget(target);
 
     /// <summary>Runs the texture copies asked for this frame, in order, then forgets them.</summary>
     public void RunCopies(RenderScene scene)

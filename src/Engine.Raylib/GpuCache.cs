@@ -19,6 +19,8 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     private readonly Dictionary<Rendering.Shader, GpuShader> _meshShaders = new();
     private readonly Dictionary<Rendering.Shader, GpuShader> _passShaders = new();
     private readonly Dictionary<(Rendering.Shader Projection, bool Unlit, bool Instanced), GpuShader> _projected = new();
+    private readonly PreviewAtlas _atlas = new();
+    private readonly Dictionary<RenderTexture, int> _shownSides = new();
     private readonly List<Rendering.Mesh> _stale = new();
     private readonly List<Rendering.Texture2D> _staleTextures = new();
     private int _frame;
@@ -75,6 +77,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         {
             entry.Gpu = LoadRenderTexture(texture.Width, texture.Height);
             SetTextureFilter(entry.Gpu.Texture, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+            MoveOutOfAtlas(texture, entry.Gpu);
         }
 
         if (texture.Version != entry.Version && texture.Version > 0)
@@ -91,35 +94,130 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// Where a shot of one subject draws: a cell of the preview atlas for a texture that is only ever drawn by such
+    /// shots and shown through <see cref="Region"/>, else the texture's own target (cell null). A cell is only as
+    /// large as the texture is shown this frame (a power of two, never above the texture's own side): pixels drawn
+    /// beyond what the screen shows of them cost the most in the window and change nothing on it.
+    /// </summary>
+    public (RenderTexture2D Surface, AtlasCell? Cell) ShotTarget(RenderTexture texture)
+    {
+        if (_targets.ContainsKey(texture) || texture.Version > 0 || !PreviewAtlas.Fits(texture))
+        {
+            return (Target(texture), null);
+        }
+
+        var side = _shownSides.TryGetValue(texture, out var shown)
+            ? Math.Min(texture.Width, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)shown))
+            : _atlas.TryGet(texture, out var placed) ? placed.Side : texture.Width;
+        var cell = _atlas.Place(texture, side);
+        return (cell.Page, cell);
+    }
+
+    /// <summary>Notes the largest size on screen a texture is drawn at this frame, in pixels.</summary>
+    public void NoteShown(Rendering.Texture? texture, float width, float height)
+    {
+        if (texture is not RenderTexture target)
+        {
+            return;
+        }
+
+        var side = Math.Max(1, (int)MathF.Ceiling(MathF.Max(width, height)));
+        if (!_shownSides.TryGetValue(target, out var noted) || side > noted)
+        {
+            _shownSides[target] = side;
+        }
+    }
+
+    /// <summary>
+    /// The texture to draw from and the rectangle of it that holds the picture, upright. A render texture nothing has
+    /// drawn into yet is all transparent: it is left for its first shot to place, as no texture (id 0).
+    /// </summary>
+    public (RlTexture Texture, Rectangle Source) Region(Rendering.Texture? texture)
+    {
+        if (texture is RenderTexture { Version: 0 } target && !_targets.ContainsKey(target))
+        {
+            return _atlas.TryGet(target, out var cell) ? (cell.Page.Texture, cell.Source) : (default, default);
+        }
+
+        var (whole, bottomUp) = Texture(texture);
+        return (whole, new Rectangle(0, 0, whole.Width, bottomUp ? -whole.Height : whole.Height));
+    }
+
     /// <summary>Copies what was drawn into the target back; false when it was never drawn or newer pixel data waits for upload.</summary>
     public bool Read(RenderTexture texture, byte[] pixels)
     {
+        if (texture.Version == 0 && _atlas.TryGet(texture, out var cell))
+        {
+            ReadRows(cell.Page.Texture, cell.X, cell.Y, cell.Side, texture, pixels);
+            return true;
+        }
+
         if (!_targets.TryGetValue(texture, out var entry) || entry.Version != texture.Version)
         {
             return false;
         }
 
-        var image = LoadImageFromTexture(entry.Gpu.Texture);
+        ReadRows(entry.Gpu.Texture, 0, 0, texture.Width, texture, pixels);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies the square region of a GPU target (from its bottom-left corner) into the texture's pixel data, top row
+    /// first, stretched to the texture's size (nearest pixel) when the region is smaller.
+    /// </summary>
+    private static void ReadRows(RlTexture source, int left, int bottom, int side, RenderTexture texture, byte[] pixels)
+    {
+        var image = LoadImageFromTexture(source);
         try
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != texture.Width || image.Height != texture.Height)
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
             {
                 ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
             }
 
-            var row = texture.Width * 4;
+            var stride = image.Width * 4;
             var data = (byte*)image.Data;
-            for (var y = 0; y < texture.Height; y++)
+            var width = texture.Width;
+            var height = texture.Height;
+            for (var y = 0; y < height; y++)
             {
-                new ReadOnlySpan<byte>(data + (texture.Height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
+                var row = data + (bottom + side - 1 - y * side / height) * stride + left * 4;
+                if (side == width)
+                {
+                    new ReadOnlySpan<byte>(row, width * 4).CopyTo(pixels.AsSpan(y * width * 4, width * 4));
+                    continue;
+                }
+
+                for (var x = 0; x < width; x++)
+                {
+                    new ReadOnlySpan<byte>(row + x * side / width * 4, 4).CopyTo(pixels.AsSpan((y * width + x) * 4, 4));
+                }
             }
         }
         finally
         {
             UnloadImage(image);
         }
+    }
 
-        return true;
+    /// <summary>A texture needed whole leaves the atlas for its own target, taking what was drawn in its cell along.</summary>
+    private void MoveOutOfAtlas(RenderTexture texture, RenderTexture2D own)
+    {
+        if (!_atlas.TryGet(texture, out var cell))
+        {
+            return;
+        }
+
+        BeginTextureMode(own);
+        ClearBackground(Raylib_cs.Color.Blank);
+        // Copied as it is, transparency included, not blended over the cleared target.
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.Custom);
+        DrawTexturePro(cell.Page.Texture, cell.Source, new Rectangle(0, 0, own.Texture.Width, own.Texture.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndBlendMode();
+        EndTextureMode();
+        _atlas.Remove(texture);
     }
 
     private static byte[] Flip(byte[] pixels, int width, int height)
@@ -163,9 +261,10 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// <summary>Full-screen passes run with Raylib's own vertex stage unless the shader brings one.</summary>
     public GpuShader PassShader(Rendering.Shader shader) => Compile(_passShaders, shader, shader.VertexSource);
 
-    /// <summary>Ends a frame: copies unused for long are released.</summary>
+    /// <summary>Ends a frame: the sizes textures were shown at are forgotten, copies unused for long are released.</summary>
     public void EndFrame()
     {
+        _shownSides.Clear();
         _frame++;
         if (_frame % ReleaseAfterFrames != 0)
         {
@@ -221,6 +320,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             UnloadRenderTexture(target.Gpu);
         }
 
+        _atlas.Unload();
         foreach (var (_, shader) in _meshShaders)
         {
             shader.Unload();

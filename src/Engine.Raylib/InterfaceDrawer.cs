@@ -222,8 +222,13 @@ internal sealed class InterfaceDrawer
             return;
         }
 
-        var (texture, bottomUp) = _gpu.Texture(raw.Texture);
-        var source = new Rectangle(0, 0, texture.Width, bottomUp ? -texture.Height : texture.Height);
+        _gpu.NoteShown(raw.Texture, rect.Width, rect.Height);
+        var (texture, source) = _gpu.Region(raw.Texture);
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
         DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, RaylibConvert.ToRaylib(color));
     }
 

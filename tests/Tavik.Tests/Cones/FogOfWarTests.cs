@@ -114,6 +114,41 @@ public sealed class FogOfWarTests : IDisposable
         Assert.Equal(1, Refreshes(5));
     }
 
+    /// <summary>
+    /// Standing still, the cone refreshes the fog once the far end of a ray has moved more than the update distance
+    /// (1): a turn of 5 degrees moves the ends of its 8-unit rays by 0.7, a turn of 10 by 1.4; a wall sliding in
+    /// front cuts the middle rays from 8 to 3.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, false, 0)]
+    [InlineData(10f, false, 1)]
+    [InlineData(0f, true, 1)]
+    public void StandingStillTheViewConeRefreshesTheFogWhenItsLitAreaMovesFarEnough(float turnDegrees, bool wallInFront, int refreshes)
+    {
+        FogGroup(FogProjector.FogGroup);
+        Projector();
+        var view = new SceneObject(_game.World, "Agent").AddComponent<FieldOfView>();
+        view.Transform.Position = new Vector3(0f, 1f, 0f);
+        var wall = ConeScene.Wall(_game.World, 0f, 30f, 2f, 0.2f);
+        _game.Step(TimeSpan.FromSeconds(0.6));
+
+        Scene.Copies.Clear();
+        view.Transform.Rotation = Rotations.Euler(0f, turnDegrees, 0f);
+        if (wallInFront)
+        {
+            wall.Transform.Position = new Vector3(0f, 1f, 3f);
+        }
+
+        var count = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            _game.Step();
+            count += Scene.Copies.Count / 2;
+        }
+
+        Assert.Equal(refreshes, count);
+    }
+
     [Fact]
     public void FogCoveredObjectsShowOnlyWhileTheConeListsThem()
     {

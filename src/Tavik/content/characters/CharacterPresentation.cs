@@ -21,6 +21,9 @@ public static class CharacterPresentation
     public static readonly Material RangeArea = new(new Color(1f, 0.16f, 0.1f, 0.3f), "GuardRange") { Unlit = true };
     public static readonly Material AgentCone = new(new Color(1f, 1f, 1f, 0.1f), "AgentCone") { Unlit = true };
     public static readonly Material LitArea = new(Color.White, "LitArea") { Unlit = true };
+
+    // Blended (alpha under one), so the rim's fading vertex alpha shades the fog image.
+    public static readonly Material LitRim = new(new Color(1f, 1f, 1f, 0.99f), "LitAreaRim") { Unlit = true };
     public static readonly Material DetectMark = new(new Color(1f, 0.85f, 0.1f), "DetectMark") { Unlit = true };
 
     /// <summary>A guard or the boss, each of its looks: takes no cover, shows its range and its spotting.</summary>
@@ -65,6 +68,9 @@ public static class CharacterPresentation
         var eyes = Figure.Pivot(world, model, "ViewCone", new Vector3(0f, EyeHeight, 0f));
         var lit = Figure.Pivot(world, eyes, "LitArea", Vector3.Zero, FogLayer).SceneObject.AddComponent<MeshRenderer>();
         lit.Material = LitArea;
+        var heading = eyes.SceneObject.AddComponent<ViewConeHeading>();
+        heading.body = root.Transform;
+        heading.figure = animations;
         var view = eyes.SceneObject.AddComponent<FieldOfView>();
         view.viewRadius = 7.5f;
         view.viewAngle = 110f;
@@ -75,6 +81,9 @@ public static class CharacterPresentation
         view.targetMask = CombatLayers.EnemyMask;
         view.obstacleMask = CombatLayers.ObstacleMask;
         view.viewMeshFilter = lit;
+        var rim = Figure.Pivot(world, eyes, "LitAreaRim", Vector3.Zero, FogLayer).SceneObject.AddComponent<MeshRenderer>();
+        rim.Material = LitRim;
+        root.AddComponent<LitAreaRim>().Bind(view, rim);
 
         // The same mesh, seen in the main view as a faint white fan on the floor.
         var floor = Figure.Pivot(world, eyes, "ConeOnFloor", new Vector3(0f, 0.03f - EyeHeight, 0f)).SceneObject.AddComponent<MeshRenderer>();

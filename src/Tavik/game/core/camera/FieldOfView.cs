@@ -9,7 +9,8 @@ namespace Tavik;
 /// <summary>
 /// The agent's view cone: keeps its lit-area mesh (the area the fog of war reveals) up to date every late frame,
 /// rebuilding it only when the cone, its settings or the obstacles moved since the last build; asks the
-/// fog projector to refresh once the agent has moved far enough, and every 0.2 s announces the targets it sees.
+/// fog projector to refresh once the agent, or any end of the cone's rays, has moved far enough, and every 0.2 s
+/// announces the targets it sees.
 /// </summary>
 public sealed class FieldOfView : Behaviour
 {
@@ -38,6 +39,8 @@ public sealed class FieldOfView : Behaviour
 
     private readonly Collider[] _overlaps = new Collider[MaxTargets];
     private Vector3[] _points = Array.Empty<Vector3>();
+    private Vector3[] _rayEnds = Array.Empty<Vector3>();
+    private Vector3[] _rayEndsAtRefresh = Array.Empty<Vector3>();
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
@@ -82,14 +85,48 @@ public sealed class FieldOfView : Behaviour
     {
         DrawFieldOfView();
         var position = Transform.Position;
-        if (Vector3.Distance(lastUpdatePos, position) > updateDistance || World.Time.Time < StartUpFogTime)
+        if (Vector3.Distance(lastUpdatePos, position) > updateDistance || World.Time.Time < StartUpFogTime || LitAreaMoved())
         {
             lastUpdatePos = position;
+            KeepRayEnds();
             if (fogProjector.Exists())
             {
                 fogProjector!.UpdateFog();
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a ray's end has moved further than the update distance since the last refresh: the cone turned on the
+    /// spot (aiming, arriving in an elevator) or a wall in its view moved, so the projected image no longer matches it.
+    /// </summary>
+    private bool LitAreaMoved()
+    {
+        if (_rayEndsAtRefresh.Length != _rayEnds.Length)
+        {
+            return true;
+        }
+
+        var limit = updateDistance * updateDistance;
+        for (var i = 0; i < _rayEnds.Length; i++)
+        {
+            if (Vector3.DistanceSquared(_rayEnds[i], _rayEndsAtRefresh[i]) > limit)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void KeepRayEnds()
+    {
+        if (_rayEndsAtRefresh.Length != _rayEnds.Length)
+        {
+            _rayEndsAtRefresh = new Vector3[_rayEnds.Length];
+        }
+
+        Array.Copy(_rayEnds, _rayEndsAtRefresh, _rayEnds.Length);
     }
 
     public void FindVisibleTargets()
@@ -139,6 +176,11 @@ public sealed class FieldOfView : Behaviour
             _points = new Vector3[capacity];
         }
 
+        if (_rayEnds.Length != meshResolution + 1)
+        {
+            _rayEnds = new Vector3[meshResolution + 1];
+        }
+
         var count = 0;
         var previous = default(ObstacleInfo);
         for (var i = 0; i <= meshResolution; i++)
@@ -159,6 +201,7 @@ public sealed class FieldOfView : Behaviour
             }
 
             _points[count++] = current.point;
+            _rayEnds[i] = current.point;
             previous = current;
         }
 
