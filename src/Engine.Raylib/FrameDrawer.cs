@@ -14,6 +14,7 @@ internal sealed class FrameDrawer
     private static readonly Comparison<FullScreenPass> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private readonly GpuCache _gpu;
     private readonly SceneDrawer _scene;
+    private readonly PageClears _clears = new();
     private RenderTexture2D _frameA;
     private RenderTexture2D _frameB;
 
@@ -40,7 +41,8 @@ internal sealed class FrameDrawer
 
     /// <summary>
     /// The renders asked of cameras this frame, each into its target, in the order asked. Shots of one subject share
-    /// the preview atlas: a run of them into one page binds it once, each drawing in its own cell, cleared alone.
+    /// the preview atlas: a run of them into one page binds it once, each drawing in its own cell; a page the frame's
+    /// shots fill is cleared whole when first bound, else each cell is cleared alone.
     /// </summary>
     public void DrawShots(RenderScene scene)
     {
@@ -48,9 +50,9 @@ internal sealed class FrameDrawer
         // Targets are made first: making one switches framebuffers, which must not happen while a page is bound.
         for (var i = 0; i < shots.Count; i++)
         {
-            if (shots[i].Target is { } target)
+            if (shots[i].Target is { } target && Surface(shots[i], target) is (var page, not null))
             {
-                Surface(shots[i], target);
+                _clears.Count(shots[i], target, page.Id);
             }
         }
 
@@ -72,6 +74,10 @@ internal sealed class FrameDrawer
 
                 BeginTextureMode(surface);
                 bound = surface.Id;
+                if (cell is not null && _clears.ClearWhole(surface.Id, _gpu.CellsTaken(surface), out var colour))
+                {
+                    ClearBackground(RaylibConvert.ToRaylib(colour));
+                }
             }
 
             if (cell is { } region)
@@ -79,12 +85,12 @@ internal sealed class FrameDrawer
                 Rlgl.Viewport(region.X, region.Y, region.Side, region.Side);
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(region.X, region.Y, region.Side, region.Side);
-                _scene.Draw(shots[i], scene);
+                _scene.Draw(shots[i], scene, cleared: _clears.TakeCleared(target));
                 Rlgl.DisableScissorTest();
             }
             else
             {
-                _scene.Draw(shots[i], scene);
+                _scene.Draw(shots[i], scene, cleared: false);
                 EndTextureMode();
                 bound = 0;
             }
@@ -95,6 +101,7 @@ internal sealed class FrameDrawer
             EndTextureMode();
         }
 
+        _clears.Reset();
         shots.Clear();
     }
 

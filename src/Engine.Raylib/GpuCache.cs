@@ -13,6 +13,7 @@ namespace Engine.Raylib;
 internal sealed unsafe class GpuCache : IRenderTextureReader
 {
     private const int ReleaseAfterFrames = 600;
+    private const int CellStep = 16;
     private readonly Dictionary<Rendering.Mesh, (GpuMesh Gpu, int LastUsed)> _meshes = new();
     private readonly Dictionary<Rendering.Texture2D, (RlTexture Gpu, int Version, int LastUsed)> _textures = new();
     private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int Version)> _targets = new();
@@ -97,7 +98,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// <summary>
     /// Where a shot of one subject draws: a cell of the preview atlas for a texture that is only ever drawn by such
     /// shots and shown through <see cref="Region"/>, else the texture's own target (cell null). A cell is only as
-    /// large as the texture is shown this frame (a power of two, never above the texture's own side): pixels drawn
+    /// large as the texture is shown this frame (to a step of 16 pixels, never above the texture's own side): pixels drawn
     /// beyond what the screen shows of them cost the most in the window and change nothing on it.
     /// </summary>
     public (RenderTexture2D Surface, AtlasCell? Cell) ShotTarget(RenderTexture texture)
@@ -108,11 +109,14 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         }
 
         var side = _shownSides.TryGetValue(texture, out var shown)
-            ? Math.Min(texture.Width, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)shown))
+            ? Math.Min(texture.Width, (shown + CellStep - 1) / CellStep * CellStep)
             : _atlas.TryGet(texture, out var placed) ? placed.Side : texture.Width;
         var cell = _atlas.Place(texture, side);
         return (cell.Page, cell);
     }
+
+    /// <summary>How many textures hold a cell of the preview page.</summary>
+    public int CellsTaken(RenderTexture2D page) => _atlas.CellsTaken(page.Id);
 
     /// <summary>Notes the largest size on screen a texture is drawn at this frame, in pixels.</summary>
     public void NoteShown(Rendering.Texture? texture, float width, float height)

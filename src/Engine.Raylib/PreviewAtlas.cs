@@ -32,6 +32,20 @@ internal sealed class PreviewAtlas
         return false;
     }
 
+    /// <summary>How many cells of the page are taken; 0 for a target that is no page.</summary>
+    public int CellsTaken(uint page)
+    {
+        foreach (var candidate in _pages)
+        {
+            if (candidate.Target.Id == page)
+            {
+                return candidate.Taken;
+            }
+        }
+
+        return 0;
+    }
+
     /// <summary>The texture's cell of the side: the one it has, else one from the first page of its kind with room, or from a new page.</summary>
     public AtlasCell Place(RenderTexture texture, int side)
     {
@@ -117,11 +131,18 @@ internal sealed class PreviewAtlas
             }
 
             _taken[slot] = true;
+            Taken++;
             return true;
         }
 
-        public bool IsEmpty => Array.IndexOf(_taken, true) < 0;
+        public int Taken { get; private set; }
 
-        public void Free(int slot) => _taken[slot] = false;
+        public bool IsEmpty => Taken == 0;
+
+        public void Free(int slot)
+        {
+            _taken[slot] = false;
+            Taken--;
+        }
     }
 }

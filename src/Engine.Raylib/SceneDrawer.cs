@@ -37,21 +37,24 @@ internal sealed unsafe class SceneDrawer
     }
 
     /// <summary>Draws everything the camera sees into the current surface, except the isolated subtrees.</summary>
-    public void Draw(Camera camera, RenderScene scene) => Draw(camera, scene, scene.Meshes, everything: true);
+    public void Draw(Camera camera, RenderScene scene) => Draw(camera, scene, scene.Meshes, everything: true, cleared: false);
 
-    /// <summary>Draws one shot into its target: the meshes of its subject's subtree, or the whole scene without a subject.</summary>
-    public void Draw(in CameraShot shot, RenderScene scene)
+    /// <summary>
+    /// Draws one shot into its target: the meshes of its subject's subtree, or the whole scene without a subject;
+    /// the camera's clear is skipped when the target was cleared to it already.
+    /// </summary>
+    public void Draw(in CameraShot shot, RenderScene scene, bool cleared)
     {
         shot.Restore();
         if (shot.Subject is not { } subject)
         {
-            Draw(shot.Camera, scene);
+            Draw(shot.Camera, scene, scene.Meshes, everything: true, cleared);
             return;
         }
 
         _subjectMeshes.Clear();
         subject.CollectInChildren(_subjectMeshes, includeInactive: false);
-        Draw(shot.Camera, scene, _subjectMeshes, everything: false);
+        Draw(shot.Camera, scene, _subjectMeshes, everything: false, cleared);
     }
 
     /// <summary>Gathers what the isolated subtrees hold, for the screen and texture cameras to leave out this frame.</summary>
@@ -69,9 +72,13 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    private void Draw(Camera camera, RenderScene scene, List<MeshRenderer> meshes, bool everything)
+    private void Draw(Camera camera, RenderScene scene, List<MeshRenderer> meshes, bool everything, bool cleared)
     {
-        Clear(camera);
+        if (!cleared)
+        {
+            Clear(camera);
+        }
+
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
