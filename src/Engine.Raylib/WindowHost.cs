@@ -51,7 +51,7 @@ public static class WindowHost
         SetTargetFPS(0);
         RaylibFrontend? frontend = null;
         FrameStats? stats = null;
-        double? firstFrame = null;
+        var figures = new RunFigures(options.Frames);
         try
         {
             var world = worldOnceOpen();
@@ -63,7 +63,7 @@ public static class WindowHost
             FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, releases);
             // The window opened without vertical sync; the first frame turns it on when the world asks for it.
             var vsync = false;
-            Loop(world, options, frontend, ref vsync, ref firstFrame);
+            Loop(world, options, frontend, ref vsync, figures);
             world.Quit();
         }
         finally
@@ -74,14 +74,20 @@ public static class WindowHost
 
         if (stats is not null)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame ?? 0:F1} ms after start"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {figures.FirstFrame ?? 0:F1} ms after start"));
+            if (figures.Frames > figures.SettledAt)
+            {
+                var perFrame = (double)(figures.AllocatedAtEnd - figures.AllocatedWhenSettled) / (figures.Frames - figures.SettledAt);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated {perFrame:F1} B per frame after frame {figures.SettledAt} (main thread)"));
+            }
+
             Console.Write(stats.Summary());
         }
 
         return 0;
     }
 
-    private static void Loop(World world, WindowOptions options, RaylibFrontend frontend, ref bool vsync, ref double? firstFrame)
+    private static void Loop(World world, WindowOptions options, RaylibFrontend frontend, ref bool vsync, RunFigures figures)
     {
         var manual = world.Clock as ManualClock;
         var frames = 0;
@@ -98,7 +104,7 @@ public static class WindowHost
             manual?.Advance(1.0 / 60.0);
             world.Step();
             frames++;
-            firstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            figures.Count(frames);
             if (!frontend.Drew)
             {
                 PollInputEvents();
@@ -148,6 +154,33 @@ public static class WindowHost
         if (remaining > 0)
         {
             WaitTime(remaining);
+        }
+    }
+
+    /// <summary>What --stats tells of the run beside the frame times: the first frame's moment and the main thread's allocations.</summary>
+    private sealed class RunFigures(int? frames)
+    {
+        /// <summary>Allocations count from here: half of a run of known length (a scene settles), else after two seconds' frames.</summary>
+        public int SettledAt { get; } = frames is { } count ? count / 2 : 120;
+
+        public double? FirstFrame { get; private set; }
+
+        public int Frames { get; private set; }
+
+        public long AllocatedWhenSettled { get; private set; }
+
+        public long AllocatedAtEnd { get; private set; }
+
+        public void Count(int frames)
+        {
+            Frames = frames;
+            FirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (frames == SettledAt)
+            {
+                AllocatedWhenSettled = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 }

@@ -39,6 +39,15 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DisplayCheck.NoDisplayMessage, errors);
     }
 
+    [DisplayFact]
+    public void WindowStatsTellTheFirstFramesMomentAndTheAllocationsOfTheRunsSecondHalf()
+    {
+        var (exitCode, output, errors) = AppProcess.Run(new[] { "--scene", DemoScene.Name, "--stats", "--frames", "240", "--data-dir", _folder });
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
+        Assert.Matches(@"first frame \d+\.\d ms after start\nallocated \d+\.\d B per frame after frame 120 \(main thread\)\nframes: 230", output);
+    }
+
     /// <summary>The world is built while the window opens: what goes wrong there still ends the run with its reason.</summary>
     [DisplayTheory]
     [InlineData("--scene Nowhere --frames 1 --data-dir DATA", 2, "no scene named 'Nowhere'")]

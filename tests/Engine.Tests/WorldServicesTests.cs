@@ -58,4 +58,26 @@ public sealed class WorldServicesTests
         Assert.False(kept.Disposed);
         Assert.All(made.Where(r => r != kept), r => Assert.True(r.Disposed));
     }
+
+    [Fact]
+    public void AServiceMadeFromItsWorldIsMadeOnceAndLookedUpWithoutAllocating()
+    {
+        using var test = new TestWorld();
+        var world = test.World;
+        Func<World, Owned> make = static w => new Owned(w);
+        var made = world.Services.GetOrAdd(world, make);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = world.Services.GetOrAdd(world, make);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(made, again);
+        Assert.Same(world, made.World);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Owned(World world)
+    {
+        public World World { get; } = world;
+    }
 }

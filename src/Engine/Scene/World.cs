@@ -333,15 +333,22 @@ public sealed class World : IDisposable
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
+        FindObjectsOfType(found, includeInactive);
+        return found.ToArray();
+    }
+
+    /// <summary>Every component of the type into the list, emptied first: for callers that look often and keep a list.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         foreach (var obj in _objects)
         {
             if (!obj.IsDestroyed && (includeInactive || obj.ActiveInHierarchy))
             {
-                obj.CollectOwn(found);
+                obj.CollectOwn(into);
             }
         }
-
-        return found.ToArray();
     }
 
     public SceneObject? Find(string name)

@@ -35,6 +35,20 @@ public sealed class WorldServices : IDisposable
         return Add(create);
     }
 
+    /// <summary>
+    /// The world's instance of the service, made by <paramref name="create"/> from <paramref name="state"/> on first
+    /// use; with a static lambda a lookup allocates nothing, where a lambda that captures would make a closure each call.
+    /// </summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var found))
+        {
+            return (T)found;
+        }
+
+        return AddFrom(state, create);
+    }
+
     public bool TryGet<T>(out T service) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var found))
@@ -57,6 +71,9 @@ public sealed class WorldServices : IDisposable
             Publish(typeof(T), service);
         }
     }
+
+    // Apart from the lookup, whose fast path would otherwise allocate the closure's captures on every call.
+    private T AddFrom<T, TState>(TState state, Func<TState, T> create) where T : class => Add(() => create(state));
 
     private T Add<T>(Func<T> create) where T : class
     {

@@ -18,7 +18,7 @@ public sealed class DebugConsole
     public static DebugConsole Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new DebugConsole(world));
+        return world.Services.GetOrAdd(world, static w => new DebugConsole(w));
     }
 
     private DebugConsole(World world) => World = world;

@@ -37,7 +37,7 @@ public sealed class MonetizationManager
         get
         {
             var world = World.Current;
-            return world.Services.GetOrAdd(() => new MonetizationManager(world));
+            return world.Services.GetOrAdd(world, static w => new MonetizationManager(w));
         }
     }
 

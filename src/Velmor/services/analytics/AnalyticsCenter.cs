@@ -26,7 +26,7 @@ public static class AnalyticsCenter
             var world = World.Current;
             lock (LookupGate)
             {
-                return world.Services.GetOrAdd(() => AnalyticsCenterState.Create(world));
+                return world.Services.GetOrAdd(world, AnalyticsCenterState.Create);
             }
         }
     }

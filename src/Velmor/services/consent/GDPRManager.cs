@@ -43,7 +43,7 @@ public sealed class GDPRManager
         get
         {
             var world = World.Current;
-            return world.Services.GetOrAdd(() => new GDPRManager(world));
+            return world.Services.GetOrAdd(world, static w => new GDPRManager(w));
         }
     }
 
@@ -128,9 +128,19 @@ public sealed class GDPRManager
         return _initPromise;
     }
 
-    public GDPREvents.CONSENT_TYPE GetUserConsent(CONSENT_TARGET target) => _userData.GetConsent(target.ToString());
+    public GDPREvents.CONSENT_TYPE GetUserConsent(CONSENT_TARGET target) => _userData.GetConsent(KeyOf(target));
 
     public GDPREvents.CONSENT_TYPE GetUserConsent(string key) => _userData.GetConsent(key);
+
+    /// <summary>The target's stored key, its name; without the allocation of an enum's text, as analytics ask often.</summary>
+    private static string KeyOf(CONSENT_TARGET target) => target switch
+    {
+        CONSENT_TARGET.ANALYTICS => nameof(CONSENT_TARGET.ANALYTICS),
+        CONSENT_TARGET.ADS => nameof(CONSENT_TARGET.ADS),
+        CONSENT_TARGET.COPPA => nameof(CONSENT_TARGET.COPPA),
+        CONSENT_TARGET.ALREADY_READ => nameof(CONSENT_TARGET.ALREADY_READ),
+        _ => target.ToString(),
+    };
 
     public void ShowPopUp(string location) => ShowPopUp(location, true);
 
@@ -183,7 +193,7 @@ public sealed class GDPRManager
     private void OnUserConsentChanged(CONSENT_TARGET target, GDPREvents.CONSENT_TYPE type)
     {
         var old = GetUserConsent(target);
-        if (!_userData.SetConsent(target.ToString(), type))
+        if (!_userData.SetConsent(KeyOf(target), type))
         {
             return;
         }

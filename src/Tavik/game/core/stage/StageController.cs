@@ -24,6 +24,7 @@ public sealed class StageController : Behaviour, IStageProgress
     private int _buildingReachedPublicFormat;
     private int _currentFloorId;
     private Building? _currentBuilding;
+    private readonly List<RoomPattern> _roomsFound = new();
 
     public static StageController? Instance
     {
@@ -205,7 +206,8 @@ public sealed class StageController : Behaviour, IStageProgress
     /// <summary>The room whose floor lies under the point: between its start and end along its path, within its width.</summary>
     public string? RoomNameUnder(Vector3 position)
     {
-        foreach (var room in World.FindObjectsOfType<RoomPattern>())
+        World.FindObjectsOfType(_roomsFound);
+        foreach (var room in _roomsFound)
         {
             if (room._start is null || room._end is null)
             {

@@ -16,7 +16,7 @@ public static class VelmorEncryption
     private const int Iterations = 1000;
     /// <summary>The pass phrase of the content settings, read once per world; the repository ships none, so each build sets its own.</summary>
     public static string PassPhrase => World.CurrentOrNull is { } world
-        ? world.Services.GetOrAdd(() => new ConfiguredPassPhrase(LoadPassPhrase(world.Resources))).Text
+        ? world.Services.GetOrAdd(world, static w => new ConfiguredPassPhrase(LoadPassPhrase(w.Resources))).Text
         : LoadPassPhrase(new ResourceStore(ResourceStore.FindContentRoot()));
 
     public static string Encrypt(string plainText) => Encrypt(plainText, PassPhrase);

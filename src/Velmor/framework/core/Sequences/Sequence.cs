@@ -65,16 +65,26 @@ public sealed class Sequence
     /// <summary>Runs the routine object to its end; the same object on every pass.</summary>
     public Sequence AddAction(IEnumerator enumerator) => Append(RoutineStep(enumerator));
 
-    public Sequence AddDelay(float time) => Append(() => new WaitScaled(time));
+    // One wait object per step, made when the step is added: waits hold no progress, and a pass then allocates nothing.
+    public Sequence AddDelay(float time)
+    {
+        var wait = new WaitScaled(time);
+        return Append(() => wait);
+    }
 
-    public Sequence AddRealTimeDelay(float time) => Append(() => new WaitReal(time));
+    public Sequence AddRealTimeDelay(float time)
+    {
+        var wait = new WaitReal(time);
+        return Append(() => wait);
+    }
 
     public Sequence AddFrameDelay(int frameCount) => Append(() => frameCount > 0 ? Frames(frameCount) : NoWait);
 
     public Sequence WaitUntil(Func<bool> condition)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        return Append(() => new WaitUntil(condition));
+        var wait = new WaitUntil(condition);
+        return Append(() => wait);
     }
 
     /// <summary>Appends a copy of the other sequence's steps as they are now.</summary>
@@ -137,6 +147,7 @@ public sealed class Sequence
 
     private IEnumerator Passes(float initialDelay, float repeateRate, int numberOfRepeat)
     {
+        var betweenPasses = repeateRate > 0f ? new WaitScaled(repeateRate) : null;
         _isRunning = true;
         var remaining = numberOfRepeat;
         if (initialDelay > 0f)
@@ -180,9 +191,9 @@ public sealed class Sequence
                 }
             }
 
-            if (repeateRate > 0f)
+            if (betweenPasses is not null)
             {
-                yield return new WaitScaled(repeateRate);
+                yield return betweenPasses;
             }
             else if (!waited && numberOfRepeat == -1)
             {
