@@ -25,6 +25,7 @@ public static class GameSetup
         HazardTemplates.Register(world);
         StageContent.Register(world);
         GameInterface.Register(world);
+        WeaponStand.Register(world);
         AgentTemplate.Register(world);
         ShopScreen.Register(world);
         ChestRoomScreen.Register(world);
@@ -74,6 +75,7 @@ public static class GameSetup
         var agent = world.Instantiate(AgentTemplate.Name);
         analytics.SetPlayer(agent.GetComponent<PlayerPathFollower>()!);
         ArmUpgrade(world, ui.GetComponent<WeaponUpgradeController>()!, agent.GetComponent<GuyShooter>()!);
+        WeaponStand.Place(world, ui.GetComponent<WeaponUpgradeController>()!, ui.GetComponentInChildren<WeaponUpgradeView>()!, ui.GetComponentInChildren<WeaponStandDisplay>()!);
         stage._spawnSystem!.SetPlayer(agent.Transform);
         CameraRig.Build(world, agent.Transform).SetMainTarget(agent.Transform);
         FogOfWarRig.Build(world, agent.Transform);

@@ -6,13 +6,13 @@ namespace Tavik.Content;
 
 /// <summary>
 /// The agent's figure of primitives in one skin, standing on its feet at the origin of its parent, about 1.9 units tall,
-/// gun in the right hand. The parts keep the names the poses and the weapon look for (Body, Head, ArmLeft, ArmRight).
+/// the right hand empty for the weapon's own model. The parts keep the names the poses and the weapon look for (Body,
+/// Head, ArmLeft, ArmRight).
 /// </summary>
 public sealed class AgentFigure
 {
     // Never changed after creation, so every world draws with the same ones.
     private static readonly Material SkinTone = new(new Color(0.91f, 0.74f, 0.60f), "AgentSkin");
-    private static readonly Material Gun = new(new Color(0.30f, 0.31f, 0.34f), "AgentGun");
 
     private readonly SkinLook _look;
     private readonly Material _suit;
@@ -40,8 +40,6 @@ public sealed class AgentFigure
         Part(world, leftArm, tag, "Arm", PrimitiveKind.Capsule, new Vector3(0f, -0.28f, 0f), new Vector3(0.16f, 0.3f, 0.16f), _suit);
         var rightArm = Pivot(world, model, tag, "ArmRight", new Vector3(0.36f, 1.22f, 0f));
         Part(world, rightArm, tag, "Arm", PrimitiveKind.Capsule, new Vector3(0f, -0.28f, 0f), new Vector3(0.16f, 0.3f, 0.16f), _suit);
-        // The gun lies along the arm, so raising the arm to aim points the gun at the target.
-        Part(world, rightArm, tag, "Gun", PrimitiveKind.Cube, new Vector3(0f, -0.55f, 0.1f), new Vector3(0.1f, 0.38f, 0.14f), Gun);
         Part(world, model, tag, "LegLeft", PrimitiveKind.Capsule, new Vector3(-0.14f, 0.28f, 0f), new Vector3(0.18f, 0.3f, 0.18f), _suit);
         Part(world, model, tag, "LegRight", PrimitiveKind.Capsule, new Vector3(0.14f, 0.28f, 0f), new Vector3(0.18f, 0.3f, 0.18f), _suit);
         Part(world, model, tag, "BootLeft", PrimitiveKind.Cube, new Vector3(-0.14f, 0.05f, 0.03f), new Vector3(0.2f, 0.1f, 0.26f), _trim);

@@ -40,11 +40,12 @@ public static class CharacterTemplates
     public static void Register(World world)
     {
         CombatLayers.Define();
-        var bullet = world.Templates.Register(Bullet, BuildBullet);
+        world.Templates.Register(Bullet, BuildBullet);
+        WeaponModels.Register(world);
         var pip = world.Templates.Register(HpPip, BuildPip);
         world.Templates.Register(ImpactDecal, BuildDecal);
-        world.Templates.Register(Guard, w => BuildGuard(w, bullet, pip));
-        world.Templates.Register(Boss, w => BuildBoss(w, bullet, pip));
+        world.Templates.Register(Guard, w => BuildGuard(w, pip));
+        world.Templates.Register(Boss, w => BuildBoss(w, pip));
     }
 
     /// <summary>Gives the agent his Guy, his gun and its looks, his special deaths and the aim display.</summary>
@@ -76,12 +77,12 @@ public static class CharacterTemplates
         burn.SceneObject.SetActive(false);
         death.laserParticles = burn.SceneObject;
 
-        EquipGun(world, model, FindChild(model, "ArmRight") ?? model, new Vector3(0f, -0.75f, 0.1f), world.Templates.Get(Bullet));
+        EquipHand(world, model, FindChild(model, "ArmRight") ?? model);
     }
 
-    private static SceneObject BuildGuard(World world, Template bullet, Template pip)
+    private static SceneObject BuildGuard(World world, Template pip)
     {
-        var root = Character(world, Guard, 1f, GuardLooks, GuardWeapon, bullet, out var guy);
+        var root = Character(world, Guard, 1f, GuardLooks, GuardWeapon, out var guy);
         var enemy = root.AddComponent<Enemy2>();
         enemy._hpBar = BuildHpBar(world, root.Transform, pip, 2.25f);
         guy.priority = 1;
@@ -93,9 +94,9 @@ public static class CharacterTemplates
         return root;
     }
 
-    private static SceneObject BuildBoss(World world, Template bullet, Template pip)
+    private static SceneObject BuildBoss(World world, Template pip)
     {
-        var root = Character(world, Boss, 1.5f, BossLooks, BossWeapon, bullet, out _);
+        var root = Character(world, Boss, 1.5f, BossLooks, BossWeapon, out _);
         var boss = root.AddComponent<Tavik.Boss>();
         boss._hpBar = BuildHpBar(world, root.Transform, pip, 3.3f);
         var skinner = root.AddComponent<BossSkinner>();
@@ -109,7 +110,7 @@ public static class CharacterTemplates
     }
 
     /// <summary>A figure of capsules and spheres with a gun, a Guy, a gunner and a kinematic body on the enemy layer; one model per look.</summary>
-    private static SceneObject Character(World world, string name, float size, Look[] looks, string weapon, Template bullet, out Guy guy)
+    private static SceneObject Character(World world, string name, float size, Look[] looks, string weapon, out Guy guy)
     {
         var root = new SceneObject(world, name) { Layer = CombatLayers.Enemy };
         guy = root.AddComponent<Guy>();
@@ -128,14 +129,14 @@ public static class CharacterTemplates
         Figure.Part(world, root.Transform, "Shadow", PrimitiveKind.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.9f * size, 0.005f, 0.9f * size), CombatMaterials.Shadow);
         foreach (var look in looks)
         {
-            Model(world, root.Transform, look, size, bullet);
+            Model(world, root.Transform, look, size);
         }
 
         CharacterPresentation.EquipGuard(world, root, size);
         return root;
     }
 
-    private static void Model(World world, Transform root, Look look, float size, Template bullet)
+    private static void Model(World world, Transform root, Look look, float size)
     {
         var model = Figure.Pivot(world, root, look.Name, Vector3.Zero, CombatLayers.Enemy);
         model.LocalScale = new Vector3(size);
@@ -148,25 +149,17 @@ public static class CharacterTemplates
         var rightArm = Figure.Pivot(world, model, "ArmRight", new Vector3(0.36f, 1.22f, 0f), CombatLayers.Enemy);
         rightArm.LocalRotation = Rotations.Euler(-70f, 0f, 0f);
         Figure.Part(world, rightArm, "Arm", PrimitiveKind.Capsule, new Vector3(0f, -0.28f, 0f), new Vector3(0.16f, 0.3f, 0.16f), look.Suit);
-        Figure.Part(world, rightArm, "Gun", PrimitiveKind.Cube, new Vector3(0f, -0.55f, 0.1f), new Vector3(0.1f, 0.38f, 0.14f), CombatMaterials.Gun);
-        EquipGun(world, model, rightArm, new Vector3(0f, -0.75f, 0.1f), bullet);
+        EquipHand(world, model, rightArm);
     }
 
-    /// <summary>The character model with its weapon anchor, and the gun's effects and bullets.</summary>
-    private static void EquipGun(World world, Transform model, Transform hand, Vector3 muzzle, Template bullet)
+    /// <summary>The character model with its weapon anchor in the hand, where the weapon's own model goes, and its blood.</summary>
+    private static void EquipHand(World world, Transform model, Transform hand)
     {
         var characterModel = model.SceneObject.AddComponent<CharacterModel>();
-        var anchor = Figure.Pivot(world, hand, "WeaponAnchor", muzzle);
+        var anchor = Figure.Pivot(world, hand, "WeaponAnchor", WeaponModels.HandPosition, hand.SceneObject.Layer);
+        anchor.LocalRotation = WeaponModels.HandRotation;
         characterModel.weaponAnchor = anchor;
         characterModel.bloodParticles = Figure.Burst(world, model, "Blood", new Vector3(0f, 1.1f, 0f), 10, new Color(0.8f, 0.05f, 0.05f), new Color(0.5f, 0f, 0f, 0f), 2.5f, 0.12f);
-        var gun = anchor.SceneObject.AddComponent<GuyShooterGun>();
-        gun.bulletTemplate = bullet;
-        gun.shootParticles = Figure.Burst(world, anchor, "Muzzle", Vector3.Zero, 6, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.5f, 0.1f, 0f), 3f, 0.15f);
-        var smoke = Figure.Burst(world, anchor, "Smoke", Vector3.Zero, 4, Color.White, new Color(1f, 1f, 1f, 0f), 0.6f, 0.2f);
-        smoke.Looping = true;
-        smoke.RateOverTime = 6f;
-        smoke.Duration = 1f;
-        gun.smokeParticles = smoke;
     }
 
     /// <summary>A row of life pips over the head, after a heart that heads the row.</summary>

@@ -12,7 +12,6 @@ public static class CombatMaterials
     public static readonly Material BossCap = new(new Color(0.95f, 0.72f, 0.12f), "BossCap");
     public static readonly Material BossArmor = new(new Color(0.18f, 0.2f, 0.24f), "BossArmor");
     public static readonly Material Skin = new(new Color(0.91f, 0.74f, 0.60f), "Skin");
-    public static readonly Material Gun = new(new Color(0.25f, 0.26f, 0.29f), "Gun");
     public static readonly Material Shadow = new(new Color(0f, 0f, 0f, 0.35f), "CombatShadow") { Unlit = true };
     public static readonly Material Tracer = new(new Color(1f, 0.92f, 0.45f), "Tracer") { Unlit = true };
     public static readonly Material Decal = new(new Color(0.12f, 0.12f, 0.12f, 0.85f), "Decal") { Unlit = true };

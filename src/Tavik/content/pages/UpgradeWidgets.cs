@@ -6,8 +6,8 @@ using Engine.UI;
 namespace Tavik.UI;
 
 /// <summary>
-/// The weapon upgrade's interface: the gauge with the damage row and the offer controls, shown with the elevator and win
-/// pages over their shade, and the new-weapon pop-up.
+/// The weapon upgrade's interface: the next weapon turning on its stand, its icon filling up as the gauge, the damage
+/// row and the offer controls, shown with the elevator and win pages over their shade, and the new-weapon pop-up.
 /// </summary>
 internal static class UpgradeWidgets
 {
@@ -18,9 +18,11 @@ internal static class UpgradeWidgets
     public const string BoostOfferName = "BoostOffer";
     public const string WaitingName = "WaitingForAd";
     public const string PopupName = "NewWeaponPopup";
+    public const string StandName = "WeaponStand";
+    public const float StandSide = 380f;
 
-    public static readonly Color GaugeBack = new(0.08f, 0.09f, 0.14f, 0.8f);
     public static readonly Color OfferColor = new(0.2f, 0.78f, 0.35f);
+    public static readonly Color ShadowColor = new(0.16f, 0.18f, 0.24f, 0.9f);
 
     /// <summary>The gauge layer; its controls call the controller while the layer shows, and it lets every tap through while hidden.</summary>
     public static WeaponUpgradeView Gauge(Transform root, PageView pages, WeaponUpgradeController controller)
@@ -35,13 +37,20 @@ internal static class UpgradeWidgets
         shown._tapsWhileShown = true;
         var view = layer.SceneObject.AddComponent<WeaponUpgradeView>();
 
-        var bar = InterfaceKit.Place("Bar", layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), new Vector2(0f, 80f));
-        view._shadowImage = Image(bar, GaugeBack, 45f);
-        var fill = InterfaceKit.Panel("Fill", bar.Transform);
-        view._filledImage = Image(fill, InterfaceKit.GoldColor, 45f);
+        var stand = InterfaceKit.Place(StandName, layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(StandSide, StandSide), new Vector2(0f, 345f));
+        var display = stand.SceneObject.AddComponent<WeaponStandDisplay>();
+        display._image = stand.SceneObject.AddComponent<UiRawImage>();
+        display._image.PointerTarget = false;
+        display._group = group;
+
+        // The next weapon's icon: a dark shadow of it, and over that the icon itself, shown from the left up to the percentage.
+        var icon = InterfaceKit.Place("WeaponIcon", layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(320f, 160f), new Vector2(-70f, 80f));
+        view._shadowImage = Image(icon, ShadowColor, 0f);
+        view._filledImage = Image(InterfaceKit.Panel("Fill", icon.Transform), Color.White, 0f);
         view._filledImage.FillMethod = ImageFillMethod.Horizontal;
         view._filledImage.FillAmount = 0f;
-        view._filledPercentage = InterfaceKit.Label(InterfaceKit.Panel("Percent", bar.Transform), "0%", 56f);
+        var percent = InterfaceKit.Place("Percent", layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(220f, 120f), new Vector2(200f, 80f));
+        view._filledPercentage = InterfaceKit.Label(percent, "0%", 64f);
 
         view._currentWeaponDamage = Figure(layer.Transform, "DAMAGE", -230f);
         view._nextWeaponLevel = Figure(layer.Transform, "NEXT LEVEL", 0f);

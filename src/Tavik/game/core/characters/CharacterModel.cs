@@ -24,6 +24,8 @@ public sealed class CharacterModel : Behaviour
     {
         if (_weaponInstance.Exists())
         {
+            // Off at once, so the old gun neither shows nor fires in the frame it goes away.
+            _weaponInstance.SetActive(false);
             _weaponInstance.Destroy();
         }
 

@@ -6,9 +6,9 @@ namespace Tavik;
 
 /// <summary>
 /// The looks of a shot: muzzle flash and smoke at the weapon, and a pooled bullet flying from the weapon anchor to the
-/// target's aim point. The smoke fades out over two seconds after the last shot.
+/// target's aim point. The smoke fades out over two seconds after the last shot. It is part of each weapon's model.
 /// </summary>
-public sealed class GuyShooterGun : Behaviour
+public sealed class GuyShooterGun : Behaviour, IWeaponGun
 {
     public const float BulletSpeed = 50f;
     public const float SmokeFade = 2f;

@@ -25,8 +25,10 @@ public sealed class WeaponUpgradeController : Behaviour
     public const int BoostAmount = 20;
     public const float GaugeDelay = 0.5f;
     public const float ContinueDelay = 3f;
+    public const float NextModelDelay = 7f;
 
     internal WeaponUpgradeView? _weaponUpgradeView;
+    internal WeaponShootingRoom? _weaponShootingRoom;
     public IGuardLife? EnemyHpController;
     internal IWeaponCarrier? _player;
     internal NewWeaponPopup? _newWeaponPopup;
@@ -109,12 +111,16 @@ public sealed class WeaponUpgradeController : Behaviour
         CurrentUpgradePercent = DataSave.Get(UpgradePercentKey, 0) % 100;
     }
 
-    /// <summary>The page shows the current damage, the next level and the next weapon's own damage and icon.</summary>
+    /// <summary>
+    /// The page shows the current damage, the next level and the next weapon's own damage and icon; its model comes to
+    /// the stand a while later.
+    /// </summary>
     public void SetNextWeapon()
     {
         var next = Weapons[_currentWeaponLevel];
         View.SetWeaponData(CurrentWeapon.Damage, _currentWeaponLevel + 1, next.Damage);
         View.SetWeaponIcon(next.Icon is null ? null : World.Resources.TryLoadSprite(next.Icon));
+        StartRoutine(ShowNextWeaponModelLater());
     }
 
     public void SetPlayer(IWeaponCarrier player) => _player = player;
@@ -222,6 +228,16 @@ public sealed class WeaponUpgradeController : Behaviour
         View.UpdateCompletion(_currentUpgradePercent);
         EngineLog.Log("Continue");
         Continue();
+    }
+
+    /// <summary>The level is read when the wait is over, so a level-up meanwhile shows the weapon after the new one.</summary>
+    private IEnumerator ShowNextWeaponModelLater()
+    {
+        yield return new WaitScaled(NextModelDelay);
+        if (_currentWeaponLevel < Weapons.Count && _weaponShootingRoom.Exists())
+        {
+            _weaponShootingRoom.SetWeaponModel(Weapons[_currentWeaponLevel].weaponTemplate);
+        }
     }
 
     private IEnumerator AddEndgamePercentRoutine()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using Tavik.UI;
@@ -15,9 +16,13 @@ public sealed class WeaponUpgradeView : Behaviour
 {
     private const float StepSeconds = 0.02f;
 
+    // Looked up once; the same id in every world.
+    private static readonly int UnlockedParameter = Animator.ParameterId("Unlocked");
+
     internal UiImage? _shadowImage;
     internal UiImage? _filledImage;
     internal UiText? _filledPercentage;
+    internal Animator? _3DWeaponAnimator;
     internal UiText? _nextWeaponLevel;
     internal UiText? _currentWeaponDamage;
     internal UiText? _nextWeaponDamage;
@@ -88,6 +93,7 @@ public sealed class WeaponUpgradeView : Behaviour
         if (NextWeaponExist)
         {
             WeaponUnlocked = true;
+            SetUnlocked(true);
         }
     }
 
@@ -96,6 +102,8 @@ public sealed class WeaponUpgradeView : Behaviour
         if (NextWeaponExist)
         {
             WeaponUnlocked = false;
+            // The stand's next weapon is locked again once a level-up has moved the offer on.
+            SetUnlocked(false);
         }
     }
 
@@ -145,6 +153,14 @@ public sealed class WeaponUpgradeView : Behaviour
         if (_filledPercentage.Exists())
         {
             _filledPercentage.Text = p.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    private void SetUnlocked(bool unlocked)
+    {
+        if (_3DWeaponAnimator.Exists())
+        {
+            _3DWeaponAnimator.SetBool(UnlockedParameter, unlocked);
         }
     }
 
