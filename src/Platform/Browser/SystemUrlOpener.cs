@@ -1,13 +1,13 @@
-using System.Diagnostics;
-
 namespace Platform.Browser;
 
-/// <summary>The desktop's browser, reached through the system's own opener of addresses.</summary>
+/// <summary>The desktop's browser; a desktop without an opener of addresses logs a warning rather than failing the caller.</summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
+    private readonly SystemBrowser _browser = new();
+
     public void Open(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);
-        using var process = Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true });
+        _browser.Open(address);
     }
 }

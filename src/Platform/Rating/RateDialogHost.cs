@@ -31,6 +31,12 @@ public static class RateDialogHost
         state.Current?.Close();
         var dialog = new RateDialog(title, message, buttons, appLink, onAnswer);
         state.Current = dialog;
+        if (state.Overlay is not { IsDestroyed: false })
+        {
+            state.Overlay = DesktopRateDialogOverlay.Create(World.Current);
+        }
+
+        state.Overlay.Show(dialog);
         state.Opened?.Invoke(dialog);
         return dialog;
     }

@@ -5,6 +5,8 @@ internal sealed class RateDialogState
 {
     public RateDialog? Current;
 
+    public DesktopRateDialogOverlay? Overlay;
+
     public Action<RateDialog>? Opened;
 
     public Action<string>? LinkOpened;

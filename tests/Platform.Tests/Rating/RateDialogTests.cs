@@ -9,6 +9,9 @@ public class RateDialogTests : IDisposable
     // The dialog on screen belongs to the running world.
     private readonly World _world = new(new ManualClock());
 
+    // The window opens the store page of a rating in the browser; here it is only recorded.
+    public RateDialogTests() => Browser.Browser.Opener = new Browser.RecordingUrlOpener();
+
     public void Dispose() => _world.Dispose();
 
     private static readonly string[] Buttons = { "Rate app", "Later", "No, thanks" };

@@ -66,6 +66,32 @@ public sealed class RewardedSkinOfferTests : IDisposable
         Assert.Equal("SkinSuit_" + offered.id, suit.Material!.Name);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_finger_on_the_offers_card_leaves_it_up_and_one_beside_the_card_plays_on_and_declines_it(bool onTheCard, bool plays)
+    {
+        var fingers = new Engine.Input.ScriptedFingerSource();
+        Engine.Input.FingerInput.Of(_world.World).Source = fingers;
+        Floor.Value = 3;
+        PlayThenGoHome();
+        PlayThenGoHome();
+        _world.Step(60);
+        Assert.True(Page.SceneObject.ActiveSelf);
+
+        var card = Page.Transform.Find("Card")!.SceneObject.GetComponent<Engine.UI.RectLayout>()!;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        card.GetWorldCorners(corners);
+        var point = onTheCard ? (corners[0] + corners[2]) * 0.5f : new System.Numerics.Vector2(corners[0].X + 20f, corners[0].Y * 0.5f);
+        Assert.Equal(onTheCard, card.ContainsScreenPoint(point));
+        var frame = _world.World.Time.FrameCount;
+        fingers.Press(frame + 1, point).Release(frame + 30);
+        _world.Step(40);
+
+        Assert.Equal(plays ? GameFlowStatus.Game : GameFlowStatus.Home, GameFlow.Status);
+        Assert.Equal(!plays, Page.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_offers_preview_still_renders_after_the_shop_was_opened_and_closed()
     {

@@ -28,15 +28,15 @@ public static class RewardedSkinScreen
         var root = canvas.Transform;
         var page = canvas.SceneObject.AddComponent<RewardedSkinPage>();
         canvas.SceneObject.AddComponent<FadeInWhenShown>()._group = canvas.SceneObject.AddComponent<UiGroup>();
-        // Taps beside the controls reach the home page: playing on declines the offer.
+        // Taps beside the card reach the home page: playing on declines the offer.
         var backdrop = InterfaceKit.Panel("Backdrop", root).SceneObject.AddComponent<UiImage>();
         backdrop.Color = Backdrop;
         backdrop.PointerTarget = false;
-        // An opaque card, so no text of the home page shows through between the offer's own.
+        // An opaque card, so no text of the home page shows through between the offer's own; a finger on it, beside
+        // the controls, is looking at the offer and does not walk the agent away from it.
         var card = InterfaceKit.Place("Card", root, new Vector2(0.5f, 0.5f), new Vector2(980f, 1510f), new Vector2(0f, 45f)).SceneObject.AddComponent<UiImage>();
         card.Color = CardColor;
         card.CornerRadius = 60f;
-        card.PointerTarget = false;
         InterfaceKit.Label(InterfaceKit.Place("Title", root, new Vector2(0.5f, 1f), new Vector2(900f, 140f), new Vector2(0f, -260f)), "NEW SKIN!", 96f);
         var stage = InterfaceKit.Place("PreviewStage", root, new Vector2(0.5f, 0.5f), new Vector2(640f, 640f), new Vector2(0f, 120f));
         var stageImage = stage.SceneObject.AddComponent<UiImage>();
