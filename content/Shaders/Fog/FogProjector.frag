@@ -1,6 +1,6 @@
 // Darkens what the agent cannot see: the lit area drawn from above is projected over the level; outside the projected
-// box everything stays in the fog. The projected image is the lit area scaled up with smooth filtering, so one smooth
-// lookup gives soft edges; the previous image counts only while blending.
+// box everything stays in the fog. The lit area is drawn with a soft rim (see LitAreaRim) and scaled up with smooth
+// filtering, so one smooth lookup gives soft, straight edges; the previous image counts only while blending.
 // Folded into the surface shaders by the renderer: it defines projection(), the colour and strength of the fog here.
 uniform sampler2D _FogTex;
 uniform sampler2D _OldFogTex;
