@@ -209,6 +209,7 @@ public sealed class DesktopAdOverlay : Behaviour
         _closeImage.CornerRadius = 40f;
         _closeButton = close.SceneObject.AddComponent<UiButton>();
         _closeButton.Clicked += Close;
+        close.SceneObject.AddComponent<UiBackButton>();
         Label(close.Transform, "Caption", "Close", 56f, 0f, Color.White);
         _ad = ad.SceneObject;
         _ad.SetActive(false);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -56,8 +55,6 @@ public sealed class DesktopRateDialogOverlay : Behaviour
 
     protected override void OnEnable()
     {
-        var keys = KeyEvents.Of(World);
-        Subscribe(() => keys.Pressed += OnKey, () => keys.Pressed -= OnKey);
         Subscribe(() => RateDialogHost.LinkOpened += OpenStorePage, () => RateDialogHost.LinkOpened -= OpenStorePage);
     }
 
@@ -67,15 +64,6 @@ public sealed class DesktopRateDialogOverlay : Behaviour
     {
         if (_dialog is { IsOpen: false })
         {
-            Hide();
-        }
-    }
-
-    private void OnKey(DeviceKey key)
-    {
-        if (key == DeviceKey.Back && _dialog is { IsOpen: true } dialog)
-        {
-            dialog.Escape();
             Hide();
         }
     }
@@ -115,6 +103,10 @@ public sealed class DesktopRateDialogOverlay : Behaviour
             image.Color = ButtonColors[i];
             image.CornerRadius = 40f;
             button.SceneObject.AddComponent<UiButton>().Clicked += () => Press(index);
+            if (i == RateDialog.LaterButton)
+            {
+                button.SceneObject.AddComponent<UiBackButton>();
+            }
             _captions[i] = Label(button.Transform, "Caption", 48f, 0f);
         }
 

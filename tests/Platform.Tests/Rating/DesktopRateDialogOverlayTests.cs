@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Input;
 using Engine.UI;
 using Platform.Browser;
 using Platform.Rating;
@@ -60,7 +59,7 @@ public sealed class DesktopRateDialogOverlayTests : IDisposable
     {
         RateDialogHost.Show("Rate us!", "Do you like it ?", Buttons, "https://example.invalid/app", _answers.Add);
         _game.Step();
-        KeyEvents.Of(_game.World).Press(DeviceKey.Back);
+        Assert.True(UiBackButton.PressTopmost(_game.World));
         _game.Step();
         Assert.Null(Overlay().Shown);
 

@@ -10,7 +10,8 @@ namespace Tavik.Tests.Movement;
 /// <summary>
 /// The real game scene in a fresh game world, with scripted fingers and the engine log kept. Its floors are calm: the
 /// guards, barrels and hazards of each spawned floor are taken away, so walking tests are not ended by a fight, and so
-/// are the keys, so three of them do not open the chest room over the home page between floors.
+/// are the keys, so three of them do not open the chest room over the home page between floors; nor do a rating
+/// request or a skin offer come over the home pages, as the offers' displayer is taken away too.
 /// </summary>
 public sealed class GameScene : IDisposable
 {
@@ -98,6 +99,7 @@ public sealed class GameScene : IDisposable
     {
         FingerInput.Of(World).Source = Fingers;
         World.LoadScene(GameSetup.GameScene);
+        World.FindObjectOfType<RewardedSkinPopupDisplayer>()!.SceneObject.Destroy();
         StageController.Instance!.AfterFloorSpawn += ClearOpposition;
         ClearOpposition();
         Game.Step();

@@ -6,6 +6,7 @@ using Tavik;
 using Tavik.Hacking;
 using Tavik.LevelDesign;
 using Tavik.UI;
+using Platform.Rating;
 using Velmor.QRV.ChestRoom;
 
 namespace TestKit.Play;
@@ -13,7 +14,8 @@ namespace TestKit.Play;
 /// <summary>
 /// Plays the game one decision before each frame: holds the finger to walk, taps a hack button a terminal shows (the
 /// first unless told) and waits for the hack to load before walking on, presses Continue on the elevator and win
-/// pages, and in a chest room opens every chest it can, then closes it. How it stops for a fight is its
+/// pages, answers a rating request "later" and declines a skin offer, and in a chest room opens every chest it can,
+/// then closes it. How it stops for a fight is its
 /// <see cref="PlayStyle"/>.
 /// </summary>
 public sealed class ScriptedPlayer
@@ -72,7 +74,7 @@ public sealed class ScriptedPlayer
         }
 
         _letGoThisFrame = false;
-        if (InChestRoom())
+        if (InChestRoom() || DeclinedAnOffer())
         {
             return;
         }
@@ -134,6 +136,34 @@ public sealed class ScriptedPlayer
                 return;
             }
         }
+    }
+
+    /// <summary>A rating request or a skin offer covers the page: the finger up, then "later" or "no thanks".</summary>
+    private bool DeclinedAnOffer()
+    {
+        var rating = RateDialogHost.Current is { IsOpen: true } dialog ? dialog : null;
+        var offer = rating is null ? _world.FindObjectOfType<RewardedSkinPage>() : null;
+        if (rating is null && offer is null)
+        {
+            return false;
+        }
+
+        if (_holding)
+        {
+            LetGo();
+            return true;
+        }
+
+        if (rating is not null)
+        {
+            rating.Press(RateDialog.LaterButton);
+        }
+        else
+        {
+            Array.Find(offer!.SceneObject.GetComponentsInChildren<UiButton>(), b => b.Name == RewardedSkinScreen.DeclineButtonName && b.IsInteractable)?.Click();
+        }
+
+        return true;
     }
 
     /// <summary>While a chest room shows: the finger up, then one tap per moment, on a chest while one opens, else on the way out.</summary>

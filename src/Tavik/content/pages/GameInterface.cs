@@ -45,7 +45,7 @@ public static class GameInterface
         root.SceneObject.AddComponent<PageFlowController>()._animator = animator;
         var pages = root.SceneObject.AddComponent<PageView>();
         pages._animator = animator;
-        root.SceneObject.AddComponent<BackKeyGoesHome>();
+        root.SceneObject.AddComponent<BackKeyGoesBack>();
         var endgameContinue = root.SceneObject.AddComponent<EndgameContinue>();
         endgameContinue._buildingIsComplete = world.Resources.Load<BoolReference>("Shared/BuildingComplete");
         var upgrade = root.SceneObject.AddComponent<WeaponUpgradeController>();

@@ -73,6 +73,7 @@ public static class RewardedSkinScreen
             displayer.HideUI();
         };
         decline.Clicked += displayer.HideUI;
+        decline.SceneObject.AddComponent<UiBackButton>();
         canvas.SceneObject.SetActive(false);
         return displayer;
     }

@@ -77,6 +77,7 @@ public static class ShopScreen
         view.NbItemsUnlockedText = InterfaceKit.Label(count, "0/0", 56f);
         var close = InterfaceKit.Button(CloseButtonName, root, "CLOSE", new Vector2(1f, 1f), new Vector2(250f, 110f), new Vector2(-40f, -60f), InterfaceKit.SecondaryButtonColor);
         close.Clicked += () => ShopController.Instance?.CloseShop();
+        close.SceneObject.AddComponent<UiBackButton>();
 
         var stage = InterfaceKit.Place("PreviewStage", root, new Vector2(0.5f, 1f), new Vector2(480f, 480f), new Vector2(0f, -180f));
         var stageImage = stage.SceneObject.AddComponent<UiImage>();
