@@ -10,8 +10,8 @@ namespace App.Tests;
 
 /// <summary>
 /// Shots of single subjects in the window: more previews than one shared target holds, one too large to share, one
-/// that is later drawn as a material's texture, one that stops being shot and must keep its picture, and one with a
-/// background of its own; each shown in a raw image and read back.
+/// that is later drawn as a material's texture, one that stops being shot and must keep its picture, one with a
+/// background of its own and one whose raw image grows each frame; each shown in a raw image and read back.
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class PreviewShotWindowTests : IDisposable
@@ -21,6 +21,7 @@ public sealed class PreviewShotWindowTests : IDisposable
     private const int MovedIndex = 3;
     private const int StillIndex = 5;
     private const int BackedIndex = 17;
+    private const int GrowingIndex = 10;
     private static readonly Color Backdrop = new(0.2f, 0.2f, 0.6f);
     private const float Cell = 96f;
     private static readonly Color Background = new(0.1f, 0.1f, 0.12f);
@@ -63,6 +64,11 @@ public sealed class PreviewShotWindowTests : IDisposable
             picture.SizeDelta = new Vector2(Cell, Cell);
             picture.AnchoredPosition = CellCentre(i) - new Vector2(270f, 480f);
             picture.SceneObject.AddComponent<UiRawImage>().Texture = camera.TargetTexture;
+            if (i == GrowingIndex)
+            {
+                shooter.Growing = picture;
+            }
+
             shooter.Previews.Add((camera, subject, colour));
         }
 
@@ -124,12 +130,17 @@ public sealed class PreviewShotWindowTests : IDisposable
 
         public MeshRenderer? Screen { get; set; }
 
+        /// <summary>A picture that grows by 8 pixels a frame up to the size of the others in the last frame.</summary>
+        public RectLayout? Growing { get; set; }
+
         /// <summary>Each texture's pixels a quarter of the way down and up its middle column (rows are top first).</summary>
         public Dictionary<int, (Color Upper, Color Lower)> ReadBack { get; } = new();
 
         protected override void LateUpdate()
         {
             _frame++;
+            var growing = Cell - (Frames - _frame) * 8f;
+            Growing!.SizeDelta = new Vector2(growing, growing);
             if (_frame == Frames)
             {
                 for (var i = 0; i < Previews.Count; i++)
