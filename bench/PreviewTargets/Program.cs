@@ -6,39 +6,55 @@ using static Raylib_cs.Raylib;
 
 namespace PreviewTargets;
 
+/// <summary>
+/// A plain Raylib-cs experiment on what render targets cost a window: each frame draws a number of small previews
+/// (a few cubes each) into render textures and shows them as pictures on light panels, as the game's preview grid
+/// does. The targets are one render texture each ("separate": a framebuffer switch per preview) or cells of one
+/// shared target ("shared": one switch, a scissored clear per cell, or "shared-whole": one clear of the whole target);
+/// "none" draws the panels only. Prints the median frame time, to read beside another mode run at the same moment.
+/// Usage: PreviewTargets [none|separate|shared|shared-whole] [side] [count] [parts] [frames]
+/// </summary>
 public static class Program
 {
-    private static readonly int Parts = int.Parse(Environment.GetEnvironmentVariable("PARTS") ?? "15", CultureInfo.InvariantCulture);
+    private const int Columns = 4;
+    private const float Shown = 150f;
 
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "separate";
-        var size = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 512;
-        var count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 12;
-        var frames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 400;
+        var side = Argument(args, 1, 256);
+        var count = Argument(args, 2, 12);
+        var parts = Argument(args, 3, 6);
+        var frames = Argument(args, 4, 400);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(540, 960, "preview targets");
+        InitWindow(540, 960, "Preview targets");
         SetTargetFPS(0);
         var cube = LoadModelFromMesh(GenMeshCube(1f, 1f, 1f));
-        var targets = new RenderTexture2D[count];
-        var columns = (int)Math.Ceiling(Math.Sqrt(count));
-        var atlas = mode.StartsWith("atlas") ? LoadRenderTexture(columns * size, columns * size) : default;
-        for (var i = 0; i < count && mode == "separate"; i++)
+        var shared = mode.StartsWith("shared", StringComparison.Ordinal) ? LoadRenderTexture(Columns * side, Columns * side) : default;
+        var targets = new RenderTexture2D[mode == "separate" ? count : 0];
+        for (var i = 0; i < targets.Length; i++)
         {
-            targets[i] = LoadRenderTexture(size, size);
+            targets[i] = LoadRenderTexture(side, side);
         }
 
-        var times = new List<double>();
+        var times = new List<double>(frames);
         for (var frame = 0; frame < frames; frame++)
         {
             var begin = Stopwatch.GetTimestamp();
             BeginDrawing();
-            ClearBackground(Color.DarkGray);
-            for (var i = 0; i < count && mode != "none"; i++)
+            ClearBackground(new Color(80, 86, 100, 255));
+            for (var i = 0; i < count; i++)
             {
-                var tex = mode.StartsWith("atlas") ? atlas.Texture : targets[i].Texture;
-                var src = mode.StartsWith("atlas") ? new Rectangle(i % columns * size, i / columns * size, size, size) : new Rectangle(0, 0, size, -size);
-                DrawTexturePro(tex, src, new Rectangle(20 + i % 3 * 170, 20 + i / 3 * 170, 150, 150), Vector2.Zero, 0f, Color.White);
+                var rect = new Rectangle(30 + i % 3 * 165, 200 + i / 3 * 165, Shown, Shown);
+                DrawRectangleRounded(rect, 0.37f, 8, new Color(230, 235, 245, 230));
+                if (mode == "separate")
+                {
+                    DrawTexturePro(targets[i].Texture, new Rectangle(0, 0, side, -side), rect, Vector2.Zero, 0f, Color.White);
+                }
+                else if (shared.Id != 0)
+                {
+                    DrawTexturePro(shared.Texture, new Rectangle(i % Columns * side, i / Columns * side, side, -side), rect, Vector2.Zero, 0f, Color.White);
+                }
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -47,36 +63,14 @@ public static class Program
                 for (var i = 0; i < count; i++)
                 {
                     BeginTextureMode(targets[i]);
-                    ClearBackground(new Color(0, 0, 0, 0));
-                    DrawSubject(cube, frame, i, size);
+                    ClearBackground(Color.Blank);
+                    DrawSubject(cube, frame, i, parts);
                     EndTextureMode();
                 }
             }
-            else if (mode.StartsWith("atlas"))
+            else if (shared.Id != 0)
             {
-                BeginTextureMode(atlas);
-                if (mode == "atlas-full")
-                {
-                    ClearBackground(new Color(0, 0, 0, 0));
-                }
-
-                Rlgl.EnableScissorTest();
-                for (var i = 0; i < count; i++)
-                {
-                    var x = i % columns * size;
-                    var y = i / columns * size;
-                    Rlgl.Viewport(x, y, size, size);
-                    Rlgl.Scissor(x, y, size, size);
-                    if (mode == "atlas")
-                    {
-                        ClearBackground(new Color(0, 0, 0, 0));
-                    }
-
-                    DrawSubject(cube, frame, i, size);
-                }
-
-                Rlgl.DisableScissorTest();
-                EndTextureMode();
+                DrawShared(shared, cube, frame, side, count, parts, whole: mode == "shared-whole");
             }
 
             EndDrawing();
@@ -88,11 +82,42 @@ public static class Program
 
         CloseWindow();
         times.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode} size {size} count {count}: median {times[times.Count / 2]:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: {count} previews of {side} px, {parts} cubes each: median frame {times[times.Count / 2]:F2} ms"));
         return 0;
     }
 
-    private static void DrawSubject(Model cube, int frame, int index, int size)
+    private static int Argument(string[] args, int index, int fallback) =>
+        args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
+
+    private static void DrawShared(RenderTexture2D shared, Model cube, int frame, int side, int count, int parts, bool whole)
+    {
+        BeginTextureMode(shared);
+        if (whole)
+        {
+            ClearBackground(Color.Blank);
+        }
+
+        Rlgl.EnableScissorTest();
+        for (var i = 0; i < count; i++)
+        {
+            var x = i % Columns * side;
+            var y = i / Columns * side;
+            Rlgl.Viewport(x, y, side, side);
+            Rlgl.Scissor(x, y, side, side);
+            if (!whole)
+            {
+                ClearBackground(Color.Blank);
+            }
+
+            DrawSubject(cube, frame, i, parts);
+        }
+
+        Rlgl.DisableScissorTest();
+        EndTextureMode();
+    }
+
+    /// <summary>A small turning figure of cubes, seen through a square perspective camera.</summary>
+    private static void DrawSubject(Model cube, int frame, int index, int parts)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -103,10 +128,11 @@ public static class Program
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateLookAt(new Vector3(0f, 1f, 4f), Vector3.Zero, Vector3.UnitY)));
         Rlgl.EnableDepthTest();
-        for (var p = 0; p < Parts; p++)
+        for (var p = 0; p < parts; p++)
         {
             var angle = frame * 0.02f + index * 0.5f + p;
-            DrawModelEx(cube, new Vector3(MathF.Cos(p) * 0.6f, p * 0.1f - 0.7f, MathF.Sin(p) * 0.6f), Vector3.UnitY, angle * 57f, new Vector3(0.4f), new Color(200, 100 + p * 8, 80, 255));
+            var position = new Vector3(MathF.Cos(p) * 0.6f, p * 0.1f - 0.7f, MathF.Sin(p) * 0.6f);
+            DrawModelEx(cube, position, Vector3.UnitY, angle * 57f, new Vector3(0.4f), new Color(200, 100 + p * 8, 80, 255));
         }
 
         Rlgl.DrawRenderBatchActive();

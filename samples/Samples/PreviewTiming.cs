@@ -6,7 +6,8 @@ namespace Samples;
 
 /// <summary>
 /// Shows and hides the previews in turns of a second's worth of frames and records each whole frame's real time, so
-/// the cost of the previews is read side by side from one run: printed as medians when the run ends.
+/// the cost of the previews is read side by side from one run: printed as medians when the run ends. Only the
+/// previews come and go (their raw images and their renders); the panels under them stay, as the rest of the frame.
 /// </summary>
 public sealed class PreviewTiming : Behaviour
 {
@@ -19,7 +20,7 @@ public sealed class PreviewTiming : Behaviour
 
     public Renderer3DController? Controller { get; set; }
 
-    public List<SceneObject> Cells { get; set; } = new();
+    public List<SceneObject> Pictures { get; set; } = new();
 
     protected override void Update()
     {
@@ -34,9 +35,9 @@ public sealed class PreviewTiming : Behaviour
         {
             _visible = !_visible;
             Controller!.ready = _visible;
-            foreach (var cell in Cells)
+            foreach (var picture in Pictures)
             {
-                cell.SetActive(_visible);
+                picture.SetActive(_visible);
             }
         }
     }

@@ -50,7 +50,7 @@ public static class PreviewsScene
         layout.ConstraintCount = 3;
 
         var controller = Renderer3DController.GetOrCreate3DRenderer(ControllerName, reuseExistingObjects: true, destroyNonrenderedObjects: false, checkIfRawImageIsVisibleOnScreen: true);
-        var cells = new List<SceneObject>();
+        var pictures = new List<SceneObject>();
         var index = 0;
         foreach (var id in SkinModels.Skins.Select(look => look.Id))
         {
@@ -71,7 +71,7 @@ public static class PreviewsScene
             };
             controller.StartRendering(id, world.Templates.Get(SkinModels.TemplateName(id)), new Vector2(CellSize, CellSize), raw, false, settings);
             picture.SceneObject.AddComponent<PreviewTurner>().Settings = settings;
-            cells.Add(cell.SceneObject);
+            pictures.Add(picture.SceneObject);
             index++;
         }
 
@@ -79,7 +79,7 @@ public static class PreviewsScene
         {
             var director = new SceneObject("Timing").AddComponent<PreviewTiming>();
             director.Controller = controller;
-            director.Cells = cells;
+            director.Pictures = pictures;
         }
     }
 }

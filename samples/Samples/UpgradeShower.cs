@@ -33,7 +33,8 @@ public sealed class UpgradeShower : Behaviour
             return;
         }
 
-        if (_view is { OfferShown: true })
+        // Once the gauge has wrapped past the full offer, as it has by the time a player can tap.
+        if (_view is { OfferShown: true } && _upgrade is { CurrentUpgradePercent: < 100 })
         {
             _upgrade?.LevelUp();
             Enabled = false;

@@ -98,10 +98,26 @@ public static class Program
         try
         {
             var dataDir = options.DataDir ?? PreferencesStore.DefaultFolder();
-            world.Preferences = PreferencesStore.Open(dataDir);
+            // The saved data opens while the game registers and its content is checked: neither reads the store.
+            var opening = Task.Run(() => PreferencesStore.Open(dataDir));
+            try
+            {
+                Register(world);
+                GameContent.CheckAll(world);
+            }
+            catch
+            {
+                Task.WaitAny(opening);
+                if (opening.IsCompletedSuccessfully)
+                {
+                    opening.Result.Dispose();
+                }
+
+                throw;
+            }
+
+            world.Preferences = opening.GetAwaiter().GetResult();
             LogFile.Start(world, dataDir);
-            Register(world);
-            GameContent.CheckAll(world);
             Velmor.Services.BackOffice.OnlineLogger.InstantiateOnGameStart();
             return world;
         }
@@ -209,6 +225,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = ScreenshotFolder(options),
             Stats = options.Stats,
+            ContentRoot = options.ContentRoot,
         };
     }
 

@@ -97,9 +97,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
 
     /// <summary>
     /// Where a shot of one subject draws: a cell of the preview atlas for a texture that is only ever drawn by such
-    /// shots and shown through <see cref="Region"/>, else the texture's own target (cell null). A cell is only as
-    /// large as the texture is shown this frame (to a step of 16 pixels, never above the texture's own side): pixels drawn
-    /// beyond what the screen shows of them cost the most in the window and change nothing on it.
+    /// shots and shown through <see cref="Region"/>, else the texture's own target (cell null).
     /// </summary>
     public (RenderTexture2D Surface, AtlasCell? Cell) ShotTarget(RenderTexture texture)
     {
@@ -108,11 +106,26 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             return (Target(texture), null);
         }
 
-        var side = _shownSides.TryGetValue(texture, out var shown)
-            ? Math.Min(texture.Width, (shown + CellStep - 1) / CellStep * CellStep)
-            : _atlas.TryGet(texture, out var placed) ? placed.Side : texture.Width;
-        var cell = _atlas.Place(texture, side);
+        var cell = _atlas.Place(texture, CellSide(texture));
         return (cell.Page, cell);
+    }
+
+    /// <summary>
+    /// A cell is about as large as the texture is shown this frame (in steps of 16 pixels, never above the texture's
+    /// own side): more pixels would only be thrown away when the picture is drawn smaller. A cell that still covers
+    /// the size shown, and is not twice as large, is kept, so a picture that pops or shrinks does not move each frame.
+    /// Not shown yet, a texture keeps its cell, or starts at its own side.
+    /// </summary>
+    private int CellSide(RenderTexture texture)
+    {
+        var placed = _atlas.TryGet(texture, out var cell);
+        if (!_shownSides.TryGetValue(texture, out var shown))
+        {
+            return placed ? cell.Side : texture.Width;
+        }
+
+        var wanted = Math.Min(texture.Width, (shown + CellStep - 1) / CellStep * CellStep);
+        return placed && cell.Side >= wanted && cell.Side < 2 * wanted ? cell.Side : wanted;
     }
 
     /// <summary>How many textures hold a cell of the preview page.</summary>

@@ -21,23 +21,30 @@ internal sealed class RaylibFrontend : IWorldSystem
     private readonly SceneDrawer _sceneDrawer;
     private readonly FrameDrawer _frame;
     private readonly InterfaceDrawer _interface;
-    private readonly RenderScene _scene;
+    private RenderScene? _scene;
     private long _frameStart;
     private bool _screenshotKey;
     private bool _closed;
 
-    public RaylibFrontend(World world, WindowOptions options, FrameStats? stats)
+    /// <summary>Compiles the shaders and loads the fonts; needs the open window, not yet the world.</summary>
+    public RaylibFrontend(string contentRoot, WindowOptions options, FrameStats? stats)
     {
         _options = options;
         _stats = stats;
         _gpu = new GpuCache();
-        _fonts = new FontSet(world.Resources.ContentRoot);
+        _fonts = new FontSet(contentRoot);
         Text = new TextPainter(_fonts);
         _sceneDrawer = new SceneDrawer(_gpu, Text);
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
         _interface = new InterfaceDrawer(_gpu, Text);
+    }
+
+    /// <summary>Draws this world from now on: its render textures read back through the GPU copies.</summary>
+    public void Attach(World world)
+    {
         _scene = RenderScene.Of(world);
         _scene.Reader = _gpu;
+        world.AddSystem(this);
     }
 
     public TextPainter Text { get; }
@@ -116,7 +123,11 @@ internal sealed class RaylibFrontend : IWorldSystem
         }
 
         _closed = true;
-        _scene.Reader = null;
+        if (_scene is not null)
+        {
+            _scene.Reader = null;
+        }
+
         _frame.Unload();
         _sceneDrawer.Unload();
         _fonts.Unload();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
@@ -19,12 +20,13 @@ public static class WindowHost
     public static int Run(World world, WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Run(() => world, options);
+        ArgumentNullException.ThrowIfNull(options);
+        return Run(() => world, options with { ContentRoot = world.Resources.ContentRoot });
     }
 
     /// <summary>
-    /// Opens the window and only then asks for the world, so a world built on another thread meanwhile costs the start
-    /// no more than the longer of the two; the world then runs on this thread. What the call throws ends the run, with
+    /// Opens the window, compiles the shaders and loads the fonts, and only then asks for the world, so a world built on
+    /// another thread meanwhile costs the start no more than the longer of the two; the world then runs on this thread. What the call throws ends the run, with
     /// the window closed.
     /// </summary>
     public static int Run(Func<World> worldOnceOpen, WindowOptions options)
@@ -54,11 +56,11 @@ public static class WindowHost
         var figures = new RunFigures(options.Frames);
         try
         {
+            stats = options.Stats ? new FrameStats() : null;
+            frontend = new RaylibFrontend(options.ContentRoot ?? ResourceStore.FindContentRoot(), options, stats);
             var world = worldOnceOpen();
             world.MakeCurrent();
-            stats = options.Stats ? new FrameStats() : null;
-            frontend = new RaylibFrontend(world, options, stats);
-            world.AddSystem(frontend);
+            frontend.Attach(world);
             using var releases = X11ReleaseWatch.Open(options.Title);
             FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, releases);
             // The window opened without vertical sync; the first frame turns it on when the world asks for it.

@@ -27,6 +27,9 @@ public sealed record WindowOptions
     /// <summary>Print a frame-time summary at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>The content folder the fonts are read from; the program's own when none is given.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>Where the fingers come from; the mouse when none is given (a scripted source for repeatable screenshots).</summary>
     public Engine.Input.IFingerSource? Fingers { get; init; }
 }

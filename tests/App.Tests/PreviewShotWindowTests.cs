@@ -9,15 +9,20 @@ using Xunit;
 namespace App.Tests;
 
 /// <summary>
-/// Shots of single subjects in the window: more previews than one shared target holds, one too large to share and
-/// one that is later drawn as a material's texture, each shown in a raw image and read back.
+/// Shots of single subjects in the window: more previews than one shared target holds, one too large to share, one
+/// that is later drawn as a material's texture, one that stops being shot and must keep its picture, one with a
+/// background of its own and one whose raw image grows each frame; each shown in a raw image and read back.
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class PreviewShotWindowTests : IDisposable
 {
-    private const int Shared = 17;
+    private const int Shared = 18;
     private const int Frames = 8;
     private const int MovedIndex = 3;
+    private const int StillIndex = 5;
+    private const int BackedIndex = 17;
+    private const int GrowingIndex = 10;
+    private static readonly Color Backdrop = new(0.2f, 0.2f, 0.6f);
     private const float Cell = 96f;
     private static readonly Color Background = new(0.1f, 0.1f, 0.12f);
     private readonly string _folder = Directory.CreateTempSubdirectory("tavik-shots-").FullName;
@@ -50,7 +55,7 @@ public sealed class PreviewShotWindowTests : IDisposable
             camera.Enabled = false;
             camera.IsPreview = true;
             camera.Clear = CameraClear.SolidColor;
-            camera.ClearColor = Color.Clear;
+            camera.ClearColor = i == BackedIndex ? Backdrop : Color.Clear;
             camera.TargetTexture = new RenderTexture("Preview " + i, side, side);
             // Below the subject's middle, looking straight on: the subject fills the upper middle of the picture only.
             camera.Transform.Position = subject.Transform.Position + new Vector3(0f, -0.35f, -2f);
@@ -59,6 +64,11 @@ public sealed class PreviewShotWindowTests : IDisposable
             picture.SizeDelta = new Vector2(Cell, Cell);
             picture.AnchoredPosition = CellCentre(i) - new Vector2(270f, 480f);
             picture.SceneObject.AddComponent<UiRawImage>().Texture = camera.TargetTexture;
+            if (i == GrowingIndex)
+            {
+                shooter.Growing = picture;
+            }
+
             shooter.Previews.Add((camera, subject, colour));
         }
 
@@ -70,14 +80,15 @@ public sealed class PreviewShotWindowTests : IDisposable
         {
             var (upper, lower) = shooter.ReadBack[i];
             var colour = shooter.Previews[i].Colour;
+            var behind = i == BackedIndex ? Backdrop : Background;
             Assert.True(Near(upper, colour, 0.06f), $"preview {i} read back {upper} in its upper middle, not its subject's {colour}");
-            Assert.True(lower.A < 0.01f, $"preview {i} read back {lower} in its lower middle, not transparent");
+            Assert.True(i == BackedIndex ? Near(lower, Backdrop, 0.06f) : lower.A < 0.01f, $"preview {i} read back {lower} in its lower middle, not its background");
 
             var middle = CellCentre(i);
             var shownUpper = Shown(image, middle + new Vector2(0f, Cell * 0.25f));
             var shownLower = Shown(image, middle - new Vector2(0f, Cell * 0.25f));
             Assert.True(Near(shownUpper, colour, 0.1f), $"preview {i} shows {shownUpper} in its upper middle on screen, not its subject's {colour}");
-            Assert.True(Near(shownLower, Background, 0.1f), $"preview {i} shows {shownLower} in its lower middle on screen, not the background through it");
+            Assert.True(Near(shownLower, behind, 0.1f), $"preview {i} shows {shownLower} in its lower middle on screen, not {behind}");
         }
     }
 
@@ -108,8 +119,8 @@ public sealed class PreviewShotWindowTests : IDisposable
         MathF.Abs(a.R - b.R) < tolerance && MathF.Abs(a.G - b.G) < tolerance && MathF.Abs(a.B - b.B) < tolerance;
 
     /// <summary>
-    /// Asks a shot of each subject every frame; one preview stops after a few frames and becomes the texture of a
-    /// quad the main camera sees, so it has to keep its picture on its own. The last frame reads every texture back.
+    /// Asks a shot of each subject every frame; halfway one preview stops and becomes the texture of a quad the main
+    /// camera sees, another one just stops: both have to keep their pictures. The last frame reads every texture back.
     /// </summary>
     private sealed class Shooter : Behaviour
     {
@@ -119,12 +130,17 @@ public sealed class PreviewShotWindowTests : IDisposable
 
         public MeshRenderer? Screen { get; set; }
 
+        /// <summary>A picture that grows by 8 pixels a frame up to the size of the others in the last frame.</summary>
+        public RectLayout? Growing { get; set; }
+
         /// <summary>Each texture's pixels a quarter of the way down and up its middle column (rows are top first).</summary>
         public Dictionary<int, (Color Upper, Color Lower)> ReadBack { get; } = new();
 
         protected override void LateUpdate()
         {
             _frame++;
+            var growing = Cell - (Frames - _frame) * 8f;
+            Growing!.SizeDelta = new Vector2(growing, growing);
             if (_frame == Frames)
             {
                 for (var i = 0; i < Previews.Count; i++)
@@ -142,7 +158,7 @@ public sealed class PreviewShotWindowTests : IDisposable
 
             for (var i = 0; i < Previews.Count; i++)
             {
-                if (i != MovedIndex || _frame < Frames / 2)
+                if ((i != MovedIndex && i != StillIndex) || _frame < Frames / 2)
                 {
                     Previews[i].Camera.Render(Previews[i].Subject);
                 }

@@ -38,6 +38,26 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(new[] { crate }, Resources.FindLoaded<CrateData>());
     }
 
+    [Fact]
+    public async Task ThreadsLoadingAtOnceAllGetTheOneAssetKept()
+    {
+        _content.Write("Props/Crate.json", """{ "Count": 3 }""");
+        using var together = new Barrier(8);
+        var loads = Enumerable.Range(0, 8).Select(_ => Task.Factory.StartNew(
+            () =>
+            {
+                together.SignalAndWait();
+                return Resources.Load<CrateData>("Props/Crate");
+            },
+            TaskCreationOptions.LongRunning));
+
+        var got = await Task.WhenAll(loads);
+
+        var kept = Assert.Single(got.Distinct());
+        Assert.Same(kept, Resources.Load<CrateData>("Props/Crate"));
+        Assert.Equal(new[] { kept }, Resources.FindLoaded<CrateData>());
+    }
+
     [Theory]
     [InlineData("""{ "Count": "three" }""", "$.Count", "Int32")]
     [InlineData("""{ "Count": 2.5 }""", "$.Count", "Int32")]

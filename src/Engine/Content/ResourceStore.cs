@@ -13,6 +13,8 @@ public sealed class ResourceStore
     private static readonly JsonSerializerOptions Options = CreateOptions();
     private static readonly string[] TextExtensions = [".txt", ".json", ""];
     private const int MaxLinkHops = 40;
+    // Guards the cache: the start checks the content on several threads at once.
+    private readonly Lock _gate = new();
     private readonly Dictionary<(string Path, Type Type), object> _cache = new();
 
     public ResourceStore(string contentRoot) => ContentRoot = contentRoot;
@@ -56,7 +58,7 @@ public sealed class ResourceStore
     /// </summary>
     public object? TryLoad(string path, Type type)
     {
-        if (_cache.TryGetValue((path, type), out var cached))
+        if (Cached((path, type)) is { } cached)
         {
             return cached;
         }
@@ -106,8 +108,7 @@ public sealed class ResourceStore
             throw new AssetLoadException($"asset '{path}' in {file}: field {badField}: {problem}");
         }
 
-        _cache[(path, type)] = asset;
-        return asset;
+        return Keep((path, type), asset);
     }
 
     /// <summary>The sprite of the PNG image at "folder/name" (content/folder/name.png) over its whole texture; throws when missing or not an image.</summary>
@@ -117,9 +118,9 @@ public sealed class ResourceStore
     /// <summary>The sprite, or null when no image exists at that path. An image that does not decode still throws.</summary>
     public Rendering.Sprite? TryLoadSprite(string path)
     {
-        if (_cache.TryGetValue((path, typeof(Rendering.Sprite)), out var cached))
+        if (Cached((path, typeof(Rendering.Sprite))) is Rendering.Sprite cached)
         {
-            return (Rendering.Sprite)cached;
+            return cached;
         }
 
         var file = Resolve(path + ".png");
@@ -142,8 +143,7 @@ public sealed class ResourceStore
             throw new AssetLoadException($"sprite '{path}': cannot read {file}: {e.Message}", e);
         }
 
-        _cache[(path, typeof(Rendering.Sprite))] = sprite;
-        return sprite;
+        return (Rendering.Sprite)Keep((path, typeof(Rendering.Sprite)), sprite);
     }
 
     /// <summary>A data asset of the type from JSON bytes, read as content files are; null when the JSON does not fit the type.</summary>
@@ -160,17 +160,26 @@ public sealed class ResourceStore
     }
 
     /// <summary>Registers an asset built in code under a path, so later loads share it.</summary>
-    public void Add<T>(string path, T asset) where T : class => _cache[(path, typeof(T))] = asset;
+    public void Add<T>(string path, T asset) where T : class
+    {
+        lock (_gate)
+        {
+            _cache[(path, typeof(T))] = asset;
+        }
+    }
 
     /// <summary>The assets of a type already loaded or added, in no particular order.</summary>
     public T[] FindLoaded<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var value in _cache.Values)
+        lock (_gate)
         {
-            if (value is T typed && !found.Contains(typed))
+            foreach (var value in _cache.Values)
             {
-                found.Add(typed);
+                if (value is T typed && !found.Contains(typed))
+                {
+                    found.Add(typed);
+                }
             }
         }
 
@@ -247,6 +256,23 @@ public sealed class ResourceStore
         }
 
         return real;
+    }
+
+    private object? Cached((string, Type) key)
+    {
+        lock (_gate)
+        {
+            return _cache.GetValueOrDefault(key);
+        }
+    }
+
+    /// <summary>Keeps the asset unless another thread kept one first; every caller gets the one kept.</summary>
+    private object Keep((string, Type) key, object asset)
+    {
+        lock (_gate)
+        {
+            return _cache.TryAdd(key, asset) ? asset : _cache[key];
+        }
     }
 
     private static string FirstSentence(string message)

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Engine;
 using Platform.Application;
 using Platform.Localization;
@@ -52,12 +53,29 @@ public static class GameContent
         new("Weapons", typeof(Weapon), IsFolder: true),
     ];
 
-    /// <summary>Loads every asset once; the first bad one throws an <see cref="Engine.Content.AssetLoadException"/> naming file and field.</summary>
+    /// <summary>
+    /// Loads every asset once, several at a time (each type's first read is slow); the first bad one in the list throws
+    /// an <see cref="Engine.Content.AssetLoadException"/> naming file and field.
+    /// </summary>
     public static void CheckAll(World world)
     {
-        foreach (var path in AllPaths(world))
+        var paths = AllPaths(world).ToArray();
+        var faults = new Exception?[paths.Length];
+        Parallel.For(0, paths.Length, i =>
         {
-            world.Resources.Load(path.Path, path.Type);
+            try
+            {
+                world.Resources.Load(paths[i].Path, paths[i].Type);
+            }
+            catch (Exception e)
+            {
+                faults[i] = e;
+            }
+        });
+
+        if (Array.Find(faults, fault => fault is not null) is { } first)
+        {
+            ExceptionDispatchInfo.Throw(first);
         }
     }
 

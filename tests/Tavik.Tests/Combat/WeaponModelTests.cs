@@ -128,6 +128,21 @@ public sealed class WeaponModelTests : IDisposable
         Assert.NotNull(World.FindObjectOfType<Bullet>());
     }
 
+    [Fact]
+    public void AWeaponGivenLaterGreysWithItsHolderWhenHeFalls()
+    {
+        var guard = World.Instantiate(World.Templates.Get(CharacterTemplates.Guard), Vector3.Zero, Quaternion.Identity);
+        _world.Step();
+        guard.GetComponent<GuyShooter>()!.SetWeapon(World.Resources.Load<Weapon>("Weapons/Uzi"));
+        _world.Step();
+
+        guard.GetComponent<Guy>()!.Hit(99, Vector3.UnitX);
+        _world.Step(TimeSpan.FromSeconds(1.5));
+
+        var held = guard.GetComponentInChildren<GuyShooterGun>()!.SceneObject;
+        Assert.All(held.GetComponentsInChildren<MeshRenderer>(), r => Assert.EndsWith(" (dead)", r.Material.Name));
+    }
+
     private SceneObject Agent() => Assert.Single(World.FindObjectsOfType<PlayerPathFollower>()).SceneObject;
 
     private void AssertHolds(SceneObject character, string weapon)

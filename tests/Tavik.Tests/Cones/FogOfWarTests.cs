@@ -191,6 +191,8 @@ public sealed class FogOfWarTests : IDisposable
 
         _game.Step(TimeSpan.FromSeconds(0.25), 0.01);
         Assert.All(parts, p => Assert.False(p.Enabled));
+        // The weapon's model, placed in the hand once the guard comes into play, hides with him.
+        Assert.All(target.GetComponentsInChildren<MeshRenderer>(), p => Assert.False(p.Enabled, p.Name));
 
         target.Transform.Position = new Vector3(0f, 0f, 4f);
         _game.Step(TimeSpan.FromSeconds(0.25), 0.01);

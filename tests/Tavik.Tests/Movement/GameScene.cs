@@ -9,7 +9,8 @@ namespace Tavik.Tests.Movement;
 
 /// <summary>
 /// The real game scene in a fresh game world, with scripted fingers and the engine log kept. Its floors are calm: the
-/// guards, barrels and hazards of each spawned floor are taken away, so walking tests are not ended by a fight.
+/// guards, barrels and hazards of each spawned floor are taken away, so walking tests are not ended by a fight, and so
+/// are the keys, so three of them do not open the chest room over the home page between floors.
 /// </summary>
 public sealed class GameScene : IDisposable
 {
@@ -125,6 +126,11 @@ public sealed class GameScene : IDisposable
         foreach (var hazard in World.FindObjectsOfType<CamDetectionZone>())
         {
             hazard.SceneObject.Destroy();
+        }
+
+        foreach (var key in World.FindObjectsOfType<CollectibleKey>())
+        {
+            key.SceneObject.Destroy();
         }
     }
 }

@@ -24,7 +24,7 @@ public static class ReleaseRooms
         room.Path("Path", new Vector2(0, 0), new Vector2(-1.6f, 4), new Vector2(-1.6f, 8), new Vector2(0, 12));
         room.Props(2, -3.6f, 2f, 90f).Props(2, -3.6f, 10f, 90f).Props(2, 3.6f, 6f, 90f);
         room.Cover(1.4f, 4.5f, 1.4f, 2.2f, 0.8f).Props(3, 1.4f, 8.5f);
-        room.KeyPoint(1.4f, 2f, key);
+        room.KeyPoint(-0.8f, 2f, key);
         return room;
     }
 
@@ -36,7 +36,7 @@ public static class ReleaseRooms
         room.Cover(-0.8f, 7f, 2.4f, 2.4f, 0.5f).Cover(-0.8f, 7f, 1.2f, 1.2f, 0.9f);
         room.Plant(-3.6f, 3f).Plant(-3.6f, 7f).Plant(-3.6f, 11f).Plant(1.2f, 2f).Plant(1.2f, 12f);
         room.Props(1, 3.6f, 1.5f).Props(4, 4.3f, 7f, 90f);
-        room.KeyPoint(-2.4f, 9.5f, key);
+        room.KeyPoint(2.4f, 9.5f, key);
         return room;
     }
 }

@@ -122,6 +122,7 @@ public sealed class RoomBuilder
         return this;
     }
 
+    /// <summary>A point where the floor may place its key; it stands on the room's path, since the agent never leaves it.</summary>
     public RoomBuilder KeyPoint(float x, float z, Template keyTemplate)
     {
         var point = Marker("KeySpawnPoint", new Vector3(x, 0, z)).SceneObject.AddComponent<KeySpawnPoint>();

@@ -75,7 +75,7 @@ public static class RoomTemplates
         room.Path("Path", new Vector2(0, 0), new Vector2(0, 4), new Vector2(-2.2f, 7), new Vector2(-2.2f, 11), new Vector2(0, 14), new Vector2(0, 16));
         room.Cover(-2.2f, 8.2f).Cover(1.8f, 12f).CrossWall(5f, -1f, 4.5f);
         room.Props(0, 3.4f, 2f).Props(1, -3.4f, 14.5f).Props(5, 4.3f, 10f, 90f);
-        room.KeyPoint(2.8f, 9f, key);
+        room.KeyPoint(-2.2f, 10f, key);
         room.Place(CharacterTemplates.Guard, 1.2f, 11f, TensionRooms.AcrossFromRight).Place(CharacterTemplates.Guard, -2.4f, 15f, TensionRooms.AcrossFromLeft);
         room.Place(HazardTemplates.Barrel, 2.6f, 10.4f);
         room.Place(HazardTemplates.Laser, 4.2f, 12.6f, -90f).Cover(2.6f, 12.6f, 0.6f, 0.6f, 1.2f);
@@ -88,7 +88,7 @@ public static class RoomTemplates
         room.Path("Path", new Vector2(0, 0), new Vector2(1.8f, 3), new Vector2(1.8f, 10), new Vector2(0, 13), new Vector2(0, 14));
         room.Cover(1.8f, 6f, 1.8f).Cover(-2f, 9f, 2.2f);
         room.Props(2, -3.6f, 2f, 90f).Props(3, 3.6f, 12.5f).Props(4, -4.3f, 8f, 90f);
-        room.KeyPoint(-2.8f, 5f, key);
+        room.KeyPoint(1.8f, 4f, key);
         room.Place(CharacterTemplates.Guard, -1.8f, 11.5f, TensionRooms.AcrossFromLeft).Place(CharacterTemplates.Guard, 3f, 12.5f, TensionRooms.AcrossFromRight);
         room.Place(HazardTemplates.Flame, 3.9f, 8f, -90f);
         room.Place(HazardTemplates.Camera, -3.9f, 2.6f, 90f);
@@ -100,7 +100,7 @@ public static class RoomTemplates
         var room = new RoomBuilder(w, "ReleaseLounge", 10f, 1, 1, 3).SideWalls().StraightPath();
         room.Plant(-3.5f, 2f).Plant(3.5f, 2f).Plant(-3.5f, 8f).Plant(3.5f, 8f);
         room.Props(1, 2.5f, 5f).Props(5, -4.3f, 5f, 90f);
-        room.KeyPoint(-2.5f, 5f, key);
+        room.KeyPoint(0f, 5f, key);
         return room;
     }
 

@@ -43,7 +43,7 @@ public static class TensionRooms
         PatrolRoute.Guard(room, 2.5f, AcrossFromRight, new Vector2(-3f, 11f), new Vector2(3f, 11f));
         room.Place(CharacterTemplates.Guard, -1.4f, 17f, AcrossFromLeft);
         room.Crate(-3.6f, 3f).Crate(3.6f, 5f).Crate(3.6f, 6f).Props(2, -3.6f, 15f, 90f).Props(2, 3.6f, 15f, 90f);
-        room.KeyPoint(2.8f, 2f, key);
+        room.KeyPoint(0f, 2f, key);
         return room;
     }
 
@@ -55,7 +55,7 @@ public static class TensionRooms
         room.Place(CharacterTemplates.Guard, 1.4f, 8.5f, AcrossFromRight);
         room.Place(CharacterTemplates.Guard, -1.8f, 14f, AcrossFromLeft).Place(CharacterTemplates.Guard, -3.2f, 13.2f, AcrossFromLeft);
         room.Place(HazardTemplates.Barrel, -2.6f, 12.6f);
-        room.KeyPoint(3f, 11f, key);
+        room.KeyPoint(0f, 11f, key);
         return room;
     }
 
@@ -69,7 +69,7 @@ public static class TensionRooms
         room.Place(HazardTemplates.Laser, 3.6f, 9f, 0f).Crate(3.6f, 11.5f);
         room.Place(CharacterTemplates.Guard, 1.6f, 12.5f, AcrossFromRight).Place(CharacterTemplates.Guard, -1.6f, 17f, AcrossFromLeft);
         room.Props(3, -3.6f, 2f).Props(0, 3.4f, 16.8f);
-        room.KeyPoint(-3.2f, 7f, key);
+        room.KeyPoint(-0.6f, 7f, key);
         return room;
     }
 
@@ -97,7 +97,7 @@ public static class TensionRooms
         room.Place(CharacterTemplates.Guard, -0.8f, 17.4f, AcrossFromLeft);
         room.Place(HazardTemplates.Barrel, 3.4f, 12.4f);
         room.Props(2, 3.6f, 2f, 90f).Props(3, -3.6f, 7f).Crate(3.6f, 7.5f);
-        room.KeyPoint(-2.6f, 15.5f, key);
+        room.KeyPoint(0.75f, 15.5f, key);
         return room;
     }
 }

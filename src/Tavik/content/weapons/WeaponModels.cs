@@ -45,7 +45,7 @@ public static class WeaponModels
     private static readonly Material BossGold = new(new Color(0.95f, 0.72f, 0.12f), "WeaponBossGold");
     private static readonly Material BossPurple = new(new Color(0.40f, 0.16f, 0.48f), "WeaponBossPurple");
 
-    /// <summary>Every model by template name, with how far along +Z its barrel ends.</summary>
+    /// <summary>Every model by template name, with how far along +Z its barrel ends and at what height.</summary>
     private static readonly (string Name, Action<World, Transform> Shape, float MuzzleZ, float MuzzleY)[] Models =
     [
         (Pistol, BuildPistol, 0.27f, 0.07f),
@@ -57,17 +57,6 @@ public static class WeaponModels
         (GuardPistol, BuildGuardPistol, 0.29f, 0.07f),
         (BossGun, BuildBossGun, 0.68f, 0.08f),
     ];
-
-    public static IEnumerable<string> Names
-    {
-        get
-        {
-            foreach (var model in Models)
-            {
-                yield return model.Name;
-            }
-        }
-    }
 
     public static void Register(World world)
     {

@@ -80,20 +80,21 @@ public sealed class ConsentTests : PersistenceTest
     }
 
     [Fact]
-    public void TheFirstPageAcceptsOnlyWhileTheAgeAndTermsTogglesAreOnAlsoAfterComingBackToIt()
+    public void TheFirstPageAcceptsAndLooksPressableOnlyWhileTheAgeAndTermsTogglesAreOnAlsoAfterComingBackToIt()
     {
         Instance.Init();
         var accept = Control<UiButton>("FirstPage", "Accept");
+        var look = accept.GetComponent<UiGroup>()!;
 
         Press("FirstPage", "YearOld/Switch");
-        Assert.False(accept.Interactable);
+        Assert.Equal((false, GDPRFirstPage.UnavailableAlpha), (accept.Interactable, look.Alpha));
         Press("FirstPage", "YearOld/Switch");
-        Assert.True(accept.Interactable);
+        Assert.Equal((true, 1f), (accept.Interactable, look.Alpha));
 
         Press("FirstPage", "Choose");
         PopUp.SwitchPage(State.FIRST_OPEN);
         Press("FirstPage", "Agree/Switch");
-        Assert.False(accept.Interactable);
+        Assert.Equal((false, GDPRFirstPage.UnavailableAlpha), (accept.Interactable, look.Alpha));
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed class CharacterModel : Behaviour
     private SceneObject? _weaponInstance;
     private Guy? _guy;
 
+    /// <summary>Raised once the weapon's model is in the hand.</summary>
+    public event Action WeaponChanged = static () => { };
+
     /// <summary>Where bullets leave from: the weapon anchor, or the model itself without one.</summary>
     public Vector3 MuzzlePosition => (weaponAnchor.Exists() ? weaponAnchor! : Transform).Position;
 
@@ -34,6 +37,8 @@ public sealed class CharacterModel : Behaviour
         {
             _weaponInstance = World.Instantiate(weapon.weaponTemplate, weaponAnchor);
         }
+
+        WeaponChanged();
     }
 
     protected override void Awake()

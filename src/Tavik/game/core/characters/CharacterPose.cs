@@ -93,25 +93,61 @@ public sealed class CharacterPose : Behaviour
             }
         }
 
-        var renderers = new List<MeshRenderer>();
-        foreach (var (part, _, _, _) in _rest)
-        {
-            renderers.AddRange(part.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-        }
-
-        _renderers = renderers.ToArray();
-        _ownMaterials = new Material[_renderers.Length];
-        _greyMaterials = new Material[_renderers.Length];
-        for (var i = 0; i < _renderers.Length; i++)
-        {
-            _ownMaterials[i] = _renderers[i].Material;
-            _greyMaterials[i] = new Material(Color.White, _ownMaterials[i].Name + " (dead)");
-        }
-
+        CollectRenderers();
         if (_guy is { } guy)
         {
             SubscribeUntilDestroyed(() => guy.OnHit += Flash, () => guy.OnHit -= Flash);
         }
+
+        if (GetComponent<CharacterModel>() is { } model)
+        {
+            SubscribeUntilDestroyed(() => model.WeaponChanged += CollectRenderers, () => model.WeaponChanged -= CollectRenderers);
+        }
+    }
+
+    /// <summary>
+    /// The parts that flash and grey, the held weapon's among them; taken again when the weapon changes, each part
+    /// already known keeping its own colours.
+    /// </summary>
+    private void CollectRenderers()
+    {
+        var renderers = new List<MeshRenderer>();
+        foreach (var (part, _, _, _) in _rest)
+        {
+            foreach (var renderer in part.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (!IsGoing(renderer.Transform))
+                {
+                    renderers.Add(renderer);
+                }
+            }
+        }
+
+        var own = new Material[renderers.Count];
+        var grey = new Material[renderers.Count];
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var known = Array.IndexOf(_renderers, renderers[i]);
+            own[i] = known >= 0 ? _ownMaterials[known] : renderers[i].Material;
+            grey[i] = known >= 0 ? _greyMaterials[known] : new Material(Color.White, own[i].Name + " (dead)");
+        }
+
+        _renderers = renderers.ToArray();
+        _ownMaterials = own;
+        _greyMaterials = grey;
+    }
+
+    private static bool IsGoing(Transform? part)
+    {
+        for (; part is not null; part = part.Parent)
+        {
+            if (part.SceneObject.IsDestroyPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void LateUpdate()

@@ -60,6 +60,7 @@ public static class ConsentPopUpTemplate
         page.AnalyticsToggle = Target(panel.Transform, "Analytics", GDPRManager.CONSENT_TARGET.ANALYTICS);
         Link(panel.Transform, -70f);
         page.AcceptButton = Button(panel.Transform, "Accept", "Accept all", -260f, MainColor, page.MainClick);
+        page.AcceptButton.SceneObject.AddComponent<UiGroup>();
         Button(panel.Transform, "Choose", "Let me choose", -420f, SecondColor, page.SecondaryClick);
         return page;
     }

@@ -5,6 +5,9 @@ namespace Velmor.Services.GDPR;
 /// <summary>The first page: accept everything, once the age and terms toggles are both on.</summary>
 public sealed class GDPRFirstPage : GDPRPopUpPage
 {
+    /// <summary>How much of the accept button shows while it takes no taps, so it does not look pressable.</summary>
+    public const float UnavailableAlpha = 0.4f;
+
     public ToggleButton? YearOldToggle;
     public ToggleButton? AgreeToggle;
     public UiButton? AcceptButton;
@@ -16,10 +19,7 @@ public sealed class GDPRFirstPage : GDPRPopUpPage
         base.Show();
         YearOldToggle?.SetStatus(true);
         AgreeToggle?.SetStatus(true);
-        if (AcceptButton is not null)
-        {
-            AcceptButton.Interactable = true;
-        }
+        SetAcceptable(true);
     }
 
     protected override void OnEnable()
@@ -45,9 +45,20 @@ public sealed class GDPRFirstPage : GDPRPopUpPage
 
     private void ChangedToggle(bool _)
     {
-        if (AcceptButton is not null)
+        SetAcceptable(YearOldToggle is { IsEnabled: true } && AgreeToggle is { IsEnabled: true });
+    }
+
+    private void SetAcceptable(bool acceptable)
+    {
+        if (AcceptButton is null)
         {
-            AcceptButton.Interactable = YearOldToggle is { IsEnabled: true } && AgreeToggle is { IsEnabled: true };
+            return;
+        }
+
+        AcceptButton.Interactable = acceptable;
+        if (AcceptButton.GetComponent<UiGroup>() is { } look)
+        {
+            look.Alpha = acceptable ? 1f : UnavailableAlpha;
         }
     }
 }
