@@ -47,7 +47,16 @@ internal sealed class FrameDrawer
     public void DrawShots(RenderScene scene)
     {
         var shots = scene.Shots;
-        // Targets are made first: making one switches framebuffers, which must not happen while a page is bound.
+        // Targets are made first: making one switches framebuffers, which must not happen while a page is bound. A
+        // texture shot both ways leaves its cell then, so the pages are counted once every target is settled.
+        for (var i = 0; i < shots.Count; i++)
+        {
+            if (shots[i].Target is { } target)
+            {
+                Surface(shots[i], target);
+            }
+        }
+
         for (var i = 0; i < shots.Count; i++)
         {
             if (shots[i].Target is { } target && Surface(shots[i], target) is (var page, not null))

@@ -11,7 +11,8 @@ namespace App.Tests;
 /// <summary>
 /// Shots of single subjects in the window: more previews than one shared target holds, one too large to share, one
 /// that is later drawn as a material's texture, one that stops being shot and must keep its picture, one with a
-/// background of its own and one whose raw image grows each frame; each shown in a raw image and read back.
+/// background of its own, one whose raw image grows each frame and one that is also shot whole; each shown in a raw
+/// image and read back.
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class PreviewShotWindowTests : IDisposable
@@ -22,6 +23,7 @@ public sealed class PreviewShotWindowTests : IDisposable
     private const int StillIndex = 5;
     private const int BackedIndex = 17;
     private const int GrowingIndex = 10;
+    private const int TwiceIndex = 8;
     private static readonly Color Backdrop = new(0.2f, 0.2f, 0.6f);
     private const float Cell = 96f;
     private static readonly Color Background = new(0.1f, 0.1f, 0.12f);
@@ -120,7 +122,8 @@ public sealed class PreviewShotWindowTests : IDisposable
 
     /// <summary>
     /// Asks a shot of each subject every frame; halfway one preview stops and becomes the texture of a quad the main
-    /// camera sees, another one just stops: both have to keep their pictures. The last frame reads every texture back.
+    /// camera sees, another one just stops: both have to keep their pictures; a third is shot a second time, of all
+    /// its camera sees (its subject alone there). The last frame reads every texture back.
     /// </summary>
     private sealed class Shooter : Behaviour
     {
@@ -161,6 +164,11 @@ public sealed class PreviewShotWindowTests : IDisposable
                 if ((i != MovedIndex && i != StillIndex) || _frame < Frames / 2)
                 {
                     Previews[i].Camera.Render(Previews[i].Subject);
+                }
+
+                if (i == TwiceIndex && _frame >= Frames / 2)
+                {
+                    Previews[i].Camera.Render();
                 }
             }
         }

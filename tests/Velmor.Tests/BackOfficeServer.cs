@@ -79,10 +79,7 @@ public sealed class BackOfficeServer : IAsyncDisposable, IDisposable
             _requests.Add(recorded);
         }
 
-        var path = recorded.Path;
-        var reply = _replies.TryGetValue(path, out var queue) && queue.TryDequeue(out var next)
-            ? _lastReplies[path] = next
-            : _lastReplies.TryGetValue(path, out var last) ? last : new Scripted(404, Encoding.UTF8.GetBytes("{\"status\":0}"), default);
+        var reply = NextReply(recorded.Path);
         try
         {
             await Task.Delay(reply.Delay, context.RequestAborted);
@@ -95,6 +92,21 @@ public sealed class BackOfficeServer : IAsyncDisposable, IDisposable
         context.Response.StatusCode = reply.Status;
         context.Response.ContentType = "application/json";
         await context.Response.Body.WriteAsync(reply.Bytes, context.RequestAborted);
+    }
+
+    // Requests arrive side by side: taking the next reply and making it the one that repeats is one step, or a request
+    // between the two would get the reply before.
+    private Scripted NextReply(string path)
+    {
+        lock (_replies)
+        {
+            if (_replies.TryGetValue(path, out var queue) && queue.TryDequeue(out var next))
+            {
+                return _lastReplies[path] = next;
+            }
+
+            return _lastReplies.TryGetValue(path, out var last) ? last : new Scripted(404, Encoding.UTF8.GetBytes("{\"status\":0}"), default);
+        }
     }
 
     private static async Task ReadBody(HttpRequest request, Recorded recorded)
