@@ -6,6 +6,7 @@ using Platform.Consent;
 using Platform.Rating;
 using Tavik;
 using Tavik.UI;
+using Velmor.QRV.ChestRoom;
 using Velmor.QRV.Shop;
 using Xunit;
 
@@ -47,6 +48,24 @@ public sealed class BackKeyTests : IDisposable
 
         Assert.False(shop.ActiveInHierarchy);
         Assert.Equal(GameFlowStatus.Home, GameFlow.Status);
+    }
+
+    [Fact]
+    public void OnceTheKeysAreSpentTheBackKeyLeavesTheChestRoomAsNoThanksDoes()
+    {
+        var room = ChestRoomController.Instance!;
+        room.Show(ShopController.Instance!.items.Find(i => !i.IsUnlocked()), null);
+        Step(90);
+        var screen = room.chestRoomUI!;
+        for (var opened = 0; opened < 3; opened++)
+        {
+            screen.chests.Find(c => c.item is { hasBeenDiscovered: false })!.GetComponent<Engine.UI.UiButton>()!.Click();
+            Step(90);
+        }
+
+        Back();
+
+        Assert.False(screen.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
