@@ -36,6 +36,25 @@ public sealed class KeyWalletTests : IDisposable
     }
 
     [Fact]
+    public void ThePinsOfThreeKeysGoDarkAgainWhenTheChestRoomClosesAndTheKeysGoBackToNone()
+    {
+        Wallet.Keys = 3;
+        Wallet.UpdateDisplay();
+        _scene.Step(10);
+        Assert.All(Pins, p => Assert.Equal("Done", p.GetComponent<Engine.Animation.Animator>()!.GetCurrentState().Name));
+
+        Velmor.QRV.ChestRoom.ChestRoomController.Instance!.chestRoomUI!.Close();
+        _scene.Step(10);
+
+        Assert.Equal(0, Wallet.Keys);
+        Assert.All(Pins, p => Assert.Equal("Todo", p.GetComponent<Engine.Animation.Animator>()!.GetCurrentState().Name));
+        Assert.All(Pins, p => Assert.True(Close(HudWidgets.KeyPinColor, p.GetComponent<Engine.UI.UiImage>()!.Color), "a pin stays lit"));
+    }
+
+    private static bool Close(Engine.Rendering.Color a, Engine.Rendering.Color b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) + Math.Abs(a.A - b.A) < 0.01f;
+
+    [Fact]
     public void WithoutAWalletTheKeyStaysToBeFoundAndIsNotSavedAsTaken()
     {
         _scene.World.FindObjectOfType<KeyWallet>()!.SceneObject.Destroy();

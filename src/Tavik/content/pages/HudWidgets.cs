@@ -208,7 +208,17 @@ internal static class HudWidgets
             }
 
             // A trigger is spent even on the state already shown, so it never lingers to fire later.
-            layer.AddAnyStateTransition(layer.AddState(name)).When(name).CanTransitionToSelf = kind == AnimatorParameterKind.Trigger;
+            var transition = layer.AddAnyStateTransition(layer.AddState(name));
+            transition.CanTransitionToSelf = kind == AnimatorParameterKind.Trigger;
+            if (kind == AnimatorParameterKind.Bool && name == nameof(FloorState.Todo))
+            {
+                // A pin set back to do clears its other bools and sets none, so it returns to Todo when neither holds.
+                transition.WhenNot(nameof(FloorState.Done)).WhenNot(nameof(FloorState.Doing));
+            }
+            else
+            {
+                transition.When(name);
+            }
         }
 
         return graph;
