@@ -68,7 +68,8 @@ public static class GameSetup
         }
 
         ShopScreen.Build(world);
-        ChestRoomScreen.Build(world);
+        // The chest room shows the player's gold, so its count climbs as the coin chests pay.
+        wallet._textZones.Add(ChestRoomScreen.Build(world).chestRoomUI!.moneyText!);
         InGameConsoleScene.Build(world);
         CombatScene.Build(world);
         var stage = StageContent.Build(world);

@@ -102,6 +102,7 @@ public sealed class ChestRoomOpeningTests : IDisposable
 
         Assert.True(shown.Count > 2, "the gold text counts up");
         Assert.Equal((gold + coins.numberOfUnits).ToString(System.Globalization.CultureInfo.InvariantCulture), wallet._textZones[0].Text);
+        Assert.Equal(wallet._textZones[0].Text, Room.chestRoomUI!.moneyText!.Text);
 
         var best = Room.currentState.currentItems[0];
         best.Discover();

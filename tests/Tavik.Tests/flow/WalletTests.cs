@@ -18,7 +18,8 @@ public sealed class WalletTests : IDisposable
     public void AFirstRunShowsNoGoldAtOnceOnEveryGoldText()
     {
         Assert.Equal(0, Wallet.Gold);
-        Assert.Equal(3, Wallet._textZones.Count);
+        // The pages' three and the chest room's.
+        Assert.Equal(4, Wallet._textZones.Count);
         Assert.Equal(["0"], Shown);
     }
 
