@@ -132,6 +132,8 @@ public sealed class ConsentTests : PersistenceTest
         var toggle = Control<ToggleButton>("ChoicePage", "Analytics");
         Assert.False(toggle.IsEnabled);
         Assert.Equal(toggle.DisabledColor, toggle.Image!.Color);
+        Assert.True(toggle.Thumb!.AnchoredPosition.X < 0f, "an off switch keeps its thumb at the left");
+        Assert.True(Control<ToggleButton>("ChoicePage", "Ads").Thumb!.AnchoredPosition.X > 0f, "an on switch keeps its thumb at the right");
         Press("ChoicePage", "Confirm");
 
         Assert.Equal(CONSENT_TYPE.DENIED, Instance.GetUserConsent(CONSENT_TARGET.ANALYTICS));

@@ -158,11 +158,16 @@ public static class ConsentPopUpTemplate
         knob.AnchoredPosition = new Vector2(320f, 0f);
         var image = knob.SceneObject.AddComponent<UiImage>();
         image.CornerRadius = 40f;
+        var thumb = Centered("Thumb", knob.Transform, new Vector2(64f, 64f), 0f);
+        var thumbImage = thumb.SceneObject.AddComponent<UiImage>();
+        thumbImage.CornerRadius = 32f;
+        thumbImage.PointerTarget = false;
         var toggle = row.SceneObject.AddComponent<ToggleButton>();
         toggle.id = target;
         toggle.Text = caption;
         toggle.Label = label;
         toggle.Image = image;
+        toggle.Thumb = thumb;
         knob.SceneObject.AddComponent<UiButton>().Clicked += toggle.SwitchStatus;
         return toggle;
     }

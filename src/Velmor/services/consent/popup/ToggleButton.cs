@@ -1,10 +1,11 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
 namespace Velmor.Services.GDPR;
 
-/// <summary>An on/off switch for one consent target; its picture always shows its state.</summary>
+/// <summary>An on/off switch for one consent target; its colour and its thumb's side always show its state.</summary>
 public sealed class ToggleButton : Behaviour
 {
     public bool IsEnabled = true;
@@ -12,6 +13,12 @@ public sealed class ToggleButton : Behaviour
     public string Text = "";
     public UiImage? Image;
     public UiText? Label;
+
+    /// <summary>The round thumb that stands at the right end while on and at the left end while off.</summary>
+    public RectLayout? Thumb;
+
+    /// <summary>How far the thumb stands from the switch's centre.</summary>
+    public float ThumbTravel = 35f;
     public Color EnabledColor = new(0.2f, 0.75f, 0.35f);
     public Color DisabledColor = new(0.45f, 0.45f, 0.5f);
 
@@ -25,6 +32,11 @@ public sealed class ToggleButton : Behaviour
         if (Image is not null)
         {
             Image.Color = status ? EnabledColor : DisabledColor;
+        }
+
+        if (Thumb is not null)
+        {
+            Thumb.AnchoredPosition = new Vector2(status ? ThumbTravel : -ThumbTravel, 0f);
         }
     }
 
