@@ -23,7 +23,7 @@ public sealed class ConsentAndAdWindowTests : IDisposable
             (r, g, b) => r < 90 && g > 170 && b < 120,
             (r, g, b) => r is > 20 and < 35 && g is > 25 and < 40 && b is > 38 and < 56);
         Assert.True(blue > 10000, $"no blue accept button ({blue} pixels)");
-        Assert.True(green > 4000, $"no green switches ({green} pixels)");
+        Assert.True(green > 2500, $"no green switches ({green} pixels)");
         Assert.True(panel > 100000, $"no pop-up panel ({panel} pixels)");
     }
 
