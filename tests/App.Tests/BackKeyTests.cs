@@ -1,8 +1,5 @@
-using App;
 using Engine;
 using Engine.Input;
-using Engine.Timing;
-using Platform.Consent;
 using Platform.Rating;
 using Tavik;
 using Tavik.UI;
@@ -15,33 +12,20 @@ namespace App.Tests;
 /// <summary>The back key (Escape in the window) leaves the screen on top through its own way out, and only then goes home.</summary>
 public sealed class BackKeyTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tavik-back-").FullName;
-    private readonly ManualClock _clock = new();
-    private readonly World _world;
+    private readonly AppGameWorld _game = new();
 
-    public BackKeyTests()
-    {
-        _world = Program.CreateWorld(new AppOptions { DataDir = _folder }, _clock);
-        FingerInput.Of(_world).Source = new ScriptedFingerSource();
-        // Outside Europe nobody is asked for consent, so the pop-up does not cover the pages.
-        _world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
-        _world.LoadScene(GameSetup.GameScene);
-        Step(30);
-        StepUntil(() => ShopController.Instance is { IsInitialized: true });
-    }
+    public BackKeyTests() => StepUntil(() => ShopController.Instance is { IsInitialized: true });
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    private World World => _game.World;
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void TheBackKeyClosesTheShop()
     {
-        _world.FindObjectsOfType<Engine.UI.UiButton>().First(c => c.Name == GameInterface.ShopButtonName).Click();
+        World.FindObjectsOfType<Engine.UI.UiButton>().First(c => c.Name == GameInterface.ShopButtonName).Click();
         Step(60);
-        var shop = _world.FindObjectOfType<ShopViewCanvasReferencer>()!.SceneObject;
+        var shop = World.FindObjectOfType<ShopViewCanvasReferencer>()!.SceneObject;
         Assert.True(shop.ActiveInHierarchy);
 
         Back();
@@ -73,7 +57,7 @@ public sealed class BackKeyTests : IDisposable
     {
         MyGameController.Instance!.StartGame();
         PageFlowController.Instance!.DispHome();
-        var displayer = _world.FindObjectOfType<RewardedSkinPopupDisplayer>()!;
+        var displayer = World.FindObjectOfType<RewardedSkinPopupDisplayer>()!;
         displayer.DisplayUI(ShopController.Instance!.items.Find(i => i.pageIndex == RewardedSkinPopupDisplayer.OfferedPage && !i.IsUnlocked())!);
         var answers = new List<RateDialogAnswer>();
         RateDialogHost.Show("Rate us!", "?", ["Rate app", "Later", "No, thanks"], "https://example.invalid/app", answers.Add);
@@ -92,26 +76,11 @@ public sealed class BackKeyTests : IDisposable
 
     private void Back()
     {
-        KeyEvents.Of(_world).Press(DeviceKey.Back);
+        KeyEvents.Of(World).Press(DeviceKey.Back);
         Step(30);
     }
 
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 900 && !done(); i++)
-        {
-            Step(1);
-        }
+    private void StepUntil(Func<bool> done) => _game.StepUntil(done, "the state asked for");
 
-        Assert.True(done(), "the game never reached the state asked for");
-    }
-
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _clock.Advance(1.0 / 60.0);
-            _world.Step();
-        }
-    }
+    private void Step(int frames) => _game.Step(frames);
 }

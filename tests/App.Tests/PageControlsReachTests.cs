@@ -1,10 +1,6 @@
 using System.Numerics;
-using App;
 using Engine;
-using Engine.Input;
-using Engine.Timing;
 using Engine.UI;
-using Platform.Consent;
 using Tavik;
 using Tavik.UI;
 using Velmor.QRV.ChestRoom;
@@ -19,26 +15,11 @@ namespace App.Tests;
 /// </summary>
 public sealed class PageControlsReachTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tavik-reach-").FullName;
-    private readonly ManualClock _clock = new();
-    private readonly ScriptedFingerSource _fingers = new();
-    private readonly World _world;
+    private readonly AppGameWorld _game = new();
 
-    public PageControlsReachTests()
-    {
-        _world = Program.CreateWorld(new AppOptions { DataDir = _folder }, _clock);
-        FingerInput.Of(_world).Source = _fingers;
-        // Outside Europe nobody is asked for consent, so the pop-up does not cover the pages.
-        _world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
-        _world.LoadScene(GameSetup.GameScene);
-        Step(30);
-    }
+    private World World => _game.World;
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _game.Dispose();
 
     public static TheoryData<string> Pages() => new() { "Home", "ElevatorWithOffer", "ElevatorWithBoost", "Win", "Lose", "Shop", "ChestRoom", "SkinOffer" };
 
@@ -51,7 +32,7 @@ public sealed class PageControlsReachTests : IDisposable
         var controls = ShownControls().Where(c => (screen is null || IsWithin(c.SceneObject.Transform, screen)) && !ClippedAway(c)).ToList();
         Assert.NotEmpty(controls);
         var covered = controls
-            .Select(c => (Control: c, Top: UiPointer.Of(_world).RaycastTop(Centre(c))))
+            .Select(c => (Control: c, Top: UiPointer.Of(World).RaycastTop(Centre(c))))
             .Where(x => x.Top is null || !IsWithin(x.Top.SceneObject.Transform, x.Control.SceneObject.Transform))
             .Select(x => $"{x.Control.Name} under {(x.Top is null ? "nothing" : PathOf(x.Top.SceneObject.Transform))}")
             .ToList();
@@ -68,9 +49,7 @@ public sealed class PageControlsReachTests : IDisposable
         var pressed = 0;
         button.Clicked += () => pressed++;
 
-        var frame = _world.Time.FrameCount;
-        _fingers.Press(frame + 1, Centre(button)).Release(frame + 3);
-        Step(5);
+        _game.Tap(button);
 
         Assert.Equal(1, pressed);
     }
@@ -80,8 +59,8 @@ public sealed class PageControlsReachTests : IDisposable
     {
         Transform? screen = null;
         var pages = PageFlowController.Instance!;
-        var upgrade = _world.FindObjectOfType<WeaponUpgradeController>()!;
-        var view = _world.FindObjectOfType<WeaponUpgradeView>()!;
+        var upgrade = World.FindObjectOfType<WeaponUpgradeController>()!;
+        var view = World.FindObjectOfType<WeaponUpgradeView>()!;
         switch (page)
         {
             case "ElevatorWithOffer":
@@ -101,7 +80,7 @@ public sealed class PageControlsReachTests : IDisposable
                 break;
             case "Shop":
                 ShownControls().First(c => c.Name == GameInterface.ShopButtonName).Click();
-                screen = _world.FindObjectOfType<ShopViewCanvasReferencer>()!.Transform;
+                screen = World.FindObjectOfType<ShopViewCanvasReferencer>()!.Transform;
                 break;
             case "ChestRoom":
                 StepUntil(() => ShopController.Instance is { IsInitialized: true });
@@ -110,7 +89,7 @@ public sealed class PageControlsReachTests : IDisposable
                 break;
             case "SkinOffer":
                 StepUntil(() => ShopController.Instance is { IsInitialized: true });
-                var displayer = _world.FindObjectOfType<RewardedSkinPopupDisplayer>()!;
+                var displayer = World.FindObjectOfType<RewardedSkinPopupDisplayer>()!;
                 displayer.DisplayUI(ShopController.Instance!.items.Find(i => i.pageIndex == RewardedSkinPopupDisplayer.OfferedPage && !i.IsUnlocked())!);
                 screen = displayer._rewardedSkinPage!.Transform;
                 break;
@@ -137,16 +116,9 @@ public sealed class PageControlsReachTests : IDisposable
     }
 
     private List<UiButton> ShownControls() =>
-        _world.FindObjectsOfType<UiButton>()
+        World.FindObjectsOfType<UiButton>()
             .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable && UiGroup.AlphaOf(b.SceneObject) > 0.5f)
             .ToList();
-
-    private static Vector2 Centre(UiButton button)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        button.SceneObject.GetComponent<RectLayout>()!.GetWorldCorners(corners);
-        return (corners[0] + corners[2]) * 0.5f;
-    }
 
     private static bool IsWithin(Transform? t, Transform ancestor)
     {
@@ -163,22 +135,9 @@ public sealed class PageControlsReachTests : IDisposable
 
     private static string PathOf(Transform t) => t.Parent is null ? t.SceneObject.Name : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 900 && !done(); i++)
-        {
-            Step(1);
-        }
+    private static Vector2 Centre(UiButton button) => AppGameWorld.Centre(button);
 
-        Assert.True(done(), "the page never reached the state asked for");
-    }
+    private void StepUntil(Func<bool> done) => _game.StepUntil(done, "the page asked for");
 
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _clock.Advance(1.0 / 60.0);
-            _world.Step();
-        }
-    }
+    private void Step(int frames) => _game.Step(frames);
 }
