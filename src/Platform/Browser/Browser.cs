@@ -8,14 +8,14 @@ public static class Browser
 {
     public static IUrlOpener Opener
     {
-        get => World.Current.Services.GetOrAdd<IUrlOpener>(() => new SystemUrlOpener());
+        get => World.Current.Services.GetOrAdd<IUrlOpener>(() => new SystemBrowser());
         set => World.Current.Services.Set(value);
     }
 
     /// <summary>Opens an absolute http or https address; anything else is refused with a warning and opens nothing.</summary>
     public static bool Open(string? address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!WebLink.TryParse(address, out var uri))
         {
             EngineLog.Warning($"not a web address, not opened: '{address}'");
             return false;

@@ -3,11 +3,15 @@ using Engine.Logging;
 
 namespace Platform.Browser;
 
-/// <summary>Opens addresses with the desktop's own opener (xdg-open, open, or the shell on Windows), the address passed as one argument.</summary>
-public sealed class SystemBrowser : IBrowser
+/// <summary>
+/// Opens addresses with the desktop's own opener (xdg-open, open, or the shell on Windows), the address passed as one
+/// argument; a desktop without an opener logs a warning rather than failing the caller.
+/// </summary>
+public sealed class SystemBrowser : IUrlOpener
 {
     public void Open(Uri address)
     {
+        ArgumentNullException.ThrowIfNull(address);
         var start = new ProcessStartInfo { UseShellExecute = OperatingSystem.IsWindows() };
         if (OperatingSystem.IsWindows())
         {

@@ -11,8 +11,8 @@ public static class AdMediationSdks
         get
         {
             var world = World.Current;
-            return world.Services.GetOrAdd<IAdMediationSdk>(() =>
-                new DesktopAdMediationSdk(world, world.Resources.TryLoad<DesktopAdSettings>(DesktopAdSettings.ResourcePath) ?? new DesktopAdSettings()));
+            return world.Services.GetOrAdd<IAdMediationSdk, World>(world, static w =>
+                new DesktopAdMediationSdk(w, w.Resources.TryLoad<DesktopAdSettings>(DesktopAdSettings.ResourcePath) ?? new DesktopAdSettings()));
         }
     }
 }

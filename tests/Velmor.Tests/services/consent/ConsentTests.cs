@@ -267,8 +267,8 @@ public sealed class ConsentTests : PersistenceTest
     [InlineData("velmor.example", false)]
     public void LinksOpenOnlyWebAddressesInTheBrowser(string url, bool opened)
     {
-        var browser = new RecordingBrowser();
-        World.Services.Set<IBrowser>(browser);
+        var browser = new RecordingUrlOpener();
+        Browser.Opener = browser;
         Instance.Init();
         var link = Control<URLLinkBehaviour>("FirstPage", "PrivacyLink");
         link.url = url;

@@ -12,9 +12,6 @@ public sealed class URLLinkBehaviour : Behaviour
 
     private bool _started;
 
-    /// <summary>The world's browser: the system's, unless a test or host set another.</summary>
-    public static IBrowser Browser => World.Current.Services.GetOrAdd<IBrowser>(() => new SystemBrowser());
-
     public void SetText(string text)
     {
         if (Label is not null)
@@ -23,17 +20,7 @@ public sealed class URLLinkBehaviour : Behaviour
         }
     }
 
-    public void GoToUrl()
-    {
-        if (WebLink.TryParse(url, out var address))
-        {
-            Browser.Open(address);
-        }
-        else
-        {
-            Engine.Logging.EngineLog.Warning("not an http or https address, not opened: " + url);
-        }
-    }
+    public void GoToUrl() => Browser.Open(url);
 
     protected override void OnEnable()
     {
