@@ -289,18 +289,22 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
+        var regrid = false;
         foreach (var collider in _bodyColliders)
         {
             NoteChanged(collider.Layer);
-            collider.RefreshPose();
-            if (!collider.PoseValid)
+            if (!RefreshPoseIn(collider, ref regrid))
             {
                 Refresh();
                 return;
             }
         }
 
-        _grid.Build(_active);
+        if (regrid)
+        {
+            _grid.Build(_active);
+        }
+
         _syncedVersion = _world.PoseVersion;
     }
 
@@ -321,7 +325,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
-        var moved = false;
+        var regrid = false;
         foreach (var collider in _active)
         {
             if (collider.Transform.ChainStamp <= _syncedVersion)
@@ -329,23 +333,39 @@ public sealed class PhysicsWorld : IWorldSystem
                 continue;
             }
 
-            collider.RefreshPose();
-            if (!collider.PoseValid)
+            if (!RefreshPoseIn(collider, ref regrid))
             {
                 Refresh();
                 return;
             }
 
             NoteChanged(collider.Layer);
-            moved = true;
         }
 
-        if (moved)
+        if (regrid)
         {
             _grid.Build(_active);
         }
 
         _syncedVersion = _world.PoseVersion;
+    }
+
+    /// <summary>
+    /// Refreshes one collider's cached pose and notes when the broad phase must be built again; false for a pose that
+    /// is not finite. A collider moving within its columns leaves the grid as a rebuild would make it.
+    /// </summary>
+    private bool RefreshPoseIn(Collider collider, ref bool regrid)
+    {
+        var oldMin = collider.BoundsMin;
+        var oldMax = collider.BoundsMax;
+        collider.RefreshPose();
+        if (!collider.PoseValid)
+        {
+            return false;
+        }
+
+        regrid |= !_grid.Keeps(oldMin, oldMax, collider.BoundsMin, collider.BoundsMax);
+        return true;
     }
 
     private static PhysicsBody? FindBody(Collider collider)

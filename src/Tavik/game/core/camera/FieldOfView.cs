@@ -291,10 +291,8 @@ public sealed class FieldOfView : Behaviour
         }
 
         _vertices[0] = Vector3.Zero;
-        for (var k = 0; k < points; k++)
-        {
-            _vertices[k + 1] = Transform.InverseTransformPoint(_points[k]);
-        }
+        Array.Copy(_points, 0, _vertices, 1, points);
+        Transform.InverseTransformPoints(_vertices.AsSpan(1, points));
 
         Array.Clear(_vertices, points + 1, _vertices.Length - points - 1);
         var t = 0;

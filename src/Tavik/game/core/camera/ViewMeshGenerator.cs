@@ -75,11 +75,10 @@ public static class ViewMeshGenerator
         var uv = data.uv;
         vertices[0] = Vector3.Zero;
         uv[0] = Vector2.Zero;
+        origin.InverseTransformPoints(vertices.AsSpan(1, points));
         for (var k = 1; k <= points; k++)
         {
-            var local = origin.InverseTransformPoint(vertices[k]);
-            vertices[k] = local;
-            uv[k] = new Vector2((k - 1) % 2, local.Length() / radius);
+            uv[k] = new Vector2((k - 1) % 2, vertices[k].Length() / radius);
         }
 
         var triangles = data.triangles;
