@@ -282,7 +282,7 @@ internal sealed class ColliderGrid
         collider.BoundsMin.Y <= max.Y && collider.BoundsMax.Y >= min.Y &&
         collider.BoundsMin.Z <= max.Z && collider.BoundsMax.Z >= min.Z;
 
-    private static bool RayTouches(Collider collider, Vector3 origin, Vector3 direction, float maxDistance)
+    internal static bool RayTouches(Collider collider, Vector3 origin, Vector3 direction, float maxDistance)
     {
         var t0 = 0f;
         var t1 = maxDistance;
