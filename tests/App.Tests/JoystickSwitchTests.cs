@@ -1,5 +1,6 @@
+using System.Numerics;
 using Engine.UI;
-using Platform.InGameConsole;
+using Velmor.Tools.InGameConsole;
 using Tavik;
 using Tavik.UI;
 using Xunit;
@@ -23,11 +24,11 @@ public sealed class JoystickSwitchTests : IDisposable
     {
         Assert.False(Switch.ActiveInHierarchy);
 
-        DebugConsole.Of(_game.World).SetOffered(true);
+        OfferConsole(true);
         _game.Step(1);
         Assert.True(Switch.ActiveInHierarchy);
 
-        DebugConsole.Of(_game.World).SetOffered(false);
+        OfferConsole(false);
         _game.Step(1);
         Assert.False(Switch.ActiveInHierarchy);
     }
@@ -35,7 +36,7 @@ public sealed class JoystickSwitchTests : IDisposable
     [Fact]
     public void TappingTheSwitchFlipsTheModeAndShowsTheModeNowOn()
     {
-        DebugConsole.Of(_game.World).SetOffered(true);
+        OfferConsole(true);
         _game.Step(1);
         Assert.False(Mode.Value);
         Assert.Equal("JoystickOff", ShownControl().Name);
@@ -48,6 +49,34 @@ public sealed class JoystickSwitchTests : IDisposable
         Assert.False(Mode.Value);
         Assert.Equal("JoystickOff", ShownControl().Name);
     }
+
+    [Fact]
+    public void WithTheConsoleOfferedNoHomeControlOverlapsAnother()
+    {
+        OfferConsole(true);
+        _game.Step(1);
+        var shown = _game.World.FindObjectsOfType<UiButton>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable && UiGroup.AlphaOf(b.SceneObject) > 0.5f)
+            .Select(b => (b.Name, Rect: ScreenRect(b)))
+            .ToList();
+        Assert.Contains(shown, c => c.Name == "ConsoleLogButton");
+
+        var overlapping = shown.SelectMany((a, i) => shown.Skip(i + 1).Where(b => Overlap(a.Rect, b.Rect)).Select(b => a.Name + " and " + b.Name)).ToList();
+        Assert.True(overlapping.Count == 0, string.Join("; ", overlapping));
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenRect(UiButton button)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.SceneObject.GetComponent<RectLayout>()!.GetWorldCorners(corners);
+        return (Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    /// <summary>What the staff check decides at start, through the scene's own displayer.</summary>
+    private void OfferConsole(bool offered) => _game.World.FindObjectsOfType<ConsoleDisplayer>().Single().Enable(offered);
 
     private UiButton ShownControl() =>
         Switch.Transform.Children.Select(c => c.SceneObject.GetComponent<UiButton>()).Single(b => b is not null && b.SceneObject.ActiveInHierarchy)!;
