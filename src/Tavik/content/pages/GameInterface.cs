@@ -114,6 +114,7 @@ public static class GameInterface
         GoldCounter(page.Transform);
         var shop = InterfaceKit.Button(ShopButtonName, page.Transform, "SHOP", new Vector2(0f, 0f), new Vector2(300f, 130f), new Vector2(40f, 130f), InterfaceKit.ButtonColor);
         shop.Clicked += () => ShopController.Instance?.OpenShop();
+        JoystickSwitch.Build(world, page.Transform);
         return page;
     }
 
