@@ -76,7 +76,7 @@ public static class GameSetup
         AlarmLamp.Build(world);
         var floorTransition = new SceneObject(world, "FloorTransition").AddComponent<FloorTransitionController>();
         floorTransition.endStageTransition = ui.GetComponent<EndStageTransition>();
-        PlayerSkinnerSetup.Build(world, agent);
+        PlayerSkinnerSetup.Build(world, agent, ui.GetComponentInChildren<CelebrationDisplay>(includeInactive: true));
         RewardedSkinScreen.Build(world, ui.GetComponent<WeaponUpgradeController>()!);
         var bossPanel = ui.GetComponentInChildren<BossDataDisplay>();
         floorTransition._bossAnnouncementPanel = bossPanel;
