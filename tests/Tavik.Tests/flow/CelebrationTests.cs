@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Tavik.Content;
+using Tavik.UI;
+using Velmor.QRV.Shop;
+using Xunit;
+
+namespace Tavik.Tests;
+
+public sealed class CelebrationTests : IDisposable
+{
+    private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
+
+    public CelebrationTests()
+    {
+        _world.World.LoadScene(GameSetup.GameScene);
+        _world.Step(2);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private World World => _world.World;
+
+    [Fact]
+    public void Before_a_win_the_stage_sleeps_and_nothing_draws_it()
+    {
+        _world.Step(30);
+
+        AssertAsleep();
+    }
+
+    [Fact]
+    public void After_a_win_the_worn_skins_figure_alone_is_drawn_into_the_pictures_texture_each_frame()
+    {
+        Win();
+
+        var display = Display();
+        Assert.NotNull(display.Texture);
+        Assert.Same(display.Texture, display._image!.Texture);
+        Assert.True(display._image.SceneObject.ActiveInHierarchy);
+        Assert.Equal(((int)EndStageScene.FigureSize.X, (int)EndStageScene.FigureSize.Y), (display.Texture!.Width, display.Texture.Height));
+        AssertDrawn(SkinModels.DefaultSkin);
+
+        _world.Step();
+        Assert.Single(StageShots());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_skin_changed_at_home_is_the_one_that_celebrates_the_next_win(bool afterAnEarlierWin)
+    {
+        if (afterAnEarlierWin)
+        {
+            Win();
+            GoHome();
+        }
+
+        var shop = SubShopController.Instance!;
+        Assert.True(shop.UnlockItem("crimson", false));
+        Assert.True(shop.SelectItem("crimson"));
+        _world.Step();
+        Win();
+
+        AssertDrawn("crimson");
+    }
+
+    [Fact]
+    public void Going_home_puts_the_stage_to_sleep_lets_the_texture_go_and_leaves_the_figure_at_rest()
+    {
+        var figure = Figure(SkinModels.DefaultSkin);
+        var rest = Pose(figure);
+        Win();
+
+        // Up in the air with the arms flung up, halfway through the jump.
+        _world.Step(TimeSpan.FromSeconds(CelebrationPose.JumpSeconds * 0.5));
+        var jumping = Pose(figure);
+        Assert.True(jumping.Position.Y > rest.Position.Y + 0.1f, $"no jump: {jumping.Position.Y} over {rest.Position.Y}");
+        Assert.True(Rotations.Angle(jumping.Arm, rest.Arm) > 90f, $"the arms are not up: {Rotations.Angle(jumping.Arm, rest.Arm)} degrees");
+
+        var texture = Display().Texture!;
+        GoHome();
+
+        AssertAsleep();
+        Assert.Equal(rest, Pose(figure));
+        Assert.Same(texture, RenderTexture.GetTemporary(texture.Width, texture.Height, "next"));
+    }
+
+    [Fact]
+    public void Each_win_starts_the_celebration_with_the_jump()
+    {
+        var animator = Figure(SkinModels.DefaultSkin).GetComponent<Engine.Animation.Animator>()!;
+        Win();
+        _world.Step(TimeSpan.FromSeconds(CelebrationPose.JumpSeconds + CelebrationPose.CheerSeconds * 0.5));
+        Assert.True(animator.GetCurrentState().IsName(CelebrationPose.CheerState));
+
+        GoHome();
+        Win();
+
+        Assert.True(animator.GetCurrentState().IsName(CelebrationPose.JumpState));
+    }
+
+    private void Win()
+    {
+        MyGameController.Instance!.StartGame();
+        MyGameController.Instance.WinGame();
+        _world.Step(TimeSpan.FromSeconds(1.1));
+    }
+
+    private void GoHome()
+    {
+        MyGameController.Instance!.GoHome();
+        _world.Step();
+    }
+
+    private void AssertDrawn(string skin)
+    {
+        var stage = Stage();
+        Assert.True(stage.SceneObject.ActiveInHierarchy);
+        var shot = Assert.Single(StageShots());
+        Assert.Same(Display().Texture, shot.Target);
+        var active = World.FindObjectOfType<PlayerSkinner>()!.CelebrationModels.Where(m => m.ActiveInHierarchy).ToArray();
+        Assert.Equal([skin], active.Select(m => m.Name));
+        Assert.Same(stage.Transform, active[0].Transform.Parent);
+        Assert.Same(active[0], stage.GetComponent<CelebrationPose>()!.Figure);
+    }
+
+    private void AssertAsleep()
+    {
+        var display = Display();
+        Assert.False(Stage().SceneObject.ActiveInHierarchy);
+        Assert.Empty(StageShots());
+        Assert.Null(display.Texture);
+        Assert.Null(display._image!.Texture);
+        Assert.False(display._image.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(Stage().SceneObject, RenderScene.Of(World).IsolatedRoots);
+    }
+
+    private IEnumerable<CameraShot> StageShots() =>
+        RenderScene.Of(World).Shots.Where(s => ReferenceEquals(s.Subject, Stage().SceneObject));
+
+    private CelebrationDisplay Display() => World.FindObjectOfType<CelebrationDisplay>(includeInactive: true)!;
+
+    private CelebrationStage Stage() => World.FindObjectOfType<CelebrationStage>(includeInactive: true)!;
+
+    private SceneObject Figure(string skin) => World.FindObjectOfType<PlayerSkinner>()!.CelebrationModels.Single(m => m.Name == skin);
+
+    private static (Vector3 Position, Vector3 Scale, Quaternion Arm) Pose(SceneObject figure) =>
+        (figure.Transform.LocalPosition, figure.Transform.LocalScale, figure.Transform.Find("ArmRight")!.LocalRotation);
+}
