@@ -114,6 +114,25 @@ public sealed class CelebrationTests : IDisposable
         }
     }
 
+    /// <summary>From rest through two rounds of jump and cheer: no frame at 60 fps snaps the figure or its arms to another pose.</summary>
+    [Fact]
+    public void The_celebration_moves_without_a_snap_from_its_first_frame_on()
+    {
+        var figure = Figure(SkinModels.DefaultSkin);
+        MyGameController.Instance!.StartGame();
+        MyGameController.Instance.WinGame();
+        var before = Pose(figure);
+        var frames = (int)((1f + 2f * (CelebrationPose.JumpSeconds + CelebrationPose.CheerSeconds)) * 60f);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            _world.Step();
+            var now = Pose(figure);
+            Assert.True(Vector3.Distance(now.Position, before.Position) < 0.08f, $"frame {frame}: the figure moved {Vector3.Distance(now.Position, before.Position)}");
+            Assert.True(Rotations.Angle(now.Arm, before.Arm) < 15f, $"frame {frame}: the arm turned {Rotations.Angle(now.Arm, before.Arm)} degrees");
+            before = now;
+        }
+    }
+
     [Fact]
     public void Each_win_starts_the_celebration_with_the_jump()
     {
