@@ -59,15 +59,8 @@ public static class GameSetup
         var keyWallet = new SceneObject(world, "KeyWallet").AddComponent<KeyWallet>();
         keyWallet._keysCountRef = world.Resources.Load<IntVariable>(SharedValues.KeyCount);
         keyWallet._keyCounterDisplay = ui.GetComponentInChildren<KeyCounterDisplay>(includeInactive: true);
-        foreach (var text in ui.GetComponentsInChildren<UiText>(includeInactive: true))
-        {
-            if (text.Name == GameInterface.GoldTextName)
-            {
-                wallet._textZones.Add(text);
-            }
-        }
-
-        ShopScreen.Build(world);
+        AddGoldTexts(wallet, ui);
+        AddGoldTexts(wallet, ShopScreen.Build(world).shopViewCanvas!.SceneObject);
         // The chest room shows the player's gold, so its count climbs as the coin chests pay.
         wallet._textZones.Add(ChestRoomScreen.Build(world).chestRoomUI!.moneyText!);
         InGameConsoleScene.Build(world);
@@ -90,6 +83,17 @@ public static class GameSetup
         if (bossPanel is not null)
         {
             bossPanel._missionController = missions;
+        }
+    }
+
+    private static void AddGoldTexts(Wallet wallet, SceneObject screen)
+    {
+        foreach (var text in screen.GetComponentsInChildren<UiText>(includeInactive: true))
+        {
+            if (text.Name == GameInterface.GoldTextName)
+            {
+                wallet._textZones.Add(text);
+            }
         }
     }
 
