@@ -17,6 +17,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Nothing in it depends on the command line: it runs while the line is read and the window opens.
+        _ = Task.Run(GameContent.PrepareReading);
         var commandLine = CommandLine();
         AppOptions options;
         try
