@@ -1,8 +1,11 @@
 using Engine;
 using Engine.Input;
+using Engine.UI;
 using Platform.Rating;
 using Tavik;
+using Tavik.LevelDesign;
 using Tavik.UI;
+using TestKit.Play;
 using Velmor.QRV.ChestRoom;
 using Velmor.QRV.Shop;
 using Xunit;
@@ -72,6 +75,34 @@ public sealed class BackKeyTests : IDisposable
 
         Back();
         Assert.Equal(GameFlowStatus.Home, GameFlow.Status);
+    }
+
+    [Fact]
+    public void DuringTheElevatorRideTheBackKeyKeepsTheAgentInTheBuildingAndHeWalksTheNextFloor()
+    {
+        var pages = PageFlowController.Instance!;
+        _game.Fingers.Press(World.Time.FrameCount + 1, ScriptedPlayer.PlayArea);
+        StepUntil(() => pages.Status == HUD_STATUS.ELEVATOR);
+        _game.Fingers.Release(World.Time.FrameCount + 1);
+        var continueButton = World.FindObjectsOfType<UiButton>().First(b => b.Name == "ContinueButton");
+        StepUntil(() => continueButton.IsInteractable && continueButton.SceneObject.ActiveInHierarchy);
+
+        Back();
+        Assert.Equal(HUD_STATUS.ELEVATOR, pages.Status);
+
+        _game.Tap(continueButton);
+        StepUntil(() => pages.Status == HUD_STATUS.HOME);
+        Back();
+        Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
+
+        _game.Fingers.Press(World.Time.FrameCount + 1, ScriptedPlayer.PlayArea);
+        StepUntil(() => pages.Status == HUD_STATUS.GAME);
+        var follower = World.FindObjectOfType<PlayerPathFollower>()!;
+        var walked = follower.DistanceTravelled;
+        Step(30);
+        Assert.Equal(1, StageController.Instance!.CurrentFloorId);
+        Assert.NotNull(follower.CurrentSimplePath);
+        Assert.True(follower.DistanceTravelled > walked, "the agent stands still on the next floor");
     }
 
     private void Back()

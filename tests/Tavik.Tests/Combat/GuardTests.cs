@@ -84,6 +84,29 @@ public sealed class GuardTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(180f)]
+    public void ALifeBarReadsAcrossTheScreenHeartFirstWhicheverWayTheGuardFaces(float yaw)
+    {
+        var camera = new SceneObject(_fight.World, "Camera") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0f, 9f, -6f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var guard = _fight.Place(CharacterTemplates.Guard, Vector3.Zero, yaw);
+        guard.GetComponent<Enemy2>()!._hpReference = new IntVariable { Value = 5 };
+        _fight.Step();
+        _fight.Step();
+
+        var container = guard.GetComponent<Enemy2>()!._hpBar!._hpContainer!;
+        var heart = camera.WorldToScreenPoint(container.GetChild(0).Position);
+        var lastPip = camera.WorldToScreenPoint(container.GetChild(container.ChildCount - 1).Position);
+        Assert.True(lastPip.X - heart.X > 20f, $"the row runs from {heart} to {lastPip}");
+        Assert.True(MathF.Abs(lastPip.Y - heart.Y) < 0.05f * (lastPip.X - heart.X), $"the row runs from {heart} to {lastPip}");
+    }
+
     [Fact]
     public void AHitEmptiesThePipsPastTheRemainingLife()
     {

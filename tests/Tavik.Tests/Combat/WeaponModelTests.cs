@@ -93,15 +93,26 @@ public sealed class WeaponModelTests : IDisposable
         AssertHolds(Agent(), "Rifle");
     }
 
-    /// <summary>The shop's figures show the agent's first weapon, but nothing on them can fire.</summary>
+    /// <summary>The shop shows skins: its figures hold nothing, since their copies are made once and would keep an old weapon.</summary>
     [Fact]
-    public void ASkinFigureShowsAPistolWithoutItsGun()
+    public void AfterAnUpgradeTheShopsFiguresHoldNoWeaponWhileTheAgentHoldsHis()
     {
-        var figure = World.Instantiate(World.Templates.Get(SkinModels.TemplateName("crimson")));
-        var anchor = figure.GetComponentsInChildren<Transform>(includeInactive: true).Single(t => t.Name == "WeaponAnchor");
+        World.LoadScene(GameSetup.GameScene);
+        _world.Step(2);
+        World.FindObjectOfType<WeaponUpgradeController>()!.CurrentWeaponLevel = 2;
+        var shop = SubShopController.Instance!;
+        shop.OpenShop();
+        _world.Step(5);
 
-        Assert.NotEmpty(anchor.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-        Assert.Empty(figure.GetComponentsInChildren<GuyShooterGun>(includeInactive: true));
+        AssertHolds(Agent(), "Uzi");
+        Assert.NotEmpty(shop.renderer3D.activeRenderers);
+        foreach (var (id, data) in shop.renderer3D.activeRenderers)
+        {
+            var parts = data.object3D!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            Assert.DoesNotContain(parts, r => r.Material.Name.StartsWith("Weapon", StringComparison.Ordinal));
+            Assert.Empty(data.object3D.GetComponentsInChildren<GuyShooterGun>(includeInactive: true));
+            Assert.Contains(parts, r => r.Name == "Body" && r.Material.Name == "SkinSuit_" + id[..id.LastIndexOf('_')]);
+        }
     }
 
     [Fact]

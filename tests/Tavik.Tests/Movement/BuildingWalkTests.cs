@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 using Tavik.LevelDesign;
 using Tavik.UI;
@@ -65,6 +66,40 @@ public sealed class BuildingWalkTests : IDisposable
         Assert.Null(_scene.Transition.EndElevator);
         Assert.Equal("10/10", _scene.Transition.StartElevator!.FloorLabel);
         Assert.Contains("Boss", _scene.Stage.GetPattern(1).SceneObject.Name);
+    }
+
+    [Fact]
+    public void InJoystickModeTheNextFloorStartsOnceTheAgentIsDrivenOutOfTheLift()
+    {
+        _scene.Press();
+        _scene.Step();
+        WalkToTheElevatorHackingOnTheWay();
+        _scene.Release();
+        _scene.StepUntil(() => DataSave.Get(StageController.FloorNumberKey, 0) == 1);
+        _scene.Step(TimeSpan.FromSeconds(1));
+        _scene.Continue();
+        _scene.StepUntil(() => _scene.Agent.Transform.Parent is null);
+        _scene.Step(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(HUD_STATUS.HOME, _scene.Pages.Status);
+
+        var mode = _scene.World.Resources.Load<BoolReference>(JoystickMode.AssetPath);
+        mode.Value = true;
+        try
+        {
+            var width = _scene.World.Screen.Width;
+            var centre = new Vector2(0.5f * width, 0.5f * width);
+            _scene.Fingers.Press(_scene.Frame + 1, centre);
+            _scene.Fingers.Move(_scene.Frame + 2, centre + new Vector2(0f, 0.1f * width));
+            _scene.StepUntil(() => !_scene.Transition.IsRunning);
+
+            Assert.Equal(0f, _scene.Follower.DistanceTravelled);
+            Assert.Equal(HUD_STATUS.GAME, _scene.Pages.Status);
+            Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
+        }
+        finally
+        {
+            mode.Value = false;
+        }
     }
 
     /// <summary>A terminal on the way stops the agent: the first hack button is tapped and the finger put down again.</summary>

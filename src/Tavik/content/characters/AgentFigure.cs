@@ -92,7 +92,7 @@ public sealed class AgentFigure
     }
 
     // A crown that covers the top of the head in its own shape (a thin disc on a cube head shows only as a rim),
-    // with the peak just above the visor.
+    // with the peak just above the visor. A helmet head never gets here: its look refuses a cap.
     private void BuildCap(World world, Transform head, string tag)
     {
         if (_look.Head == SkinHead.Square)

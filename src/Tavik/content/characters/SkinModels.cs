@@ -44,14 +44,14 @@ public static class SkinModels
         }
     }
 
-    /// <summary>The figure holds the agent's first weapon, its shape only: a figure that is only shown never fires.</summary>
+    /// <summary>
+    /// The skin alone, hands empty: the previews copy a template once and keep the copy, so a weapon in it would go
+    /// on showing after the agent's upgrades have replaced it.
+    /// </summary>
     private static SceneObject BuildFigure(World world, string name, AgentFigure figure)
     {
         var root = new SceneObject(world, name);
         figure.Build(world, root.Transform, root.Tag);
-        var hand = AgentFigure.Pivot(world, root.Transform.Find("ArmRight")!, root.Tag, "WeaponAnchor", WeaponModels.HandPosition);
-        hand.LocalRotation = WeaponModels.HandRotation;
-        WeaponModels.BuildShape(world, WeaponModels.Pistol, hand);
         return root;
     }
 }

@@ -162,16 +162,20 @@ public static class CharacterTemplates
         characterModel.bloodParticles = Figure.Burst(world, model, "Blood", new Vector3(0f, 1.1f, 0f), 10, new Color(0.8f, 0.05f, 0.05f), new Color(0.5f, 0f, 0f, 0f), 2.5f, 0.12f);
     }
 
-    /// <summary>A row of life pips over the head, after a heart that heads the row.</summary>
+    /// <summary>
+    /// A row of life pips over the head, after a heart that heads the row. The bar faces the camera, so the row reads
+    /// left to right whichever way its holder turns.
+    /// </summary>
     private static HpBar BuildHpBar(World world, Transform parent, Template pip, float height)
     {
         var bar = Figure.Pivot(world, parent, "HpBar", new Vector3(0f, height, 0f));
         bar.SceneObject.AddComponent<Animator>();
+        bar.SceneObject.AddComponent<BillboardTransform>();
         var hpBar = bar.SceneObject.AddComponent<HpBar>();
         hpBar.HPTemplate = pip;
         var container = Figure.Pivot(world, bar, "Pips", Vector3.Zero);
         container.LocalScale = new Vector3(0.05f);
-        container.LocalRotation = Rotations.Euler(-35f, 0f, 0f);
+        container.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         var heart = Figure.Pivot(world, container, "Heart", Vector3.Zero);
         heart.LocalScale = new Vector3(3f, 3f, 1f);
         Figure.Part(world, heart, "Shape", PrimitiveKind.Sphere, Vector3.Zero, Vector3.One, CombatMaterials.Heart);

@@ -6,7 +6,8 @@ namespace Tavik.UI;
 
 /// <summary>
 /// The device's back key (Escape in a window) presses the way out of the screen on top (the shop, an offer, the
-/// chest room, an ad); with none showing, it asks the hub to go home.
+/// chest room, an ad); with none showing, it asks the hub to go home, except during the elevator ride between two
+/// floors, which holds the agent until it has put him on the next floor.
 /// </summary>
 public sealed class BackKeyGoesBack : Behaviour
 {
@@ -18,9 +19,11 @@ public sealed class BackKeyGoesBack : Behaviour
 
     private void OnKey(DeviceKey key)
     {
-        if (key == DeviceKey.Back && !UiBackButton.PressTopmost(World))
+        if (key != DeviceKey.Back || UiBackButton.PressTopmost(World) || FloorTransitionController.Instance is { IsRunning: true })
         {
-            MyGameController.Instance?.GoHome();
+            return;
         }
+
+        MyGameController.Instance?.GoHome();
     }
 }

@@ -71,7 +71,7 @@ public static class GameInterface
         overlay.Transform.SetAsFirstSibling();
         transition.transitionOverlay = overlay;
         // Under the pages and the overlay: the win fade uncovers it behind the win page.
-        transition.endStageScene = EndStageScene.Build(world, root);
+        transition.endStageScene = EndStageScene.Build(world, root, winPage.Transform);
         transition.endStageScene.Transform.SetAsFirstSibling();
         // Over the view but under the pages and counters, so the interface stays readable while hacking.
         HudWidgets.HackingFilter(root).Transform.SetSiblingIndex(1);
@@ -114,6 +114,7 @@ public static class GameInterface
         GoldCounter(page.Transform);
         var shop = InterfaceKit.Button(ShopButtonName, page.Transform, "SHOP", new Vector2(0f, 0f), new Vector2(300f, 130f), new Vector2(40f, 130f), InterfaceKit.ButtonColor);
         shop.Clicked += () => ShopController.Instance?.OpenShop();
+        JoystickSwitch.Build(world, page.Transform);
         return page;
     }
 

@@ -4,7 +4,8 @@ using Engine.UI;
 namespace Tavik.UI;
 
 /// <summary>
-/// Fades a layer beside the pages in while one of its pages shows and out otherwise. The layer stays active, so its
+/// Shows a layer beside the pages as its pages show: it fades in with one of them and goes at once with the last,
+/// as the pages do, so it never floats over the world without its page's shade. The layer stays active, so its
 /// widgets keep their routines and listeners while the pages come and go.
 /// </summary>
 public sealed class ShownWithPages : Behaviour
@@ -55,8 +56,7 @@ public sealed class ShownWithPages : Behaviour
             return;
         }
 
-        var step = World.Time.UnscaledDeltaTime / FadeSeconds;
-        _group.Alpha = Visible ? _group.Alpha + step : _group.Alpha - step;
+        _group.Alpha = Visible ? _group.Alpha + World.Time.UnscaledDeltaTime / FadeSeconds : 0f;
         FollowTaps();
     }
 

@@ -66,21 +66,6 @@ public static class WeaponModels
         }
     }
 
-    /// <summary>The shape of a model alone, without its gun effects: for figures that only show it (shop previews).</summary>
-    public static void BuildShape(World world, string name, Transform parent)
-    {
-        foreach (var model in Models)
-        {
-            if (model.Name == name)
-            {
-                model.Shape(world, parent);
-                return;
-            }
-        }
-
-        throw new ArgumentException($"no weapon model named '{name}'", nameof(name));
-    }
-
     private static SceneObject Build(World world, string name, Action<World, Transform> shape, Vector3 muzzle)
     {
         var root = new SceneObject(world, name);

@@ -213,7 +213,8 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
 
         yield return new WaitScaled(OpenWait);
-        while (IsPlaying && (follower is null || follower.DistanceTravelled <= StartedDistance))
+        var doorway = agent.Position;
+        while (IsPlaying && !HasLeftTheLift(agent, follower, doorway))
         {
             yield return null;
         }
@@ -240,6 +241,14 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
     private bool IsPlaying => GameFlow.Status == GameFlowStatus.Game;
 
     /// <summary>Runs when the screen is black. The agent leaves the old elevator first, since the old floor goes at the end of the frame.</summary>
+    /// <summary>
+    /// Walking his path, or driven by the joystick, which moves him while his path follower stands by. Off the path
+    /// he cannot be further from the doorway than he walked, so the path's rule is unchanged.
+    /// </summary>
+    private static bool HasLeftTheLift(Transform agent, PlayerPathFollower? follower, Vector3 doorway) =>
+        follower is not null
+        && (follower.DistanceTravelled > StartedDistance || Vector3.Distance(agent.Position, doorway) > StartedDistance);
+
     private bool SpawnStep(Transform agent)
     {
         if (!IsPlaying || _stageController is null)
