@@ -19,6 +19,7 @@ public static class GameSetup
 
     public static void Register(World world)
     {
+        world.Resources.Json = GameContent.Json;
         // The executor exists from the start, so what worker threads hand to the main thread runs at the next frame.
         MainThreadExecutor.initEngineThread(visible: true);
         CharacterTemplates.Register(world);

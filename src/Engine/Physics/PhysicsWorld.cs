@@ -37,11 +37,12 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>The physics of the world, added to it on first use.</summary>
     public static PhysicsWorld Of(World world)
     {
-        var physics = world.GetSystem<PhysicsWorld>();
+        var physics = world.Physics;
         if (physics is null)
         {
             physics = new PhysicsWorld(world);
             world.AddSystem(physics);
+            world.Physics = physics;
         }
 
         return physics;

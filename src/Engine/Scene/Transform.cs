@@ -254,7 +254,7 @@ public sealed class Transform : Component
         Parent = parent;
         parent?._children.Add(this);
         MarkChanged();
-        SceneObject.World.StructureVersion++;
+        SceneObject.World.TreeChanged();
         if (worldPositionStays)
         {
             Position = position;
@@ -335,7 +335,7 @@ public sealed class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
         MarkChanged();
-        SceneObject.World.StructureVersion++;
+        SceneObject.World.TreeChanged();
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Tavik.Content;
 using Tavik.UI;
 using Velmor.QRV.Shop;
@@ -85,6 +86,51 @@ public sealed class CelebrationTests : IDisposable
         AssertAsleep();
         Assert.Equal(rest, Pose(figure));
         Assert.Same(texture, RenderTexture.GetTemporary(texture.Width, texture.Height, "next"));
+    }
+
+    /// <summary>Over the win page's shade the picture must keep clear of everything the page and its gauge show on phone screens.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 1170)]
+    public void The_figures_picture_covers_nothing_the_win_page_shows(int width, int height)
+    {
+        World.Screen.SetSize(width, height);
+        Win();
+        _world.Step(TimeSpan.FromSeconds(3));
+
+        var picture = Display()._image!.Layout.ScreenRect;
+        var canvas = Display().Transform.Parent!.GetComponent<RectLayout>()!.ScreenRect;
+        var shown = World.FindObjectsOfType<UiGraphic>()
+            .Where(g => g.IsActiveAndEnabled && g.EffectiveAlpha > 0f && g.Layout.ScreenRect != canvas)
+            .Where(g => g.GetComponentInParent<CelebrationDisplay>(includeInactive: true) is null && g != Display()._image)
+            .ToArray();
+        Assert.Contains(shown, g => g.Name == "ContinueButton");
+        foreach (var graphic in shown)
+        {
+            var rect = graphic.Layout.ScreenRect;
+            var overlaps = rect.Min.X < picture.Max.X && picture.Min.X < rect.Max.X && rect.Min.Y < picture.Max.Y && picture.Min.Y < rect.Max.Y;
+            Assert.False(overlaps, $"the figure's picture {picture} covers '{graphic.Name}' at {rect}");
+        }
+    }
+
+    /// <summary>From rest through two rounds of jump and cheer: no frame at 60 fps snaps the figure or its arms to another pose.</summary>
+    [Fact]
+    public void The_celebration_moves_without_a_snap_from_its_first_frame_on()
+    {
+        var figure = Figure(SkinModels.DefaultSkin);
+        MyGameController.Instance!.StartGame();
+        MyGameController.Instance.WinGame();
+        var before = Pose(figure);
+        var frames = (int)((1f + 2f * (CelebrationPose.JumpSeconds + CelebrationPose.CheerSeconds)) * 60f);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            _world.Step();
+            var now = Pose(figure);
+            Assert.True(Vector3.Distance(now.Position, before.Position) < 0.08f, $"frame {frame}: the figure moved {Vector3.Distance(now.Position, before.Position)}");
+            Assert.True(Rotations.Angle(now.Arm, before.Arm) < 15f, $"frame {frame}: the arm turned {Rotations.Angle(now.Arm, before.Arm)} degrees");
+            before = now;
+        }
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public sealed class CelebrationPose : Behaviour
     private Vector3 _restScale;
     private Quaternion _leftRest;
     private Quaternion _rightRest;
+    private bool _fromRest;
 
     /// <summary>The figure posed now, or none.</summary>
     public SceneObject? Figure => _figure;
@@ -78,6 +79,7 @@ public sealed class CelebrationPose : Behaviour
         }
         else if (state.IsName(CheerState))
         {
+            _fromRest = false;
             Cheer(t);
         }
     }
@@ -113,6 +115,7 @@ public sealed class CelebrationPose : Behaviour
         _rightArm = root.Find("ArmRight");
         _leftRest = _leftArm?.LocalRotation ?? Quaternion.Identity;
         _rightRest = _rightArm?.LocalRotation ?? Quaternion.Identity;
+        _fromRest = true;
         _animator?.Play(JumpState);
     }
 
@@ -135,7 +138,9 @@ public sealed class CelebrationPose : Behaviour
         if (t < CrouchEnd)
         {
             var crouch = Smooth(t / CrouchEnd);
-            var arms = ArmsUp - WindUp * crouch;
+            // The first crouch of a showing starts with the arms hanging, every later one from the cheer's arms up.
+            var start = _fromRest ? 0f : ArmsUp;
+            var arms = start + (ArmsUp - WindUp - start) * crouch;
             Place(0f, -0.12f * crouch, 0f, arms, arms);
             return;
         }
