@@ -17,5 +17,6 @@ public static class SampleScenes
         UpgradeDemo.Register(world);
         ThirdKeyDemo.Register(world);
         SkinOfferDemo.Register(world);
+        WinDemo.Register(world);
     }
 }

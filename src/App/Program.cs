@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
@@ -17,6 +18,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Nothing in it depends on the command line: it runs while the line is read and the window opens.
+        _ = Task.Run(GameContent.PrepareReading);
         var commandLine = CommandLine();
         AppOptions options;
         try
@@ -89,41 +92,66 @@ public static class Program
             Console.Error.WriteLine("error: " + e.Message);
             return 1;
         }
+        catch (UnknownSceneException e)
+        {
+            Console.Error.WriteLine($"error: no scene named '{e.Scene}'");
+            Console.Error.WriteLine(CommandLine().Help());
+            return 2;
+        }
     }
 
-    /// <summary>The world with the game registered, its saved data opened and every data asset checked.</summary>
-    public static World CreateWorld(AppOptions options, IClock? clock = null)
+    /// <summary>
+    /// The world with the game registered, its saved data opened, every data asset checked and, when one is named, the
+    /// scene loaded (an <see cref="UnknownSceneException"/> when there is none of that name). The scene loads while the
+    /// content is checked; a bad content file still ends the start with its own message, whatever the rest met because
+    /// of it.
+    /// </summary>
+    public static World CreateWorld(AppOptions options, IClock? clock = null, string? scene = null)
     {
         var world = new World(clock, resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
+        var dataDir = options.DataDir ?? PreferencesStore.DefaultFolder();
+        // The saved data opens while the game registers: registering reads no saved value.
+        var opening = Task.Run(() => PreferencesStore.Open(dataDir));
+        Task? checking = null;
         try
         {
-            var dataDir = options.DataDir ?? PreferencesStore.DefaultFolder();
-            // The saved data opens while the game registers and its content is checked: neither reads the store.
-            var opening = Task.Run(() => PreferencesStore.Open(dataDir));
-            try
+            Register(world);
+            checking = Task.Run(() => GameContent.CheckAll(world));
+            if (scene is not null && !world.Scenes.Contains(scene))
             {
-                Register(world);
-                GameContent.CheckAll(world);
-            }
-            catch
-            {
-                Task.WaitAny(opening);
-                if (opening.IsCompletedSuccessfully)
-                {
-                    opening.Result.Dispose();
-                }
-
-                throw;
+                throw new UnknownSceneException(scene);
             }
 
             world.Preferences = opening.GetAwaiter().GetResult();
             LogFile.Start(world, dataDir);
             Velmor.Services.BackOffice.OnlineLogger.InstantiateOnGameStart();
+            if (scene is not null)
+            {
+                world.LoadScene(scene);
+            }
+
+            checking.GetAwaiter().GetResult();
             return world;
         }
         catch
         {
+            if (checking is not null)
+            {
+                Task.WaitAny(checking);
+            }
+
+            Task.WaitAny(opening);
+            if (opening.IsCompletedSuccessfully && world.Preferences is null)
+            {
+                opening.Result.Dispose();
+            }
+
             world.Dispose();
+            if (checking is { IsFaulted: true, Exception: { } fault })
+            {
+                ExceptionDispatchInfo.Throw(fault.InnerException ?? fault);
+            }
+
             throw;
         }
     }
@@ -136,14 +164,8 @@ public static class Program
 
     private static int RunHeadless(AppOptions options, QuitOnSignal signals)
     {
-        using var world = CreateWorld(options, new ManualClock());
+        using var world = CreateWorld(options, new ManualClock(), SceneToStart(options));
         signals.Attach(world);
-        if (SceneToStart(world, options) is not { } scene)
-        {
-            return 2;
-        }
-
-        world.LoadScene(scene);
         var host = new HeadlessHost(world) { Stats = options.Stats ? new FrameStats() : null };
         var (frames, elapsed) = host.Run(options.Frames ?? 600);
         world.Quit();
@@ -170,10 +192,6 @@ public static class Program
         {
             return WindowHost.Run(() => building.GetAwaiter().GetResult(), WindowOptionsFor(options));
         }
-        catch (UnknownSceneException)
-        {
-            return 2;
-        }
         finally
         {
             Task.WaitAny(building);
@@ -188,18 +206,9 @@ public static class Program
     private static World StartWorld(AppOptions options, QuitOnSignal signals)
     {
         // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
-        var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock());
-        try
-        {
-            signals.Attach(world);
-            world.LoadScene(SceneToStart(world, options) ?? throw new UnknownSceneException());
-            return world;
-        }
-        catch
-        {
-            world.Dispose();
-            throw;
-        }
+        var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options));
+        signals.Attach(world);
+        return world;
     }
 
     private static WindowOptions WindowOptionsFor(AppOptions options)
@@ -229,19 +238,8 @@ public static class Program
         };
     }
 
-    /// <summary>The scene asked for, or the game's; null (with the reason and the help printed) when there is none of that name.</summary>
-    private static string? SceneToStart(World world, AppOptions options)
-    {
-        var scene = string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
-        if (world.Scenes.Contains(scene))
-        {
-            return scene;
-        }
-
-        Console.Error.WriteLine($"error: no scene named '{scene}'");
-        Console.Error.WriteLine(CommandLine().Help());
-        return null;
-    }
+    /// <summary>The scene asked for, or the game's.</summary>
+    private static string SceneToStart(AppOptions options) => string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
 
     /// <summary>F12 screenshots go to the user's pictures folder, or beside the saved data when there is none.</summary>
     private static string ScreenshotFolder(AppOptions options)

@@ -1,10 +1,10 @@
 namespace App;
 
-/// <summary>The scene asked for on the command line does not exist; the reason and the help are already printed.</summary>
-internal sealed class UnknownSceneException : Exception
+/// <summary>The scene asked for on the command line does not exist.</summary>
+public sealed class UnknownSceneException : Exception
 {
-    public UnknownSceneException()
-        : base("no scene of that name")
-    {
-    }
+    public UnknownSceneException(string scene)
+        : base($"no scene named '{scene}'") => Scene = scene;
+
+    public string Scene { get; }
 }

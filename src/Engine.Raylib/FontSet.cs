@@ -9,16 +9,25 @@ internal sealed class FontSet
 {
     private const int AtlasSize = 64;
 
-    public FontSet(string contentRoot)
+    /// <summary>Makes the fonts from their rasters (see <see cref="Rasterise"/>); needs the open window.</summary>
+    public FontSet(Rasters rasters)
     {
-        var codepoints = Codepoints();
-        Regular = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans.ttf"), codepoints);
-        Bold = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), codepoints);
+        Regular = Upload(rasters.Regular, rasters.RegularPath);
+        Bold = Upload(rasters.Bold, rasters.BoldPath);
     }
 
     public Font Regular { get; }
 
     public Font Bold { get; }
+
+    /// <summary>Rasterises both fonts on the processor; needs no window, so it runs on any thread while the window opens.</summary>
+    public static Rasters Rasterise(string contentRoot)
+    {
+        var codepoints = Codepoints();
+        var regular = Path.Combine(contentRoot, "fonts", "DejaVuSans.ttf");
+        var bold = Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf");
+        return new Rasters(regular, FontRaster.Rasterise(regular, AtlasSize, codepoints), bold, FontRaster.Rasterise(bold, AtlasSize, codepoints));
+    }
 
     public void Unload()
     {
@@ -26,15 +35,15 @@ internal sealed class FontSet
         UnloadOwn(Bold);
     }
 
-    private static Font Load(string path, int[] codepoints)
+    private static Font Upload(FontRaster? raster, string path)
     {
-        if (!File.Exists(path))
+        if (raster is null)
         {
             EngineLog.Warning($"font '{path}' is missing; text is drawn with Raylib's built-in font");
             return GetFontDefault();
         }
 
-        var font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = raster.Upload();
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -62,6 +71,17 @@ internal sealed class FontSet
         if (font.Texture.Id != GetFontDefault().Texture.Id)
         {
             UnloadFont(font);
+        }
+    }
+
+    /// <summary>Both fonts' rasters (null where the file is missing), until the window makes them fonts.</summary>
+    public sealed record Rasters(string RegularPath, FontRaster? Regular, string BoldPath, FontRaster? Bold) : IDisposable
+    {
+        /// <summary>Frees what no font took.</summary>
+        public void Dispose()
+        {
+            Regular?.Dispose();
+            Bold?.Dispose();
         }
     }
 }

@@ -26,13 +26,13 @@ internal sealed class RaylibFrontend : IWorldSystem
     private bool _screenshotKey;
     private bool _closed;
 
-    /// <summary>Compiles the shaders and loads the fonts; needs the open window, not yet the world.</summary>
-    public RaylibFrontend(string contentRoot, WindowOptions options, FrameStats? stats)
+    /// <summary>Compiles the shaders and makes the fonts from their rasters; needs the open window, not yet the world.</summary>
+    public RaylibFrontend(FontSet.Rasters fonts, WindowOptions options, FrameStats? stats)
     {
         _options = options;
         _stats = stats;
         _gpu = new GpuCache();
-        _fonts = new FontSet(contentRoot);
+        _fonts = new FontSet(fonts);
         Text = new TextPainter(_fonts);
         _sceneDrawer = new SceneDrawer(_gpu, Text);
         _frame = new FrameDrawer(_gpu, _sceneDrawer);

@@ -39,6 +39,26 @@ public static class WindowHost
             return 1;
         }
 
+        // The fonts' glyphs are rasterised while the window opens; only their atlases wait for it.
+        var contentRoot = options.ContentRoot ?? ResourceStore.FindContentRoot();
+        var rasterising = Task.Run(() => FontSet.Rasterise(contentRoot));
+        try
+        {
+            return OpenAndRun(worldOnceOpen, options, rasterising);
+        }
+        finally
+        {
+            // What no font took is freed, also when the window never opened.
+            Task.WaitAny(rasterising);
+            if (rasterising.IsCompletedSuccessfully)
+            {
+                rasterising.Result.Dispose();
+            }
+        }
+    }
+
+    private static int OpenAndRun(Func<World> worldOnceOpen, WindowOptions options, Task<FontSet.Rasters> fonts)
+    {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
@@ -57,7 +77,7 @@ public static class WindowHost
         try
         {
             stats = options.Stats ? new FrameStats() : null;
-            frontend = new RaylibFrontend(options.ContentRoot ?? ResourceStore.FindContentRoot(), options, stats);
+            frontend = new RaylibFrontend(fonts.GetAwaiter().GetResult(), options, stats);
             var world = worldOnceOpen();
             world.MakeCurrent();
             frontend.Attach(world);

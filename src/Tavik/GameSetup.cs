@@ -19,6 +19,7 @@ public static class GameSetup
 
     public static void Register(World world)
     {
+        world.Resources.Json = GameContent.Json;
         // The executor exists from the start, so what worker threads hand to the main thread runs at the next frame.
         MainThreadExecutor.initEngineThread(visible: true);
         CharacterTemplates.Register(world);
@@ -59,15 +60,8 @@ public static class GameSetup
         var keyWallet = new SceneObject(world, "KeyWallet").AddComponent<KeyWallet>();
         keyWallet._keysCountRef = world.Resources.Load<IntVariable>(SharedValues.KeyCount);
         keyWallet._keyCounterDisplay = ui.GetComponentInChildren<KeyCounterDisplay>(includeInactive: true);
-        foreach (var text in ui.GetComponentsInChildren<UiText>(includeInactive: true))
-        {
-            if (text.Name == GameInterface.GoldTextName)
-            {
-                wallet._textZones.Add(text);
-            }
-        }
-
-        ShopScreen.Build(world);
+        AddGoldTexts(wallet, ui);
+        AddGoldTexts(wallet, ShopScreen.Build(world).shopViewCanvas!.SceneObject);
         // The chest room shows the player's gold, so its count climbs as the coin chests pay.
         wallet._textZones.Add(ChestRoomScreen.Build(world).chestRoomUI!.moneyText!);
         InGameConsoleScene.Build(world);
@@ -83,13 +77,24 @@ public static class GameSetup
         AlarmLamp.Build(world);
         var floorTransition = new SceneObject(world, "FloorTransition").AddComponent<FloorTransitionController>();
         floorTransition.endStageTransition = ui.GetComponent<EndStageTransition>();
-        PlayerSkinnerSetup.Build(world, agent);
+        PlayerSkinnerSetup.Build(world, agent, ui.GetComponentInChildren<CelebrationDisplay>(includeInactive: true));
         RewardedSkinScreen.Build(world, ui.GetComponent<WeaponUpgradeController>()!);
         var bossPanel = ui.GetComponentInChildren<BossDataDisplay>();
         floorTransition._bossAnnouncementPanel = bossPanel;
         if (bossPanel is not null)
         {
             bossPanel._missionController = missions;
+        }
+    }
+
+    private static void AddGoldTexts(Wallet wallet, SceneObject screen)
+    {
+        foreach (var text in screen.GetComponentsInChildren<UiText>(includeInactive: true))
+        {
+            if (text.Name == GameInterface.GoldTextName)
+            {
+                wallet._textZones.Add(text);
+            }
         }
     }
 

@@ -88,8 +88,13 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("log: [EngineSingleton] An instance of", File.ReadAllText(Path.Combine(_dataDir, LogFile.FileName)), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ABadContentFileStopsTheStartWithOneLineNamingItAndExitOne()
+    /// <summary>The scene loads while the content is checked: what its load meets on a broken file never hides the check's line.</summary>
+    [Theory]
+    [InlineData("Shared/GuardHp.json", """{ "Value": 2, "Value": 3 }""", "")]
+    [InlineData("Localization/English.json", "{ \"", "")]
+    [InlineData("Weapons/Pistol.json", "[]", "")]
+    [InlineData("Shared/GuardHp.json", "{", "Nowhere")]
+    public void ABadContentFileStopsTheStartWithOneLineNamingItAndExitOne(string asset, string text, string scene)
     {
         var content = Path.Combine(_dataDir, "content");
         foreach (var file in Directory.GetFiles(Engine.Content.ResourceStore.FindContentRoot(), "*.json", SearchOption.AllDirectories))
@@ -99,10 +104,11 @@ public sealed class HeadlessRunTests : IDisposable
             File.Copy(file, target);
         }
 
-        var bad = Path.Combine(content, "Shared", "GuardHp.json");
-        File.WriteAllText(bad, """{ "Value": 2, "Value": 3 }""");
+        var bad = Path.Combine(content, asset);
+        File.WriteAllText(bad, text);
+        string[] sceneArgs = scene.Length == 0 ? [] : ["--scene", scene];
 
-        var (code, _, errors) = RunOver(content, "--headless", "--frames", "1", "--data-dir", Path.Combine(_dataDir, "save"));
+        var (code, _, errors) = RunOver(content, ["--headless", "--frames", "1", "--data-dir", Path.Combine(_dataDir, "save"), .. sceneArgs]);
 
         Assert.Equal(1, code);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));

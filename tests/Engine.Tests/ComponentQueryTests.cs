@@ -25,6 +25,62 @@ public sealed class ComponentQueryTests : IDisposable
 
     private static string[] Texts(IEnumerable<Label> labels) => labels.Select(l => l.Text).ToArray();
 
+    [Theory]
+    [InlineData("new object")]
+    [InlineData("new component")]
+    [InlineData("component destroyed")]
+    [InlineData("object destroyed")]
+    [InlineData("parent hidden")]
+    [InlineData("moved under another parent")]
+    public void TheHierarchyVersionMovesWithEveryChangeASearchByTypeCouldSee(string change)
+    {
+        var parent = Node("Parent", null, "a");
+        var child = Node("Child", parent, "b");
+        var other = Node("Other");
+        _test.Step();
+        var before = World.HierarchyVersion;
+
+        switch (change)
+        {
+            case "new object":
+                Node("New");
+                break;
+            case "new component":
+                child.AddComponent<Label>();
+                break;
+            case "component destroyed":
+                child.GetComponent<Label>()!.Destroy();
+                _test.Step();
+                break;
+            case "object destroyed":
+                child.Destroy();
+                _test.Step();
+                break;
+            case "parent hidden":
+                parent.SetActive(false);
+                break;
+            default:
+                child.Transform.SetParent(other.Transform);
+                break;
+        }
+
+        Assert.NotEqual(before, World.HierarchyVersion);
+    }
+
+    [Fact]
+    public void MovingAnObjectLeavesTheHierarchyVersion()
+    {
+        var obj = Node("Moving", null, "a");
+        _test.Step();
+        var before = World.HierarchyVersion;
+
+        obj.Transform.Position = new System.Numerics.Vector3(3f, 0f, 1f);
+        obj.Transform.LocalScale = new System.Numerics.Vector3(2f);
+        _test.Step();
+
+        Assert.Equal(before, World.HierarchyVersion);
+    }
+
     [Fact]
     public void GetByTypeFindsSubclassesInTheOrderTheyWereAdded()
     {

@@ -6,6 +6,7 @@ namespace Engine.Tests;
 
 public sealed class ResourceStoreTests : IDisposable
 {
+    private static readonly ContentJson Generated = new(CrateJsonContext.Default);
     private readonly TempFolder _content = new();
     private readonly TestWorld _test;
 
@@ -19,9 +20,12 @@ public sealed class ResourceStoreTests : IDisposable
         _content.Dispose();
     }
 
-    [Fact]
-    public void AnAssetLoadsIntoItsClassOnceAndIsShared()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAssetLoadsIntoItsClassOnceAndIsShared(bool generated)
     {
+        Resources.Json = Reader(generated);
         _test.World.Templates.Register("Barrel", w => new SceneObject(w, "Barrel"));
         _content.Write("Props/Crate.json", """
             { "Count": 3, "Label": "heavy", "Kind": "Steel", "Weights": [1.5, 2], "Spawns": "Barrel" }
@@ -58,20 +62,26 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(new[] { kept }, Resources.FindLoaded<CrateData>());
     }
 
-    [Theory]
-    [InlineData("""{ "Count": "three" }""", "$.Count", "Int32")]
-    [InlineData("""{ "Count": 2.5 }""", "$.Count", "Int32")]
-    [InlineData("""{ "Kind": "Paper" }""", "$.Kind", "CrateKind")]
-    [InlineData("""{ "Weights": { "a": 1 } }""", "$.Weights", "Single[]")]
-    [InlineData("""{ "Label": 7 }""", "$.Label", "String")]
-    [InlineData("""{ "Spawns": "Nothing" }""", "$.Spawns", "no template named 'Nothing'")]
-    [InlineData("""{ "Colour": "red" }""", "Colour", "CrateData")]
-    [InlineData("""{ "Count": 3 "Label": "x" }""", "$ (line 1, column 14)", "Expected either ','")]
-    [InlineData("{\n  \"Count\": 3,\n  \"Label\": x\n}", "$.Label (line 3, column 12)", "invalid start of a value")]
-    [InlineData("""[1, 2]""", "$", "CrateData")]
-    [InlineData("", "field $", "does not contain any JSON tokens")]
-    public void AMalformedOrMistypedAssetNamesTheFileTheFieldAndWhatWasExpected(string json, string field, string expected)
+    public static TheoryData<string, string, string, bool> Malformed() => BothReaders(new TheoryData<string, string, string>
     {
+        { """{ "Count": "three" }""", "$.Count", "Int32" },
+        { """{ "Count": 2.5 }""", "$.Count", "Int32" },
+        { """{ "Kind": "Paper" }""", "$.Kind", "CrateKind" },
+        { """{ "Weights": { "a": 1 } }""", "$.Weights", "Single[]" },
+        { """{ "Label": 7 }""", "$.Label", "String" },
+        { """{ "Spawns": "Nothing" }""", "$.Spawns", "no template named 'Nothing'" },
+        { """{ "Colour": "red" }""", "Colour", "CrateData" },
+        { """{ "Count": 3 "Label": "x" }""", "$ (line 1, column 14)", "Expected either ','" },
+        { "{\n  \"Count\": 3,\n  \"Label\": x\n}", "$.Label (line 3, column 12)", "invalid start of a value" },
+        { """[1, 2]""", "$", "CrateData" },
+        { "", "field $", "does not contain any JSON tokens" },
+    });
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void AMalformedOrMistypedAssetNamesTheFileTheFieldAndWhatWasExpected(string json, string field, string expected, bool generated)
+    {
+        Resources.Json = Reader(generated);
         var file = _content.Write("Props/Crate.json", json);
 
         var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
@@ -82,7 +92,7 @@ public sealed class ResourceStoreTests : IDisposable
         }
     }
 
-    public static TheoryData<string, string, string> BadValues() => new()
+    public static TheoryData<string, string, string, bool> BadValues() => BothReaders(new TheoryData<string, string, string>
     {
         { """{ "Weights": [1, "NaN"] }""", "Weights[1]", "NaN is not finite" },
         { """{ "Weights": [1e400] }""", "Weights[0]", "Infinity is not finite" },
@@ -92,12 +102,13 @@ public sealed class ResourceStoreTests : IDisposable
         { """{ "Count": 1, "Count": 2 }""", "$.Count", "Duplicate" },
         { "{ \"Label\": \"" + new string('x', ContentLimits.MaxTextLength + 1) + "\" }", "field Label", "more than the 16384 allowed" },
         { "{ \"Label\": \"" + new string('x', ContentLimits.MaxFileBytes) + "\" }", "the file is", "more than the 1048576 allowed" },
-    };
+    });
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void AValueOutOfBoundsIsRefusedNamingTheFileAndTheField(string json, string field, string expected)
+    public void AValueOutOfBoundsIsRefusedNamingTheFileAndTheField(string json, string field, string expected, bool generated)
     {
+        Resources.Json = Reader(generated);
         var file = _content.Write("Props/Crate.json", json);
 
         var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
@@ -159,9 +170,12 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Contains("has an empty name", e.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ANullDocumentSaysAnObjectWasExpected()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANullDocumentSaysAnObjectWasExpected(bool generated)
     {
+        Resources.Json = Reader(generated);
         var file = _content.Write("Props/Crate.json", "null");
 
         var e = Assert.Throws<AssetLoadException>(() => Resources.Load<CrateData>("Props/Crate"));
@@ -271,5 +285,64 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal((128, 128), (sprite.Texture.Width, sprite.Texture.Height));
         Assert.Equal(0f, sprite.Texture.GetPixel(0, 0).A);
         Assert.Equal(1f, sprite.Texture.GetPixel(64, 64).A);
+    }
+
+    [Fact]
+    public void ATypeTheGeneratedMetadataLacksIsReadThroughReflection()
+    {
+        Resources.Json = Generated;
+        _content.Write("Props/Lid.json", """{ "Side": 2, "Hinged": true }""");
+
+        var lid = Resources.Load<Lid>("Props/Lid");
+
+        Assert.Equal((2, true), (lid.Side, lid.Hinged));
+        Assert.True(Generated.Generates(typeof(CrateData)));
+        Assert.False(Generated.Generates(typeof(Lid)));
+        Assert.False(ContentJson.Reflection.Generates(typeof(CrateData)));
+    }
+
+    [Fact]
+    public void MetadataPreparedAheadServesTheReadsThatFollow()
+    {
+        var reader = new ContentJson(CrateJsonContext.Default);
+        reader.Prepare([typeof(CrateData), typeof(Lid), typeof(Nested)]);
+        Resources.Json = reader;
+        _content.Write("Props/Nested.json", """{ "Lids": { "top": { "Side": 4 } }, "Inner": { "Lids": {} } }""");
+
+        var nested = Resources.Load<Nested>("Props/Nested");
+
+        Assert.Equal(4, nested.Lids["top"].Side);
+        Assert.Empty(nested.Inner!.Lids);
+    }
+
+    private static ContentJson Reader(bool generated) => generated ? Generated : ContentJson.Reflection;
+
+    private static TheoryData<string, string, string, bool> BothReaders(TheoryData<string, string, string> cases)
+    {
+        var data = new TheoryData<string, string, string, bool>();
+        foreach (var generated in new[] { false, true })
+        {
+            foreach (var row in cases)
+            {
+                data.Add((string)row[0], (string)row[1], (string)row[2], generated);
+            }
+        }
+
+        return data;
+    }
+
+    public sealed class Lid
+    {
+        public int Side;
+
+        public bool Hinged { get; set; }
+    }
+
+    /// <summary>Refers to itself, as a tree of settings can.</summary>
+    public sealed class Nested
+    {
+        public Dictionary<string, Lid> Lids = new();
+
+        public Nested? Inner;
     }
 }

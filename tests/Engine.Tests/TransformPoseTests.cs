@@ -22,6 +22,36 @@ public sealed class TransformPoseTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void PointsTakenIntoLocalSpaceTogetherMatchThemTakenOneByOneToTheBit()
+    {
+        var root = Node("Root");
+        root.LocalPosition = new Vector3(3.3f, -1.7f, 12.9f);
+        root.LocalRotation = Rotations.Euler(10f, 137f, -4f);
+        root.LocalScale = new Vector3(1.5f, 0.75f, 2f);
+        var child = Node("Child", root);
+        child.LocalPosition = new Vector3(-0.4f, 1f, 0.25f);
+        child.LocalRotation = Rotations.Euler(0f, -71.3f, 0f);
+        child.LocalScale = new Vector3(1f, 0f, 0.5f);
+        var leaf = Node("Leaf", child);
+        leaf.LocalRotation = Rotations.Euler(33f, 0f, 12f);
+        var points = new Vector3[40];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = new Vector3(MathF.Sin(i * 0.7f) * 9f, i * 0.13f - 2f, MathF.Cos(i * 1.3f) * 7f);
+        }
+
+        foreach (var node in new[] { root, child, leaf })
+        {
+            var together = (Vector3[])points.Clone();
+            node.InverseTransformPoints(together);
+            for (var i = 0; i < points.Length; i++)
+            {
+                Assert.Equal(node.InverseTransformPoint(points[i]), together[i]);
+            }
+        }
+    }
+
+    [Fact]
     public void AGrandchildFollowsEveryChangeOfItsChain()
     {
         var root = Node("Root");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Engine.Content;
 
@@ -10,7 +9,6 @@ namespace Engine.Content;
 /// </summary>
 public sealed class ResourceStore
 {
-    private static readonly JsonSerializerOptions Options = CreateOptions();
     private static readonly string[] TextExtensions = [".txt", ".json", ""];
     private const int MaxLinkHops = 40;
     // Guards the cache: the start checks the content on several threads at once.
@@ -20,6 +18,9 @@ public sealed class ResourceStore
     public ResourceStore(string contentRoot) => ContentRoot = contentRoot;
 
     public string ContentRoot { get; }
+
+    /// <summary>How data assets are read; set before the first load (the game hands in its generated metadata).</summary>
+    public ContentJson Json { get; set; } = ContentJson.Reflection;
 
     /// <summary>The content folder beside the program, or the repository's when run from a build folder.</summary>
     public static string FindContentRoot()
@@ -79,7 +80,7 @@ public sealed class ResourceStore
             }
 
             using var stream = File.OpenRead(file);
-            asset = JsonSerializer.Deserialize(stream, type, Options);
+            asset = JsonSerializer.Deserialize(stream, type, Json.Options);
         }
         catch (JsonException e)
         {
@@ -151,7 +152,7 @@ public sealed class ResourceStore
     {
         try
         {
-            return JsonSerializer.Deserialize(json, type, Options);
+            return JsonSerializer.Deserialize(json, type, ContentJson.Reflection.Options);
         }
         catch (JsonException)
         {
@@ -279,22 +280,5 @@ public sealed class ResourceStore
     {
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            AllowDuplicateProperties = false,
-            MaxDepth = ContentLimits.MaxDepth,
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        };
-        options.Converters.Add(new JsonStringEnumConverter());
-        options.Converters.Add(new TemplateJsonConverter());
-        return options;
     }
 }

@@ -24,6 +24,8 @@ internal sealed class ColliderGrid
     private int _nx;
     private int _nz;
     private int _stamp;
+    private Vector2 _extentMin;
+    private Vector2 _extentMax;
 
     /// <summary>The preferred column width in world units; the grid widens it when the world is large.</summary>
     public float CellSize { get; set; } = 4f;
@@ -46,6 +48,8 @@ internal sealed class ColliderGrid
             max = Vector2.Max(max, new Vector2(collider.BoundsMax.X, collider.BoundsMax.Z));
         }
 
+        _extentMin = min;
+        _extentMax = max;
         var extent = max - min;
         _cell = MathF.Max(MathF.Max(CellSize, 1e-3f), MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
         _minX = min.X;
@@ -112,6 +116,25 @@ internal sealed class ColliderGrid
             }
         }
     }
+
+    /// <summary>
+    /// Whether a built grid stays exactly as it is when one of its colliders moves from the old bounds to the new: both
+    /// lie strictly inside the extent of all colliders (so the columns stay the same) and cover the same columns.
+    /// </summary>
+    public bool Keeps(Vector3 oldMin, Vector3 oldMax, Vector3 newMin, Vector3 newMax)
+    {
+        if (_nx == 0 || !Inside(oldMin, oldMax) || !Inside(newMin, newMax))
+        {
+            return false;
+        }
+
+        CellRange(oldMin - Margin, oldMax + Margin, out var ox0, out var oz0, out var ox1, out var oz1);
+        CellRange(newMin - Margin, newMax + Margin, out var nx0, out var nz0, out var nx1, out var nz1);
+        return ox0 == nx0 && oz0 == nz0 && ox1 == nx1 && oz1 == nz1;
+    }
+
+    private bool Inside(Vector3 min, Vector3 max) =>
+        min.X > _extentMin.X && min.Z > _extentMin.Y && max.X < _extentMax.X && max.Z < _extentMax.Y;
 
     /// <summary>Every collider whose bounds touch the box.</summary>
     public void QueryBox(Vector3 min, Vector3 max, List<Collider> into)
@@ -259,7 +282,7 @@ internal sealed class ColliderGrid
         collider.BoundsMin.Y <= max.Y && collider.BoundsMax.Y >= min.Y &&
         collider.BoundsMin.Z <= max.Z && collider.BoundsMax.Z >= min.Z;
 
-    private static bool RayTouches(Collider collider, Vector3 origin, Vector3 direction, float maxDistance)
+    internal static bool RayTouches(Collider collider, Vector3 origin, Vector3 direction, float maxDistance)
     {
         var t0 = 0f;
         var t1 = maxDistance;

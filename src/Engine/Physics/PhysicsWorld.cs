@@ -37,11 +37,12 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>The physics of the world, added to it on first use.</summary>
     public static PhysicsWorld Of(World world)
     {
-        var physics = world.GetSystem<PhysicsWorld>();
+        var physics = world.Physics;
         if (physics is null)
         {
             physics = new PhysicsWorld(world);
             world.AddSystem(physics);
+            world.Physics = physics;
         }
 
         return physics;
@@ -144,9 +145,24 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         CollectRay(origin, unit, maxDistance, layerMask, triggers);
+        return NearestHit(_candidates, origin, unit, maxDistance, boundsChecked: true, out hit);
+    }
+
+    /// <summary>
+    /// The nearest entry among the candidates, the lower id first at equal distances, so the answer does not depend on
+    /// their order; candidates not yet known to have bounds on the ray are checked first.
+    /// </summary>
+    internal static bool NearestHit(List<Collider> candidates, Vector3 origin, Vector3 unit, float maxDistance, bool boundsChecked, out RayHit hit)
+    {
+        hit = default;
         var found = false;
-        foreach (var collider in _candidates)
+        foreach (var collider in candidates)
         {
+            if (!boundsChecked && !ColliderGrid.RayTouches(collider, origin, unit, maxDistance))
+            {
+                continue;
+            }
+
             if (collider.Raycast(origin, unit, out var distance, out var normal) && distance <= maxDistance &&
                 (!found || distance < hit.Distance || (distance == hit.Distance && collider.Id < hit.Collider.Id)))
             {
@@ -157,6 +173,32 @@ public sealed class PhysicsWorld : IWorldSystem
 
         return found;
     }
+
+    /// <summary>
+    /// Every collider on the masked layers (and triggers when asked) whose bounds touch the box around the centre, for a
+    /// fan of rays from there; up to date with the poses as of <see cref="Generation"/>.
+    /// </summary>
+    internal void GatherAround(Vector3 centre, float reach, int layerMask, QueryTriggers triggers, List<Collider> into)
+    {
+        RefreshIfMoved();
+        _candidates.Clear();
+        _grid.QueryBox(centre - new Vector3(reach), centre + new Vector3(reach), _candidates);
+        Filter(layerMask, triggers);
+        into.Clear();
+        into.AddRange(_candidates);
+    }
+
+    /// <summary>The broad phase and the colliders it was built from, for checks that compare it with a fresh build.</summary>
+    internal ColliderGrid BroadPhase => _grid;
+
+    internal List<Collider> ActiveColliders => _active;
+
+    /// <summary>Moves whenever a cached collider pose, the set of colliders or the broad phase changes.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>The unit direction of a valid ray cast, with the poses brought up to date; false (with a warning) for an invalid one.</summary>
+    internal bool CheckRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit) =>
+        CheckCast("ray cast", origin, direction, 0f, maxDistance, out unit);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
@@ -248,6 +290,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         _grid.Build(_active);
+        Generation++;
         NoteRebuiltLayers(shapesChanged: _dirty);
         _syncedVersion = _world.PoseVersion;
         _syncedStructure = _world.StructureVersion;
@@ -289,18 +332,23 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
+        var regrid = false;
+        Generation += _bodyColliders.Count > 0 ? 1 : 0;
         foreach (var collider in _bodyColliders)
         {
             NoteChanged(collider.Layer);
-            collider.RefreshPose();
-            if (!collider.PoseValid)
+            if (!RefreshPoseIn(collider, ref regrid))
             {
                 Refresh();
                 return;
             }
         }
 
-        _grid.Build(_active);
+        if (regrid)
+        {
+            _grid.Build(_active);
+        }
+
         _syncedVersion = _world.PoseVersion;
     }
 
@@ -321,6 +369,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
+        var regrid = false;
         var moved = false;
         foreach (var collider in _active)
         {
@@ -329,8 +378,7 @@ public sealed class PhysicsWorld : IWorldSystem
                 continue;
             }
 
-            collider.RefreshPose();
-            if (!collider.PoseValid)
+            if (!RefreshPoseIn(collider, ref regrid))
             {
                 Refresh();
                 return;
@@ -340,12 +388,31 @@ public sealed class PhysicsWorld : IWorldSystem
             moved = true;
         }
 
-        if (moved)
+        Generation += moved ? 1 : 0;
+        if (regrid)
         {
             _grid.Build(_active);
         }
 
         _syncedVersion = _world.PoseVersion;
+    }
+
+    /// <summary>
+    /// Refreshes one collider's cached pose and notes when the broad phase must be built again; false for a pose that
+    /// is not finite. A collider moving within its columns leaves the grid as a rebuild would make it.
+    /// </summary>
+    private bool RefreshPoseIn(Collider collider, ref bool regrid)
+    {
+        var oldMin = collider.BoundsMin;
+        var oldMax = collider.BoundsMax;
+        collider.RefreshPose();
+        if (!collider.PoseValid)
+        {
+            return false;
+        }
+
+        regrid |= !_grid.Keeps(oldMin, oldMax, collider.BoundsMin, collider.BoundsMax);
+        return true;
     }
 
     private static PhysicsBody? FindBody(Collider collider)

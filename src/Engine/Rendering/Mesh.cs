@@ -40,12 +40,10 @@ public sealed class Mesh
                 throw new ArgumentException($"mesh '{Name}': {value.Length} triangle indices is not a whole number of triangles", nameof(value));
             }
 
-            foreach (var index in value)
+            var outside = FirstIndexOutside(value, _vertices.Length);
+            if (outside >= 0)
             {
-                if ((uint)index >= (uint)_vertices.Length)
-                {
-                    throw new ArgumentException($"mesh '{Name}': triangle index {index} is outside the {_vertices.Length} vertices", nameof(value));
-                }
+                throw new ArgumentException($"mesh '{Name}': triangle index {value[outside]} is outside the {_vertices.Length} vertices", nameof(value));
             }
 
             Change(ref _triangles, value);
@@ -88,15 +86,7 @@ public sealed class Mesh
                 return false;
             }
 
-            foreach (var index in _triangles)
-            {
-                if ((uint)index >= (uint)n)
-                {
-                    return false;
-                }
-            }
-
-            return true;
+            return FirstIndexOutside(_triangles, n) < 0;
         }
     }
 
@@ -173,6 +163,10 @@ public sealed class Mesh
     }
 
     /// <summary>The unnormalised normal of a clockwise triangle in the left-handed world.</summary>
+    /// <summary>Where the first triangle index that names no vertex stands, or -1; checked many indices at a time.</summary>
+    private static int FirstIndexOutside(int[] triangles, int vertexCount) =>
+        vertexCount == 0 ? (triangles.Length == 0 ? -1 : 0) : triangles.AsSpan().IndexOfAnyExceptInRange(0, vertexCount - 1);
+
     public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a);
 
     private void Change<T>(ref T[] field, T[] value)

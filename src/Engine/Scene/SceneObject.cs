@@ -67,7 +67,7 @@ public sealed class SceneObject : EngineObject
 
         _activeSelf = active;
         World.PoseVersion++;
-        World.StructureVersion++;
+        World.TreeChanged();
         RefreshActiveInHierarchy();
     }
 
@@ -89,6 +89,7 @@ public sealed class SceneObject : EngineObject
         component.Attach(this);
         component.Id = World.NextId();
         _components.Add(component);
+        World.HierarchyVersion++;
         component.OnAttached();
         World.Lifecycle.OnComponentAdded(component);
         return component;

@@ -185,7 +185,26 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var parentSpace = Parent is null ? world : Parent.InverseTransformPoint(world);
-        var offset = Vector3.Transform(parentSpace - _localPosition, Quaternion.Inverse(_localRotation));
+        return FromParentSpace(parentSpace, Quaternion.Inverse(_localRotation));
+    }
+
+    /// <summary>
+    /// <see cref="InverseTransformPoint"/> of every point in place, with the same arithmetic point by point: each
+    /// level's inverse rotation is worked out once for the whole span rather than once per point.
+    /// </summary>
+    public void InverseTransformPoints(Span<Vector3> points)
+    {
+        Parent?.InverseTransformPoints(points);
+        var inverse = Quaternion.Inverse(_localRotation);
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = FromParentSpace(points[i], inverse);
+        }
+    }
+
+    private Vector3 FromParentSpace(Vector3 parentSpace, Quaternion inverseRotation)
+    {
+        var offset = Vector3.Transform(parentSpace - _localPosition, inverseRotation);
         return new Vector3(SafeDivide(offset.X, _localScale.X), SafeDivide(offset.Y, _localScale.Y), SafeDivide(offset.Z, _localScale.Z));
     }
 
@@ -235,7 +254,7 @@ public sealed class Transform : Component
         Parent = parent;
         parent?._children.Add(this);
         MarkChanged();
-        SceneObject.World.StructureVersion++;
+        SceneObject.World.TreeChanged();
         if (worldPositionStays)
         {
             Position = position;
@@ -316,7 +335,7 @@ public sealed class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
         MarkChanged();
-        SceneObject.World.StructureVersion++;
+        SceneObject.World.TreeChanged();
     }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;

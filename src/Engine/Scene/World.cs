@@ -110,7 +110,23 @@ public sealed class World : IDisposable
     /// <summary>Moves when the tree itself changes (a parent, an active state, a destruction), which asks caches for a full rebuild.</summary>
     internal int StructureVersion;
 
+    /// <summary>
+    /// Moves whenever an object or a component appears or goes, or a parent or an active state changes: what a search
+    /// of the objects by type found is still what it would find while this holds.
+    /// </summary>
+    public int HierarchyVersion { get; internal set; }
+
+    /// <summary>A change of the tree: both versions move.</summary>
+    internal void TreeChanged()
+    {
+        StructureVersion++;
+        HierarchyVersion++;
+    }
+
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
+
+    /// <summary>The world's physics once made, so the many queries of a frame find it without a search of the systems.</summary>
+    internal Physics.PhysicsWorld? Physics { get; set; }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
@@ -131,6 +147,7 @@ public sealed class World : IDisposable
     {
         obj.Scene = _buildingScene ?? ActiveSceneName;
         _objects.Add(obj);
+        HierarchyVersion++;
         _roots.Add(obj);
     }
 
@@ -595,7 +612,7 @@ public sealed class World : IDisposable
             return;
         }
 
-        StructureVersion++;
+        TreeChanged();
         while (_destroyQueue.Count > 0)
         {
             var batch = _destroyQueue.ToArray();

@@ -22,6 +22,7 @@ public sealed class PagedScrollView : Behaviour, IUiDragHandler
     private float _snapTo;
     private float _snapElapsed;
     private float _laidOutWidth;
+    private bool _showPagination = true;
 
     /// <summary>Raised with the new page and the page shown before, whenever the current page changes.</summary>
     public event Action<ScrollPage, ScrollPage>? PageChanged;
@@ -33,8 +34,19 @@ public sealed class PagedScrollView : Behaviour, IUiDragHandler
 
     public ScrollPage? CurrentPageObject => _currentIndex >= 0 ? _pages[_currentIndex] : null;
 
-    /// <summary>Whether the renderer shows the row of page dots.</summary>
-    public bool ShowPagination { get; set; } = true;
+    /// <summary>Whether the row of page dots shows.</summary>
+    public bool ShowPagination
+    {
+        get => _showPagination;
+        set
+        {
+            _showPagination = value;
+            Pagination?.Refresh();
+        }
+    }
+
+    /// <summary>The row of page dots that follows this view, when it has one (<see cref="PageDots.Create"/>).</summary>
+    public PageDots? Pagination { get; internal set; }
 
     /// <summary>Whether drags scroll the pages; when off, presses go to the controls on the pages as usual.</summary>
     public bool HorizontalScrolling { get; set; } = true;
@@ -169,6 +181,7 @@ public sealed class PagedScrollView : Behaviour, IUiDragHandler
         _snapping = false;
         _laidOutWidth = width;
         SetOffset(-Math.Max(_currentIndex, 0) * width);
+        Pagination?.Refresh();
     }
 
     void IUiDragHandler.BeginDrag(Vector2 screenPoint)
@@ -250,6 +263,7 @@ public sealed class PagedScrollView : Behaviour, IUiDragHandler
             SetOffset(target);
         }
 
+        Pagination?.Refresh();
         if (previous >= 0 && previous != index)
         {
             PageChanged?.Invoke(_pages[index], _pages[previous]);

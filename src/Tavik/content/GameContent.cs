@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Engine;
+using Engine.Content;
 using Platform.Application;
 using Platform.Localization;
 using Velmor.Kerran.Tools.Encryption;
@@ -19,6 +20,9 @@ namespace Tavik.Content;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>The game's reader of data assets. Shared by every world: its settings never change, and the metadata holds for any world.</summary>
+    public static readonly ContentJson Json = new(GameContentJsonContext.Default);
+
     public static readonly IReadOnlyList<ContentAsset> Assets =
     [
         new(ApplicationSettings.ResourcePath, typeof(ApplicationSettings)),
@@ -53,9 +57,12 @@ public static class GameContent
         new("Weapons", typeof(Weapon), IsFolder: true),
     ];
 
+    /// <summary>Builds the reading metadata of every asset type, so the check that follows only reads.</summary>
+    public static void PrepareReading() => Json.Prepare(Assets.Select(asset => asset.Type).Distinct());
+
     /// <summary>
     /// Loads every asset once, several at a time (each type's first read is slow); the first bad one in the list throws
-    /// an <see cref="Engine.Content.AssetLoadException"/> naming file and field.
+    /// an <see cref="AssetLoadException"/> naming file and field.
     /// </summary>
     public static void CheckAll(World world)
     {

@@ -66,6 +66,23 @@ public class MeshTests
         Assert.Equal(new[] { 0, 1, 2 }, mesh.Triangles);
     }
 
+    [Theory]
+    [InlineData(3, 40, 3)]
+    [InlineData(3, 47, 100)]
+    [InlineData(3, 17, -1)]
+    [InlineData(0, 0, 0)]
+    public void AnIndexThatNamesNoVertexIsRefusedWhereverItStands(int vertices, int at, int bad)
+    {
+        var mesh = new Mesh("Long") { Vertices = new Vector3[vertices] };
+        var triangles = new int[48];
+        triangles[at] = bad;
+
+        var refused = Assert.Throws<ArgumentException>(() => mesh.Triangles = triangles);
+
+        Assert.Contains($"index {bad} ", refused.Message);
+        Assert.Empty(mesh.Triangles);
+    }
+
     [Fact]
     public void ShrinkingTheVerticesUnderOldTrianglesLeavesTheMeshIncompleteUntilTheTrianglesFollow()
     {

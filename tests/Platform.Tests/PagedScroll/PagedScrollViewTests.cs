@@ -160,6 +160,38 @@ public sealed class PagedScrollViewTests : IDisposable
         Assert.Equal(0, clicks);
     }
 
+    [Fact]
+    public void ThePaginationHasADotPerPageLightsTheCurrentOneAndADotTappedGoesToItsPage()
+    {
+        var dots = PageDots.Create("Dots", _view.Transform.Parent!, _view);
+        var strip = dots.SceneObject.GetComponent<RectLayout>()!;
+        strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0.5f, 0f);
+        strip.SizeDelta = new Vector2(PageWidth, 100f);
+        AddPages(3);
+        Assert.Equal([true, false, false], Lit(dots));
+
+        Drag(Middle, -0.6f * PageWidth);
+        _test.Step(30);
+        Assert.Equal([false, true, false], Lit(dots));
+
+        var third = dots.Transform.GetChild(2).SceneObject.GetComponent<RectLayout>()!.ScreenRect.Center;
+        _pointer.Press(0, third);
+        _pointer.Release(0, third);
+        _test.Step(30);
+        Assert.Equal(3, _view.CurrentPage);
+        Assert.Equal([false, false, true], Lit(dots));
+
+        _view.ShowPagination = false;
+        Assert.Empty(Lit(dots));
+    }
+
+    private static bool[] Lit(PageDots dots) =>
+        Enumerable.Range(0, dots.Transform.ChildCount)
+            .Select(i => dots.Transform.GetChild(i).SceneObject)
+            .Where(dot => dot.ActiveSelf)
+            .Select(dot => dot.Transform.GetChild(0).SceneObject.GetComponent<UiImage>()!.Color == PageDots.CurrentColor)
+            .ToArray();
+
     private ScrollPage[] AddPages(int count)
     {
         var pages = new ScrollPage[count];

@@ -52,6 +52,30 @@ public sealed class FloorSpawningTests : IDisposable
         Assert.False(room.Exists());
     }
 
+    [Fact]
+    public void TheRoomUnderAPointFollowsFloorsBuiltHiddenAndCleared()
+    {
+        _stage.Init();
+        _stage.Spawner.CurrentBuilding = HandMade(new[] { _stage.Start, _stage.Tension[0], _stage.End }, new[] { _stage.Start, _stage.Release[0], _stage.End });
+        _stage.Spawner.CurrentRooms = _stage.Spawner.SpawnFloor(0);
+        var inTension = new Vector3(0f, 0f, 8f);
+        Assert.Equal("p0_Start", _stage.Controller.RoomNameUnder(new Vector3(0f, 0f, 2f)));
+        Assert.Equal("p1_T1", _stage.Controller.RoomNameUnder(inTension));
+
+        var tension = _stage.Spawner.CurrentRooms[1].SceneObject;
+        tension.SetActive(false);
+        Assert.Null(_stage.Controller.RoomNameUnder(inTension));
+        tension.SetActive(true);
+        Assert.Equal("p1_T1", _stage.Controller.RoomNameUnder(inTension));
+
+        _stage.Spawner.ClearCurrentFloor();
+        _stage.Game.Step();
+        Assert.Null(_stage.Controller.RoomNameUnder(inTension));
+
+        _stage.Spawner.CurrentRooms = _stage.Spawner.SpawnFloor(1);
+        Assert.Equal("p1_R1", _stage.Controller.RoomNameUnder(new Vector3(0f, 0f, 6f)));
+    }
+
     private int KeysOnFloor(Building building, int floor, int buildingNumber)
     {
         _stage.Controller.BuildingReachedPublicFormatRef.Value = buildingNumber;

@@ -18,8 +18,8 @@ public sealed class WalletTests : IDisposable
     public void AFirstRunShowsNoGoldAtOnceOnEveryGoldText()
     {
         Assert.Equal(0, Wallet.Gold);
-        // The pages' three and the chest room's.
-        Assert.Equal(4, Wallet._textZones.Count);
+        // The pages' three, the shop's and the chest room's.
+        Assert.Equal(5, Wallet._textZones.Count);
         Assert.Equal(["0"], Shown);
     }
 

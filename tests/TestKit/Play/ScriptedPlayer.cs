@@ -46,6 +46,7 @@ public sealed class ScriptedPlayer
     private Guy? _seenTarget;
     private double _aimSeenAt;
     private double _targetGoneAt = double.NaN;
+    private RewardedSkinPage? _offerPage;
 
     public ScriptedPlayer(World world, PlayStyle style = PlayStyle.Careful)
     {
@@ -142,7 +143,7 @@ public sealed class ScriptedPlayer
     private bool DeclinedAnOffer()
     {
         var rating = RateDialogHost.Current is { IsOpen: true } dialog ? dialog : null;
-        var offer = rating is null ? _world.FindObjectOfType<RewardedSkinPage>() : null;
+        var offer = rating is null ? ShownOffer() : null;
         if (rating is null && offer is null)
         {
             return false;
@@ -164,6 +165,17 @@ public sealed class ScriptedPlayer
         }
 
         return true;
+    }
+
+    /// <summary>The skin offer while it shows; the page is found once, as the scene keeps it and only shows and hides it.</summary>
+    private RewardedSkinPage? ShownOffer()
+    {
+        if (!_offerPage.Exists())
+        {
+            _offerPage = _world.FindObjectOfType<RewardedSkinPage>(includeInactive: true);
+        }
+
+        return _offerPage is { } page && page.SceneObject.ActiveInHierarchy ? page : null;
     }
 
     /// <summary>While a chest room shows: the finger up, then one tap per moment, on a chest while one opens, else on the way out.</summary>

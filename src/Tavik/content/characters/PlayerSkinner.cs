@@ -172,9 +172,12 @@ public sealed class PlayerSkinner : Behaviour
                     ? World.Instantiate(template, placeholder.Position, placeholder.Rotation, parent)
                     : World.Instantiate(template, placeholder.Position, placeholder.Rotation);
                 model.Name = item.id;
-                if (animator is not null && model.GetComponent<Animator>() is { } copyAnimator)
+                if (animator is not null)
                 {
+                    // The skins' figures are shared with the shop's previews, which need no animator of their own.
+                    var copyAnimator = model.GetComponent<Animator>() ?? model.AddComponent<Animator>();
                     copyAnimator.Graph = animator.Graph;
+                    copyAnimator.TimeMode = animator.TimeMode;
                 }
 
                 model.SetActive(false);

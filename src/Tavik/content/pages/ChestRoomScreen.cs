@@ -111,9 +111,9 @@ public static class ChestRoomScreen
         screen.adjustGrid = chests.SceneObject.AddComponent<AdjustGridLayoutCellSize>();
         screen.ChestsHolder = chests.Transform;
 
-        screen.rewardedButton = EndButton(root, RewardedButtonName, "MORE KEYS", AdColor, new Vector2(-210f, 110f), bridge.WatchRewarded);
-        screen.noThanksButton = EndButton(root, NoThanksButtonName, "NO THANKS", InterfaceKit.SecondaryButtonColor, new Vector2(210f, 110f), bridge.Close);
-        screen.closeButton = EndButton(root, CloseButtonName, "CLOSE", InterfaceKit.ButtonColor, new Vector2(0f, 110f), bridge.Close);
+        screen.rewardedButton = EndButton(root, RewardedButtonName, "MORE KEYS", AdColor, new Vector2(-210f, 80f), bridge.WatchRewarded);
+        screen.noThanksButton = EndButton(root, NoThanksButtonName, "NO THANKS", InterfaceKit.SecondaryButtonColor, new Vector2(210f, 80f), bridge.Close);
+        screen.closeButton = EndButton(root, CloseButtonName, "CLOSE", InterfaceKit.ButtonColor, new Vector2(0f, 80f), bridge.Close);
         screen.noThanksButton.AddComponent<UiBackButton>();
         screen.closeButton.AddComponent<UiBackButton>();
         screen.chestUITemplate = world.Templates.Get(ChestTemplateName);

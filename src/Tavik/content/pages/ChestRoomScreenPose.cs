@@ -6,8 +6,9 @@ namespace Tavik.UI;
 
 /// <summary>
 /// What the chest-room screen's animator triggers stand for, without clips: "Open" starts with no end button, no
-/// check mark and none of the last opening's effects, "showCheckmark" marks the best reward found with its panel's burst, "Close" hides the room once the
-/// closing is over.
+/// check mark and none of the last opening's effects, "NewKeys" takes the end buttons away again while refilled keys
+/// are left to spend, "showCheckmark" marks the best reward found with its panel's burst, "Close" hides the room once
+/// the closing is over.
 /// </summary>
 public sealed class ChestRoomScreenPose : Behaviour
 {
@@ -33,6 +34,13 @@ public sealed class ChestRoomScreenPose : Behaviour
             {
                 ChestOpeningEffects.Reset(best);
             }
+        }
+
+        if (animator.IsTriggerSet("NewKeys"))
+        {
+            animator.ResetTrigger("NewKeys");
+            screen.rewardedButton?.SetActive(false);
+            screen.noThanksButton?.SetActive(false);
         }
 
         if (animator.IsTriggerSet("showCheckmark"))

@@ -7,11 +7,19 @@ namespace Tavik.UI;
 
 /// <summary>
 /// What shows behind the win page once a building is cleared: the city at night, the cleared building lit and ticked
-/// off in the middle. It lies under the pages, so the win page's heading, coins and continue control stay on top.
+/// off in the middle, and the worn skin's figure celebrating at its foot. The backdrop lies under the pages, so the win
+/// page's heading, coins and continue control stay on top; the figure's picture lies just over the win page, so its
+/// shade does not dim it, in the strip under the continue control that the page leaves free.
 /// </summary>
 internal static class EndStageScene
 {
     public const string Name = "EndStageScene";
+    public const string FigureName = "CelebrationFigure";
+
+    /// <summary>The figure's picture in canvas units: the width of the cleared building and a little more, under the continue control.</summary>
+    public static readonly Vector2 FigureSize = new(600f, 340f);
+
+    private const float FigureBottom = 10f;
 
     private static readonly Color Sky = new(0.06f, 0.08f, 0.16f);
     private static readonly Color FarBlock = new(0.1f, 0.13f, 0.24f);
@@ -26,7 +34,7 @@ internal static class EndStageScene
         (40f, 220f, 380f, true), (240f, 150f, 560f, true), (660f, 170f, 470f, true), (850f, 230f, 330f, true),
     ];
 
-    public static SceneObject Build(World world, Transform root)
+    public static SceneObject Build(World world, Transform root, Transform winPage)
     {
         var scene = InterfaceKit.Panel(Name, root);
         Fill(scene, Sky);
@@ -51,8 +59,21 @@ internal static class EndStageScene
         var image = tick.SceneObject.AddComponent<UiImage>();
         image.Sprite = world.Resources.LoadSprite(Icons.Check);
         image.PointerTarget = false;
+        scene.SceneObject.AddComponent<CelebrationDisplay>()._image = Figure(root, winPage);
         scene.SceneObject.SetActive(false);
         return scene.SceneObject;
+    }
+
+    /// <summary>The figure's picture, fading in with the scene as the black of the win fade clears.</summary>
+    private static UiRawImage Figure(Transform root, Transform winPage)
+    {
+        var layout = InterfaceKit.Place(FigureName, root, new Vector2(0.5f, 0f), FigureSize, new Vector2(0f, FigureBottom));
+        layout.Transform.SetSiblingIndex(winPage.GetSiblingIndex() + 1);
+        layout.SceneObject.AddComponent<FadeInWhenShown>()._group = layout.SceneObject.AddComponent<UiGroup>();
+        var image = layout.SceneObject.AddComponent<UiRawImage>();
+        image.PointerTarget = false;
+        layout.SceneObject.SetActive(false);
+        return image;
     }
 
     /// <summary>A rectangle from the bottom-left corner of its parent, in canvas units.</summary>

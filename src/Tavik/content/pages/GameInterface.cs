@@ -71,7 +71,7 @@ public static class GameInterface
         overlay.Transform.SetAsFirstSibling();
         transition.transitionOverlay = overlay;
         // Under the pages and the overlay: the win fade uncovers it behind the win page.
-        transition.endStageScene = EndStageScene.Build(world, root);
+        transition.endStageScene = EndStageScene.Build(world, root, winPage.Transform);
         transition.endStageScene.Transform.SetAsFirstSibling();
         // Over the view but under the pages and counters, so the interface stays readable while hacking.
         HudWidgets.HackingFilter(root).Transform.SetSiblingIndex(1);

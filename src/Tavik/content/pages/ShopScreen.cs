@@ -102,6 +102,7 @@ public static class ShopScreen
         goldUnlocker._interactableButtonView = goldViews.Interactable;
         goldUnlocker._loadingButtonView = goldViews.Loading;
         goldViews.Button.Clicked += goldUnlocker.Onclick;
+        GoldCounter(root, world);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -117,6 +118,12 @@ public static class ShopScreen
         area.OffsetMax = new Vector2(0f, -100f);
         area.OffsetMin = new Vector2(0f, 60f);
         manager.pagedView = PagedScrollView.Create("PagedView", area.Transform);
+        var dots = PageDots.Create("Pagination", layout.Transform, manager.pagedView).SceneObject.GetComponent<RectLayout>()!;
+        dots.AnchorMin = Vector2.Zero;
+        dots.AnchorMax = new Vector2(1f, 0f);
+        dots.Pivot = new Vector2(0.5f, 0f);
+        dots.SizeDelta = new Vector2(0f, 80f);
+        dots.AnchoredPosition = new Vector2(0f, 15f);
         return layout.SceneObject;
     }
 
@@ -189,6 +196,17 @@ public static class ShopScreen
         cell.randomUnlockAnimationIndicator = highlight.SceneObject;
         highlight.SceneObject.SetActive(false);
         return layout.SceneObject;
+    }
+
+    /// <summary>The player's gold under the gold unlock, so the price can be read against what he has; the wallet writes it.</summary>
+    private static void GoldCounter(Transform root, World world)
+    {
+        var counter = InterfaceKit.Place("GoldCounter", root, new Vector2(1f, 1f), new Vector2(240f, 70f), new Vector2(-30f, -440f));
+        var coin = InterfaceKit.Place("Coin", counter.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 60f)).SceneObject.AddComponent<UiImage>();
+        coin.Sprite = world.Resources.LoadSprite(Icons.Coin);
+        coin.PointerTarget = false;
+        var text = InterfaceKit.Place(GameInterface.GoldTextName, counter.Transform, new Vector2(1f, 0.5f), new Vector2(170f, 70f));
+        InterfaceKit.Label(text, "0", 48f).Alignment = UiAlignment.MiddleLeft;
     }
 
     /// <summary>A random-unlock control whose look is one of two views: usable, in its colour, or waiting, greyed.</summary>

@@ -38,6 +38,7 @@ public sealed class FieldOfView : Behaviour
     public bool debug;
 
     private readonly Collider[] _overlaps = new Collider[MaxTargets];
+    private readonly RayFan _rays = new();
     private Vector3[] _points = Array.Empty<Vector3>();
     private Vector3[] _rayEnds = Array.Empty<Vector3>();
     private Vector3[] _rayEndsAtRefresh = Array.Empty<Vector3>();
@@ -258,9 +259,11 @@ public sealed class FieldOfView : Behaviour
         return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
     }
 
+    /// <summary>A ray of the cone; the cone's rays share one fan, so the colliders near the eye are gathered once per change.</summary>
     public bool DebugRayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int mask)
     {
-        var found = PhysicsWorld.Of(World).Raycast(origin, direction, out hit, maxDistance, mask);
+        _rays.Aim(PhysicsWorld.Of(World), origin, maxDistance, mask);
+        var found = _rays.Raycast(direction, out hit, maxDistance);
         if (debug)
         {
             DebugDraw.Of(World).Line(origin, found ? hit.Point : origin + Vector3.Normalize(direction) * maxDistance, found ? Color.Red : Color.White);
@@ -291,10 +294,8 @@ public sealed class FieldOfView : Behaviour
         }
 
         _vertices[0] = Vector3.Zero;
-        for (var k = 0; k < points; k++)
-        {
-            _vertices[k + 1] = Transform.InverseTransformPoint(_points[k]);
-        }
+        Array.Copy(_points, 0, _vertices, 1, points);
+        Transform.InverseTransformPoints(_vertices.AsSpan(1, points));
 
         Array.Clear(_vertices, points + 1, _vertices.Length - points - 1);
         var t = 0;

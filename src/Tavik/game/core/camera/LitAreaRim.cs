@@ -65,7 +65,7 @@ public sealed class LitAreaRim : Behaviour
         for (var e = 0; e < edges; e++)
         {
             var a = _outline[e];
-            var b = _outline[(e + 1) % points];
+            var b = _outline[e + 1 == points ? 0 : e + 1];
             var along = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
             var length = along.Length();
             if (length > 1e-5f || normal == Vector3.Zero)
@@ -84,7 +84,7 @@ public sealed class LitAreaRim : Behaviour
         for (var e = 0; e < edges; e++)
         {
             var v = e * 4;
-            var next = (e + 1) % edges * 4;
+            var next = (e + 1 == edges ? 0 : e + 1) * 4;
             Triangle(ref t, v, v + 1, v + 2);
             Triangle(ref t, v, v + 2, v + 3);
             Triangle(ref t, v + 1, next + 3, v + 2);
@@ -136,7 +136,7 @@ public sealed class LitAreaRim : Behaviour
         for (var i = 0; i < points; i++)
         {
             var a = _outline[i];
-            var b = _outline[(i + 1) % points];
+            var b = _outline[i + 1 == points ? 0 : i + 1];
             area += a.X * b.Z - b.X * a.Z;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Tavik;
@@ -19,6 +20,9 @@ public sealed class ViewMeshData
 
     /// <summary>Triangle indices in use, at the start of <see cref="triangles"/>.</summary>
     public int triangleIndexCount;
+
+    /// <summary>The rays of the fan, kept with the buffer so a rebuild gathers the nearby colliders once and allocates nothing.</summary>
+    public readonly RayFan rays = new();
 
     /// <summary>Makes room for at least the given sizes, keeping the arrays when they are large enough.</summary>
     public void Reserve(int vertexCapacity, int triangleIndexCapacity)

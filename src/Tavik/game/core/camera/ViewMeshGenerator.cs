@@ -50,13 +50,13 @@ public static class ViewMeshGenerator
         for (var i = 0; i < stepCount; i++)
         {
             var angle = width / stepCount * i - width / 2f;
-            var current = GetViewCastInfo(origin, angle, radius, layerMask);
+            var current = GetViewCastInfo(origin, angle, radius, layerMask, data.rays);
             if (i > 0 && IsEdge(previous, current))
             {
                 var debug = DebugDraw.Of(origin.SceneObject.World);
                 debug.Line(origin.Position, previous.point, Color.White);
                 debug.Line(origin.Position, current.point, Color.White);
-                var edge = FindEdge(origin, previous, current, radius, layerMask, edgeResolveIterations);
+                var edge = FindEdge(origin, previous, current, radius, layerMask, edgeResolveIterations, data.rays);
                 if (edge.pointA != Vector3.Zero)
                 {
                     vertices[++points] = edge.pointA;
@@ -75,11 +75,10 @@ public static class ViewMeshGenerator
         var uv = data.uv;
         vertices[0] = Vector3.Zero;
         uv[0] = Vector2.Zero;
+        origin.InverseTransformPoints(vertices.AsSpan(1, points));
         for (var k = 1; k <= points; k++)
         {
-            var local = origin.InverseTransformPoint(vertices[k]);
-            vertices[k] = local;
-            uv[k] = new Vector2((k - 1) % 2, local.Length() / radius);
+            uv[k] = new Vector2((k - 1) % 2, vertices[k].Length() / radius);
         }
 
         var triangles = data.triangles;
@@ -116,12 +115,28 @@ public static class ViewMeshGenerator
         return mesh;
     }
 
-    /// <summary>One ray, one unit above the origin, turned by the angle from its forward direction.</summary>
-    public static ViewCastInfo GetViewCastInfo(Transform origin, float angle, float maxDistance, int layerMask)
+    /// <summary>
+    /// One ray, one unit above the origin, turned by the angle from its forward direction; cast in the fan when one is
+    /// given, which keeps the colliders near the origin from ray to ray.
+    /// </summary>
+    public static ViewCastInfo GetViewCastInfo(Transform origin, float angle, float maxDistance, int layerMask, RayFan? rays = null)
     {
         var direction = DirFromAngle(origin, angle);
         var position = origin.Position;
-        if (PhysicsWorld.Of(origin.World).Raycast(position + RayHeight, direction, out var hit, maxDistance, layerMask))
+        var physics = PhysicsWorld.Of(origin.World);
+        RayHit hit;
+        bool found;
+        if (rays is null)
+        {
+            found = physics.Raycast(position + RayHeight, direction, out hit, maxDistance, layerMask);
+        }
+        else
+        {
+            rays.Aim(physics, position + RayHeight, maxDistance, layerMask);
+            found = rays.Raycast(direction, out hit, maxDistance);
+        }
+
+        if (found)
         {
             return new ViewCastInfo(true, hit.Point - RayHeight, hit.Distance, angle);
         }
@@ -130,7 +145,8 @@ public static class ViewMeshGenerator
     }
 
     /// <summary>Bisects between two rays that meet different surfaces; a point not found stays the zero vector.</summary>
-    public static EdgeInfo FindEdge(Transform origin, ViewCastInfo minViewCast, ViewCastInfo maxViewCast, float maxDistance, int layerMask, int edgeResolveIterations)
+    public static EdgeInfo FindEdge(Transform origin, ViewCastInfo minViewCast, ViewCastInfo maxViewCast, float maxDistance, int layerMask, int edgeResolveIterations,
+        RayFan? rays = null)
     {
         var minAngle = minViewCast.angle;
         var maxAngle = maxViewCast.angle;
@@ -139,7 +155,7 @@ public static class ViewMeshGenerator
         for (var i = 0; i < edgeResolveIterations; i++)
         {
             var angle = (minAngle + maxAngle) / 2f;
-            var current = GetViewCastInfo(origin, angle, maxDistance, layerMask);
+            var current = GetViewCastInfo(origin, angle, maxDistance, layerMask, rays);
             if (current.hit == minViewCast.hit && MathF.Abs(minViewCast.distance - current.distance) <= EdgeDistanceThreshold)
             {
                 minAngle = angle;

@@ -49,6 +49,7 @@ public sealed class CharacterAnimations : Behaviour
     private Vector3 _direction;
     private Vector3 _facing;
     private RayHit? _cover;
+    private readonly RayFan _coverRays = new();
     private Guy? _target;
 
     /// <summary>The model's smoothed heading.</summary>
@@ -130,12 +131,12 @@ public sealed class CharacterAnimations : Behaviour
 
     private RayHit? FindCover(Vector3 position)
     {
-        var physics = PhysicsWorld.Of(World);
         var origin = position + new Vector3(0f, CoverRayHeight, 0f);
+        _coverRays.Aim(PhysicsWorld.Of(World), origin, coverDetectionRange, 1 << Layers.Obstacle);
         for (var i = 0; i < CoverDirections; i++)
         {
             var direction = Vector3.Transform(Vector3.UnitZ, Rotations.AngleAxis(i * 45f, Vector3.UnitY));
-            if (physics.Raycast(origin, direction, out var hit, coverDetectionRange, 1 << Layers.Obstacle))
+            if (_coverRays.Raycast(direction, out var hit, coverDetectionRange))
             {
                 return hit;
             }

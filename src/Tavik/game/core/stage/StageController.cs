@@ -25,6 +25,7 @@ public sealed class StageController : Behaviour, IStageProgress
     private int _currentFloorId;
     private Building? _currentBuilding;
     private readonly List<RoomPattern> _roomsFound = new();
+    private int _roomsFoundAt = -1;
 
     public static StageController? Instance
     {
@@ -206,7 +207,13 @@ public sealed class StageController : Behaviour, IStageProgress
     /// <summary>The room whose floor lies under the point: between its start and end along its path, within its width.</summary>
     public string? RoomNameUnder(Vector3 position)
     {
-        World.FindObjectsOfType(_roomsFound);
+        // The rooms change only when floors are built or dropped; the search of every object is done again only then.
+        if (_roomsFoundAt != World.HierarchyVersion)
+        {
+            World.FindObjectsOfType(_roomsFound);
+            _roomsFoundAt = World.HierarchyVersion;
+        }
+
         foreach (var room in _roomsFound)
         {
             if (room._start is null || room._end is null)

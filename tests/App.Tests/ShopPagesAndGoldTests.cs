@@ -1,0 +1,59 @@
+using Engine;
+using Engine.UI;
+using Platform.PagedScroll;
+using Tavik;
+using Tavik.UI;
+using Velmor.QRV.Shop;
+using Xunit;
+
+namespace App.Tests;
+
+/// <summary>The shop as a player meets it with taps: the way to its other pages, and the gold its gold unlock spends.</summary>
+public sealed class ShopPagesAndGoldTests : IDisposable
+{
+    private readonly AppGameWorld _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private ShopViewCanvasReferencer View => _game.World.FindObjectOfType<ShopViewCanvasReferencer>(includeInactive: true)!;
+
+    [Fact]
+    public void TheShopShowsADotPerPageAndATapOnADotTurnsToItsPage()
+    {
+        OpenShop();
+        var dots = View.GetComponentInChildren<PageDots>()!;
+        var shown = dots.GetComponentsInChildren<UiButton>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(3, shown.Count);
+
+        _game.Tap(shown[2]);
+        _game.Step(30);
+
+        Assert.Equal(3, ShopController.Instance!.GetCurrentScrollView()!.CurrentPage);
+        Assert.Equal("Specials", View.GetComponentInChildren<CategoryScrollViewManager>()!.pageTitleText!.Text);
+    }
+
+    [Fact]
+    public void TheShopShowsTheGoldAndAGoldUnlockTappedShowsTheLowerTotalAtOnce()
+    {
+        Wallet.Instance!.AddGold(2500);
+        Wallet.Instance.UpdateGoldDisplay(0f);
+        OpenShop();
+        var gold = View.GetComponentsInChildren<UiText>().Single(t => t.Name == GameInterface.GoldTextName);
+        Assert.Equal("2500", gold.Text);
+
+        _game.Step(30);
+        _game.Tap(Button(ShopScreen.GoldRandomButtonName));
+
+        Assert.Equal((1500, "1500"), (Wallet.Instance.Gold, gold.Text));
+    }
+
+    private void OpenShop()
+    {
+        _game.StepUntil(() => ShopController.Instance is { IsInitialized: true }, "a ready shop");
+        _game.Tap(Button(GameInterface.ShopButtonName));
+        _game.Step(30);
+        Assert.True(View.SceneObject.ActiveInHierarchy);
+    }
+
+    private UiButton Button(string name) => _game.World.FindObjectsOfType<UiButton>().Single(b => b.Name == name && b.SceneObject.ActiveInHierarchy);
+}

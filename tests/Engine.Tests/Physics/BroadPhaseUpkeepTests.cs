@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Physics;
+using Xunit;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// The broad phase is built again only when a moved collider changes its columns or the extent of all colliders; the
+/// grid kept must list every query's candidates in exactly the order a grid built afresh lists them, since pushing
+/// bodies out of what they touch goes in that order.
+/// </summary>
+public sealed class BroadPhaseUpkeepTests : IDisposable
+{
+    private readonly PhysicsScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void AGridKeptAcrossMovesListsCandidatesAsAFreshBuildDoes()
+    {
+        var random = new Random(7);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 60; i++)
+        {
+            var at = new Vector3(Next(random, -20f, 20f), 0.5f, Next(random, -20f, 20f));
+            colliders.Add(i % 2 == 0
+                ? _scene.Sphere(at, Next(random, 0.2f, 1.5f))
+                : _scene.Box(at, new Vector3(Next(random, 0.2f, 5f), 1f, Next(random, 0.2f, 5f)), Rotations.Euler(0f, Next(random, 0f, 90f), 0f)));
+        }
+
+        var mover = new SceneObject(_scene.World, "body");
+        mover.AddComponent<SphereCollider>().Radius = 0.4f;
+        var body = mover.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        _scene.Step();
+
+        for (var round = 0; round < 150; round++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var moved = colliders[random.Next(colliders.Count)].Transform;
+                var far = round % 10 == 0 ? 25f : 0.3f;
+                moved.Position += new Vector3(Next(random, -far, far), 0f, Next(random, -far, far));
+            }
+
+            mover.Transform.Position = new Vector3(MathF.Sin(round * 0.1f) * 15f, 0.5f, round * 0.2f - 15f);
+            if (round % 2 == 0)
+            {
+                _scene.Step();
+            }
+            else
+            {
+                _scene.Physics.RefreshIfMoved();
+            }
+
+            AssertSameAsFreshBuild(random);
+        }
+    }
+
+    private void AssertSameAsFreshBuild(Random random)
+    {
+        var fresh = new ColliderGrid { CellSize = _scene.Physics.BroadPhaseCellSize };
+        fresh.Build(_scene.Physics.ActiveColliders);
+        var kept = _scene.Physics.BroadPhase;
+        var fromKept = new List<Collider>();
+        var fromFresh = new List<Collider>();
+        for (var q = 0; q < 12; q++)
+        {
+            var centre = new Vector3(Next(random, -30f, 30f), 0.5f, Next(random, -30f, 30f));
+            var half = new Vector3(Next(random, 0.5f, 12f), 2f, Next(random, 0.5f, 12f));
+            fromKept.Clear();
+            fromFresh.Clear();
+            ForgetStamps();
+            kept.QueryBox(centre - half, centre + half, fromKept);
+            ForgetStamps();
+            fresh.QueryBox(centre - half, centre + half, fromFresh);
+            Assert.Equal(fromFresh, fromKept);
+
+            var direction = Vector3.Normalize(new Vector3(Next(random, -1f, 1f), 0f, Next(random, -1f, 1f)));
+            fromKept.Clear();
+            fromFresh.Clear();
+            ForgetStamps();
+            kept.QueryRay(centre, direction, 40f, Layers.AllLayers, fromKept);
+            ForgetStamps();
+            fresh.QueryRay(centre, direction, 40f, Layers.AllLayers, fromFresh);
+            Assert.Equal(fromFresh, fromKept);
+        }
+    }
+
+    // Each grid marks the colliders it has listed with its own query counter; two grids over the same colliders must not read each other's marks.
+    private void ForgetStamps()
+    {
+        foreach (var collider in _scene.Physics.ActiveColliders)
+        {
+            collider.Stamp = -1;
+        }
+    }
+
+    private static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+}
