@@ -170,6 +170,10 @@ public sealed class CelebrationTests : IDisposable
         Assert.Equal([skin], active.Select(m => m.Name));
         Assert.Same(stage.Transform, active[0].Transform.Parent);
         Assert.Same(active[0], stage.GetComponent<CelebrationPose>()!.Figure);
+        var drawn = RenderScene.Of(World).Meshes.Where(m => m.Transform.IsChildOf(stage.Transform)).ToArray();
+        Assert.Contains(drawn, m => m.Transform.IsChildOf(active[0].Transform));
+        var others = World.FindObjectOfType<PlayerSkinner>()!.CelebrationModels.Where(m => m != active[0]).ToArray();
+        Assert.DoesNotContain(drawn, m => others.Any(o => m.Transform.IsChildOf(o.Transform)));
     }
 
     private void AssertAsleep()
@@ -181,6 +185,7 @@ public sealed class CelebrationTests : IDisposable
         Assert.Null(display._image!.Texture);
         Assert.False(display._image.SceneObject.ActiveInHierarchy);
         Assert.DoesNotContain(Stage().SceneObject, RenderScene.Of(World).IsolatedRoots);
+        Assert.DoesNotContain(RenderScene.Of(World).Meshes, m => m.Transform.IsChildOf(Stage().Transform));
     }
 
     private IEnumerable<CameraShot> StageShots() =>
