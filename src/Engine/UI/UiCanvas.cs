@@ -4,8 +4,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// The root of an interface: its rectangle covers the screen, and its units are those of a portrait reference
-/// resolution scaled to the screen. The scale blends between matching the width (0) and the height (1) on a log scale,
-/// so a screen twice as wide and half as high keeps the scale at 1 with the blend at 0.5.
+/// resolution scaled to the screen. By default the whole reference fits inside the screen (see <see cref="UiScaleMode"/>);
+/// the blend mode matches the width (0) or the height (1) on a log scale, so a screen twice as wide and half as high
+/// keeps the scale at 1 with the blend at 0.5.
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
@@ -26,7 +27,9 @@ public sealed class UiCanvas : Behaviour
         }
     }
 
-    /// <summary>0 scales with the screen's width, 1 with its height, values between blend the two.</summary>
+    public UiScaleMode ScaleMode { get; set; } = UiScaleMode.FitReference;
+
+    /// <summary>In the blend mode: 0 scales with the screen's width, 1 with its height, values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
@@ -42,6 +45,11 @@ public sealed class UiCanvas : Behaviour
         get
         {
             var screen = World.Screen;
+            if (ScaleMode == UiScaleMode.FitReference)
+            {
+                return Math.Min(screen.Width / _referenceResolution.X, screen.Height / _referenceResolution.Y);
+            }
+
             var logWidth = Math.Log2(screen.Width / _referenceResolution.X);
             var logHeight = Math.Log2(screen.Height / _referenceResolution.Y);
             return (float)Math.Pow(2, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
