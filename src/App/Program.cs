@@ -18,8 +18,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Nothing in it depends on the command line: it runs while the line is read and the window opens.
-        _ = Task.Run(GameContent.PrepareReading);
         var commandLine = CommandLine();
         AppOptions options;
         try
@@ -186,7 +184,10 @@ public static class Program
             return 1;
         }
 
-        // The world is built (saved data opened, content checked, scene loaded) while this thread opens the window.
+        StartupJitProfile.Start(options.DataDir ?? PreferencesStore.DefaultFolder());
+        // The content's reading metadata is built and the world is built (saved data opened, content checked, scene
+        // loaded) while this thread opens the window.
+        _ = Task.Run(GameContent.PrepareReading);
         var building = Task.Run(() => StartWorld(options, signals));
         try
         {

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Input;
 using Engine.Timing;
 using Engine.UI;
+using Platform.Application;
 using Platform.Consent;
 using Tavik;
 using Xunit;
@@ -11,7 +12,8 @@ namespace App.Tests;
 
 /// <summary>
 /// The app's own world on a manual clock, with scripted fingers and its saved data in a temporary folder, the game
-/// scene loaded outside Europe (nobody is asked for consent, so the pop-up covers no page).
+/// scene loaded outside Europe (nobody is asked for consent, so the pop-up covers no page); a player's build unless
+/// told it is a staff one.
 /// </summary>
 public sealed class AppGameWorld : IDisposable
 {
@@ -20,9 +22,14 @@ public sealed class AppGameWorld : IDisposable
     private readonly TempFolder _folder = new();
     private readonly ManualClock _clock = new();
 
-    public AppGameWorld()
+    public AppGameWorld(bool staffBuild = false)
     {
         World = Program.CreateWorld(new AppOptions { DataDir = _folder.Path }, _clock);
+        if (staffBuild)
+        {
+            World.Services.Set(new BuildSettings("DeveloperBuild", []));
+        }
+
         FingerInput.Of(World).Source = Fingers;
         World.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
         World.LoadScene(GameSetup.GameScene);

@@ -22,6 +22,39 @@ public sealed class TransformPoseTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void TheChainStampRisesWithEveryChangeUpTheChainAndOnlyThen()
+    {
+        var root = Node("Root");
+        var child = Node("Child", root);
+        var leaf = Node("Leaf", child);
+        var other = Node("Other");
+        var stamp = leaf.ChainStamp;
+
+        other.LocalPosition = Vector3.One;
+        _ = leaf.Position;
+        Assert.Equal(stamp, leaf.ChainStamp);
+
+        foreach (var change in new Action[]
+                 {
+                     () => root.LocalPosition = Vector3.UnitX,
+                     () => root.LocalRotation = Rotations.Euler(0f, 30f, 0f),
+                     () => child.LocalScale = new Vector3(2f),
+                     () => leaf.SetParent(other, worldPositionStays: false),
+                     () => other.LocalPosition = Vector3.UnitZ,
+                 })
+        {
+            change();
+            var raised = leaf.ChainStamp;
+            Assert.True(raised > stamp, "the chain stamp did not rise");
+            Assert.Equal(raised, leaf.ChainStamp);
+            stamp = raised;
+        }
+
+        root.LocalPosition = Vector3.UnitY;
+        Assert.Equal(stamp, leaf.ChainStamp);
+    }
+
+    [Fact]
     public void PointsTakenIntoLocalSpaceTogetherMatchThemTakenOneByOneToTheBit()
     {
         var root = Node("Root");

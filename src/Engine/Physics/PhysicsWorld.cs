@@ -16,7 +16,8 @@ public sealed class PhysicsWorld : IWorldSystem
     private static readonly Predicate<PhysicsBody> BodyGone = static b => b.IsDestroyed;
     private readonly List<Collider> _colliders = new();
     private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<Collider> _active = new();
+    private List<Collider> _active = new();
+    private List<Collider> _previousActive = new();
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<RayHit> _hits = new();
@@ -259,8 +260,10 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         _colliders.RemoveAll(ColliderGone);
         _bodies.RemoveAll(BodyGone);
+        (_active, _previousActive) = (_previousActive, _active);
         _active.Clear();
         _bodyColliders.Clear();
+        var regrid = _dirty;
         foreach (var collider in _colliders)
         {
             if (!collider.TakesPart)
@@ -269,8 +272,7 @@ public sealed class PhysicsWorld : IWorldSystem
             }
 
             collider.AttachedBody = FindBody(collider);
-            collider.RefreshPose();
-            if (!collider.PoseValid)
+            if (!RefreshPoseIn(collider, ref regrid))
             {
                 if (!collider.WarnedBadPose)
                 {
@@ -289,7 +291,12 @@ public sealed class PhysicsWorld : IWorldSystem
             }
         }
 
-        _grid.Build(_active);
+        // A change of the tree elsewhere (a page shown, an effect hidden) often leaves the colliders and their columns as they were.
+        if (regrid || !SameColliders(_active, _previousActive))
+        {
+            _grid.Build(_active);
+        }
+
         Generation++;
         NoteRebuiltLayers(shapesChanged: _dirty);
         _syncedVersion = _world.PoseVersion;
@@ -412,6 +419,24 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         regrid |= !_grid.Keeps(oldMin, oldMax, collider.BoundsMin, collider.BoundsMax);
+        return true;
+    }
+
+    private static bool SameColliders(List<Collider> a, List<Collider> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Rendering;
 
@@ -162,11 +165,36 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>The unnormalised normal of a clockwise triangle in the left-handed world.</summary>
-    /// <summary>Where the first triangle index that names no vertex stands, or -1; checked many indices at a time.</summary>
-    private static int FirstIndexOutside(int[] triangles, int vertexCount) =>
-        vertexCount == 0 ? (triangles.Length == 0 ? -1 : 0) : triangles.AsSpan().IndexOfAnyExceptInRange(0, vertexCount - 1);
+    /// <summary>
+    /// Where the first triangle index that names no vertex stands, or -1; checked four indices at a time. Written out
+    /// rather than through the span search: that one is compiled only at run time, and runs slowly until it has been
+    /// called often, which is just when the first frames build their meshes.
+    /// </summary>
+    private static int FirstIndexOutside(int[] triangles, int vertexCount)
+    {
+        var limit = Vector128.Create((uint)vertexCount);
+        ref var first = ref Unsafe.As<int, uint>(ref MemoryMarshal.GetArrayDataReference(triangles));
+        var i = 0;
+        for (; i + Vector128<uint>.Count <= triangles.Length; i += Vector128<uint>.Count)
+        {
+            if (Vector128.GreaterThanOrEqualAny(Vector128.LoadUnsafe(ref first, (nuint)i), limit))
+            {
+                break;
+            }
+        }
 
+        for (; i < triangles.Length; i++)
+        {
+            if ((uint)triangles[i] >= (uint)vertexCount)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The unnormalised normal of a clockwise triangle in the left-handed world.</summary>
     public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a);
 
     private void Change<T>(ref T[] field, T[] value)

@@ -19,6 +19,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation;
     private Vector3 _worldPosition;
 
+    // Kept with the world pose: any change up the chain that could raise it also drops the kept pose.
+    private int _chainStamp;
+
     /// <summary>The value of <see cref="World.PoseVersion"/> at this transform's own last change.</summary>
     internal int Stamp { get; private set; }
 
@@ -27,13 +30,8 @@ public sealed class Transform : Component
     {
         get
         {
-            var stamp = Stamp;
-            for (var t = Parent; t is not null; t = t.Parent)
-            {
-                stamp = Math.Max(stamp, t.Stamp);
-            }
-
-            return stamp;
+            EnsureWorld();
+            return _chainStamp;
         }
     }
 
@@ -150,6 +148,7 @@ public sealed class Transform : Component
             _localToWorld = local;
             _worldRotation = _localRotation;
             _worldPosition = _localPosition;
+            _chainStamp = Stamp;
         }
         else
         {
@@ -157,6 +156,7 @@ public sealed class Transform : Component
             _localToWorld = local * Parent._localToWorld;
             _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
             _worldPosition = Vector3.Transform(_localPosition, Parent._localToWorld);
+            _chainStamp = Math.Max(Stamp, Parent._chainStamp);
         }
 
         _worldValid = true;

@@ -9,7 +9,8 @@ namespace Platform.InGameConsole;
 /// <summary>
 /// Draws the world's debug console in the interface and lets the pointer and keyboard use it: a floating log button
 /// and a frame-rate counter while it is offered, F1 or the log button to show or hide the window, a page of lines of
-/// the top view, Back and Close, page up and down, typing into the chosen input (Enter confirms).
+/// the top view, Back and Close (the back key presses the one shown), page up and down, typing into the chosen input
+/// (Enter confirms).
 /// </summary>
 public sealed class ConsoleOverlay : Behaviour
 {
@@ -232,7 +233,9 @@ public sealed class ConsoleOverlay : Behaviour
         }
 
         parts.Title.Text = ConsoleLineText.Strip(view.Title);
-        parts.Back.SceneObject.SetActive(_console!.ViewDepth > 1);
+        var inSubView = _console!.ViewDepth > 1;
+        parts.Back.SceneObject.SetActive(inSubView);
+        parts.CloseByBackKey.Enabled = !inSubView;
         for (var i = 0; i < parts.Rows.Count; i++)
         {
             var row = parts.Rows[i];

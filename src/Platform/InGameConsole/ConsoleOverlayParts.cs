@@ -30,6 +30,9 @@ public sealed class ConsoleOverlayParts
 
     public UiButton Close { get; private set; } = null!;
 
+    /// <summary>The back key's hold on Close: the key leaves a sub-view through Back, and closes the command list.</summary>
+    public UiBackButton CloseByBackKey { get; private set; } = null!;
+
     public UiButton PageUp { get; private set; } = null!;
 
     public UiButton PageDown { get; private set; } = null!;
@@ -70,6 +73,9 @@ public sealed class ConsoleOverlayParts
         var header = Bar("Header", panel.Transform, top: true);
         Back = Button("Back", "<", header, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), 130f);
         Close = Button("Close", "X", header, new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), 130f);
+        // The window's own ways out take the back key while it is open, so nothing of the game behind it acts on it.
+        Back.SceneObject.AddComponent<UiBackButton>();
+        CloseByBackKey = Close.SceneObject.AddComponent<UiBackButton>();
         Title = Label("Title", header, FontSize + 6f);
         Title.Layout.OffsetMin = new Vector2(150f, 0f);
         Title.Layout.OffsetMax = new Vector2(-150f, 0f);

@@ -5,9 +5,9 @@ using Xunit;
 namespace Engine.Tests.Physics;
 
 /// <summary>
-/// The broad phase is built again only when a moved collider changes its columns or the extent of all colliders; the
-/// grid kept must list every query's candidates in exactly the order a grid built afresh lists them, since pushing
-/// bodies out of what they touch goes in that order.
+/// The broad phase is built again only when a moved collider changes its columns or the extent of all colliders, or
+/// the colliders taking part change; the grid kept must list every query's candidates in exactly the order a grid
+/// built afresh lists them, since pushing bodies out of what they touch goes in that order.
 /// </summary>
 public sealed class BroadPhaseUpkeepTests : IDisposable
 {
@@ -28,6 +28,7 @@ public sealed class BroadPhaseUpkeepTests : IDisposable
                 : _scene.Box(at, new Vector3(Next(random, 0.2f, 5f), 1f, Next(random, 0.2f, 5f)), Rotations.Euler(0f, Next(random, 0f, 90f), 0f)));
         }
 
+        var unrelated = new SceneObject(_scene.World, "page");
         var mover = new SceneObject(_scene.World, "body");
         mover.AddComponent<SphereCollider>().Radius = 0.4f;
         var body = mover.AddComponent<PhysicsBody>();
@@ -44,6 +45,15 @@ public sealed class BroadPhaseUpkeepTests : IDisposable
             }
 
             mover.Transform.Position = new Vector3(MathF.Sin(round * 0.1f) * 15f, 0.5f, round * 0.2f - 15f);
+
+            // Changes of the tree make the physics look at every collider again: most leave the same ones taking part.
+            unrelated.SetActive(round % 3 != 0);
+            if (round % 7 == 0)
+            {
+                var toggled = colliders[random.Next(colliders.Count)].SceneObject;
+                toggled.SetActive(!toggled.ActiveSelf);
+            }
+
             if (round % 2 == 0)
             {
                 _scene.Step();

@@ -83,6 +83,28 @@ public class MeshTests
         Assert.Empty(mesh.Triangles);
     }
 
+    /// <summary>Indices are checked four at a time, then one by one: the first bad one is named, in a block or after the last.</summary>
+    [Theory]
+    [InlineData(9, 8, -1)]
+    [InlineData(9, 2, 5)]
+    [InlineData(9, 5, 8)]
+    [InlineData(3, 1, 2)]
+    [InlineData(12, 4, 7)]
+    public void TheFirstIndexThatNamesNoVertexIsTheOneNamed(int length, int first, int later)
+    {
+        var mesh = new Mesh("Checked") { Vertices = new Vector3[3] };
+        var triangles = new int[length];
+        triangles[first] = 100 + first;
+        if (later >= 0)
+        {
+            triangles[later] = 200 + later;
+        }
+
+        var refused = Assert.Throws<ArgumentException>(() => mesh.Triangles = triangles);
+
+        Assert.Contains($"index {100 + first} ", refused.Message);
+    }
+
     [Fact]
     public void ShrinkingTheVerticesUnderOldTrianglesLeavesTheMeshIncompleteUntilTheTrianglesFollow()
     {

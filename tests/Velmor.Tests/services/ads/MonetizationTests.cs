@@ -1,6 +1,7 @@
 using Platform.Ads;
 using Platform.Promises;
 using Velmor.Services.ExternalServices.Ads;
+using Velmor.Services.DevTools;
 using Velmor.Services.GDPR;
 using Velmor.Services.Monetization;
 using Velmor.Services.Monetization.Ads;
@@ -193,6 +194,24 @@ public sealed class MonetizationTests : PersistenceTest
         Sdk.Reward(AdsFixture.Rewarded);
         Assert.Equal(new[] { "second" }, paid);
         Assert.True(Result(second));
+    }
+
+    [Fact]
+    public void TheLoadAfterAWatchedAdStartsItsTimeOutWithoutAWarning()
+    {
+        Start();
+        Sdk.AnswerLoad(AdKind.Rewarded, AdsFixture.Rewarded);
+        // The answered load's time-out has ended by the time the player asks for the ad.
+        Step(TimeSpan.FromSeconds(AdTypeMechanism.TIMEOUT_TIME + 1), 0.25);
+        var watched = Facade.DisplayRewarded("shop random rewarded item", () => { }, false);
+        Sdk.Displayed(AdKind.Rewarded, AdsFixture.Rewarded);
+        Sdk.Reward(AdsFixture.Rewarded);
+        Sdk.Hidden(AdKind.Rewarded, AdsFixture.Rewarded);
+        Step(TimeSpan.FromSeconds(1), 0.25);
+
+        Assert.True(Result(watched));
+        Assert.Equal(2, Sdk.Count("LoadRewardedAd"));
+        Assert.DoesNotContain(Warnings, w => w.Contains(Sequence.IS_NOT_RUNNING, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -85,7 +85,12 @@ public abstract class AdTypeMechanism
         var loading = _loadingAd = new Promise<bool>();
         LoadingPointer();
         _startLoadTime = GameTimer.GetTime();
-        _timeoutSequence?.StopNow();
+        // The last load's time-out has mostly ended already; only one still waiting is stopped.
+        if (_timeoutSequence is { IsRunning: true })
+        {
+            _timeoutSequence.StopNow();
+        }
+
         _timeoutSequence = Sequence.Create().AddRealTimeDelay(TIMEOUT_TIME).AddAction(() => TimeOut(loading));
         _timeoutSequence.Run(0f);
         return loading;

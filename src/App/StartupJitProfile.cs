@@ -1,0 +1,25 @@
+using System.Runtime;
+
+namespace App;
+
+/// <summary>
+/// The runtime's record of the methods it had to compile during a start, kept in the data folder: the next start
+/// compiles them on spare cores before they are needed, so the window's first frame waits less for the compiler. The
+/// record is only a hint; a missing, unreadable or stale one costs nothing but the gain.
+/// </summary>
+public static class StartupJitProfile
+{
+    public const string FileName = "startup.jitprofile";
+
+    /// <summary>Starts recording (and replaying what the last start recorded) when the folder exists; a first start in a new folder records next time.</summary>
+    public static void Start(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(FileName);
+    }
+}

@@ -1,0 +1,73 @@
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Platform.InGameConsole;
+using Tavik.UI;
+using Velmor.QRV.Shop;
+using Velmor.Tools.InGameConsole;
+using Xunit;
+
+namespace App.Tests;
+
+/// <summary>The debug console of a staff build over the game, used as staff do: taps at its controls' centres and the back key.</summary>
+public sealed class StaffConsoleTests : IDisposable
+{
+    private readonly AppGameWorld _game = new(staffBuild: true);
+
+    public StaffConsoleTests() => _game.StepUntil(() => ShopController.Instance is { IsInitialized: true }, "the shop's start");
+
+    private World World => _game.World;
+
+    private DebugConsole Console => DebugConsole.Of(World);
+
+    private ConsoleOverlay Overlay => World.FindObjectOfType<ConsoleOverlay>()!;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TheBackKeyLeavesTheConsoleAView()
+    {
+        _game.Tap(World.FindObjectsOfType<UiButton>().First(b => b.Name == GameInterface.ShopButtonName));
+        _game.Step(60);
+        var shop = World.FindObjectOfType<ShopViewCanvasReferencer>()!.SceneObject;
+        Assert.True(shop.ActiveInHierarchy);
+        _game.Tap(Console.LogButton!.GetComponent<UiButton>()!);
+        TapRow("> Inspect Game Object");
+        Assert.IsType<VelmorSearchSceneObjectViewBuilder>(Console.TopView);
+
+        Back();
+        Assert.IsType<CommandListViewBuilder>(Console.TopView);
+        Assert.True(Console.IsShown);
+        Assert.True(shop.ActiveInHierarchy, "the back key closed the shop under the console");
+
+        Back();
+        Assert.False(Console.IsShown);
+        Assert.True(shop.ActiveInHierarchy, "the back key closed the shop under the console");
+
+        Back();
+        Assert.False(shop.ActiveInHierarchy);
+    }
+
+    private void TapRow(string text)
+    {
+        for (var page = 0; page < 10; page++)
+        {
+            var row = Overlay.Parts.Rows.Find(r => r.SceneObject.ActiveInHierarchy && r.Text.Text.Trim() == text);
+            if (row is not null)
+            {
+                _game.Tap(row.Button);
+                return;
+            }
+
+            _game.Tap(Overlay.Parts.PageDown);
+        }
+
+        Assert.Fail("no line " + text + " in the console");
+    }
+
+    private void Back()
+    {
+        KeyEvents.Of(World).Press(DeviceKey.Back);
+        _game.Step(5);
+    }
+}
