@@ -71,7 +71,7 @@ public sealed class PageControlsReachTests : IDisposable
 
         var shown = ShownLayouts(screen);
         var bounds = new UiRect(Vector2.Zero, new Vector2(width, height));
-        var outside = shown.Where(l => !Inside(l.ScreenRect, bounds)).Select(l => $"{PathOf(l.Transform)} at {l.ScreenRect}").ToList();
+        var outside = shown.Where(l => !Contains(bounds, l.ScreenRect)).Select(l => $"{PathOf(l.Transform)} at {l.ScreenRect}").ToList();
         Assert.True(outside.Count == 0, "off the screen: " + string.Join("; ", outside));
         var runInto = Overlapping(shown).Where(pair => !overlappingOnPortrait.Contains(pair))
             .Select(pair => $"{PathOf(pair.A.Transform)} {pair.A.ScreenRect} and {PathOf(pair.B.Transform)} {pair.B.ScreenRect}")
@@ -97,6 +97,32 @@ public sealed class PageControlsReachTests : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>A fullscreen window is wider than the phone the screens are laid out for: each still shows every control whole.</summary>
+    [Theory]
+    [InlineData("Shop", 1280, 1024)]
+    [InlineData("ChestRoom", 1280, 1024)]
+    [InlineData("SkinOffer", 1280, 1024)]
+    [InlineData("Shop", 1920, 1080)]
+    [InlineData("ChestRoom", 1920, 1080)]
+    [InlineData("SkinOffer", 1920, 1080)]
+    public void InAWideWindowEveryControlOfAScreenIsWhollyOnScreenAndOnTop(string page, int width, int height)
+    {
+        World.Screen.SetSize(width, height);
+        var screen = Show(page)!;
+        if (page == "ChestRoom")
+        {
+            ChestRoomController.Instance!.chestRoomUI!.AnimateNoMoreKeysUI(showRewardedButton: true);
+            Step(2);
+        }
+
+        var controls = ShownControls().Where(c => IsWithin(c.SceneObject.Transform, screen) && !ClippedAway(c)).ToList();
+        Assert.NotEmpty(controls);
+        var whole = new UiRect(Vector2.Zero, new Vector2(width, height));
+        var off = controls.Where(c => !Contains(whole, c.SceneObject.GetComponent<RectLayout>()!.ScreenRect)).Select(c => c.Name).ToList();
+        Assert.True(off.Count == 0, "off screen: " + string.Join(", ", off));
+        Assert.All(controls, c => Assert.True(IsWithin(UiPointer.Of(World).RaycastTop(Centre(c))?.SceneObject.Transform, c.SceneObject.Transform), c.Name + " is covered"));
     }
 
     [Theory]
@@ -188,9 +214,6 @@ public sealed class PageControlsReachTests : IDisposable
         return controls.Select(c => c.SceneObject.GetComponent<RectLayout>()!).Concat(texts).ToList();
     }
 
-    private static bool Inside(UiRect rect, UiRect bounds) =>
-        rect.Min.X >= bounds.Min.X - 0.5f && rect.Min.Y >= bounds.Min.Y - 0.5f && rect.Max.X <= bounds.Max.X + 0.5f && rect.Max.Y <= bounds.Max.Y + 0.5f;
-
     private static bool Overlap(UiRect a, UiRect b) =>
         a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
 
@@ -211,6 +234,9 @@ public sealed class PageControlsReachTests : IDisposable
 
         return false;
     }
+
+    private static bool Contains(UiRect outer, UiRect inner) =>
+        inner.Min.X >= outer.Min.X - 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
 
     private static string PathOf(Transform t) => t.Parent is null ? t.SceneObject.Name : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 

@@ -4,9 +4,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// The root of an interface: its rectangle covers the screen, and its units are those of a portrait reference
-/// resolution scaled to the screen. By default the whole reference fits inside the screen (see <see cref="UiScaleMode"/>);
-/// the blend mode matches the width (0) or the height (1) on a log scale, so a screen twice as wide and half as high
-/// keeps the scale at 1 with the blend at 0.5.
+/// resolution scaled to the screen. By default the whole reference fits inside the screen: a window of another shape
+/// gains canvas units on one side and never loses any, so a layout made for the reference neither overlaps nor leaves
+/// the window. Without that, the scale blends between matching the width (0) and the height (1) on a log scale, so a
+/// screen twice as wide and half as high keeps the scale at 1 with the blend at 0.5.
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
@@ -27,14 +28,19 @@ public sealed class UiCanvas : Behaviour
         }
     }
 
-    public UiScaleMode ScaleMode { get; set; } = UiScaleMode.FitReference;
-
-    /// <summary>In the blend mode: 0 scales with the screen's width, 1 with its height, values between blend the two.</summary>
+    /// <summary>0 scales with the screen's width, 1 with its height, values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
         set => _matchWidthOrHeight = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>
+    /// When set (the default), the scale keeps the whole reference resolution on screen (the smaller of the width's and
+    /// the height's scale), so a layout made for the reference shape fits a screen of any shape; the blend above is then
+    /// not used.
+    /// </summary>
+    public bool FitReference { get; set; } = true;
 
     /// <summary>Canvases with a higher order are drawn later, on top, and hit first.</summary>
     public int SortOrder { get; set; }
@@ -45,7 +51,7 @@ public sealed class UiCanvas : Behaviour
         get
         {
             var screen = World.Screen;
-            if (ScaleMode == UiScaleMode.FitReference)
+            if (FitReference)
             {
                 return Math.Min(screen.Width / _referenceResolution.X, screen.Height / _referenceResolution.Y);
             }
