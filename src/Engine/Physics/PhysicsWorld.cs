@@ -109,6 +109,7 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     private int _syncedStructure = -1;
+    private int _syncedColliderPoses = -1;
 
     void IWorldSystem.FixedStep(World world, float step)
     {
@@ -301,6 +302,7 @@ public sealed class PhysicsWorld : IWorldSystem
         NoteRebuiltLayers(shapesChanged: _dirty);
         _syncedVersion = _world.PoseVersion;
         _syncedStructure = _world.StructureVersion;
+        _syncedColliderPoses = _world.ColliderPoseVersion;
         _dirty = false;
     }
 
@@ -376,6 +378,14 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
+        // Every collider's pose is kept after a refresh, so none can have moved unless one of them dropped its pose since.
+        var colliderPoses = _world.ColliderPoseVersion;
+        if (colliderPoses == _syncedColliderPoses)
+        {
+            _syncedVersion = _world.PoseVersion;
+            return;
+        }
+
         var regrid = false;
         var moved = false;
         foreach (var collider in _active)
@@ -402,6 +412,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         _syncedVersion = _world.PoseVersion;
+        _syncedColliderPoses = colliderPoses;
     }
 
     /// <summary>
