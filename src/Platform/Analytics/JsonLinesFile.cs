@@ -16,6 +16,7 @@ public sealed class JsonLinesFile
 
     private readonly object _gate = new();
     private bool _failureReported;
+    private bool _folderMade;
 
     public JsonLinesFile(string path) => Path = path;
 
@@ -36,8 +37,7 @@ public sealed class JsonLinesFile
         {
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-                File.AppendAllText(Path, line + "\n");
+                AppendLine(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -47,6 +47,28 @@ public sealed class JsonLinesFile
                     EngineLog.Error("cannot write " + Path + ": " + e.Message);
                 }
             }
+        }
+    }
+
+    // The folder is made before the first line, and again if it went away since: not looked up at every line.
+    private void AppendLine(string line)
+    {
+        if (!_folderMade)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            _folderMade = true;
+        }
+
+        try
+        {
+            File.AppendAllText(Path, line + "\n");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            _folderMade = false;
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            _folderMade = true;
+            File.AppendAllText(Path, line + "\n");
         }
     }
 

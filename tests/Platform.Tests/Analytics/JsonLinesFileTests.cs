@@ -27,4 +27,18 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.Equal(("Test", "event", "end game"), (lines[0].GetProperty("provider").GetString(), lines[0].GetProperty("kind").GetString(), lines[0].GetProperty("name").GetString()));
         Assert.True(DateTime.TryParse(lines[0].GetProperty("time").GetString(), out _));
     }
+
+    [Fact]
+    public void AFolderRemovedWhileTheGameRunsIsMadeAgainAndNoLineIsLost()
+    {
+        var file = new JsonLinesFile(Path.Combine(_folder, "analytics", "Test.jsonl"));
+        file.Append(new SdkCall("Test", "event", "first", 1, SdkCall.NoParameters));
+
+        Directory.Delete(Path.GetDirectoryName(file.Path)!, recursive: true);
+        file.Append(new SdkCall("Test", "event", "second", 2, SdkCall.NoParameters));
+        file.Append(new SdkCall("Test", "event", "third", 3, SdkCall.NoParameters));
+
+        var names = File.ReadAllLines(file.Path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        Assert.Equal(new[] { "second", "third" }, names);
+    }
 }
