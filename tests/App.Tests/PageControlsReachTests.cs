@@ -39,6 +39,32 @@ public sealed class PageControlsReachTests : IDisposable
         Assert.True(covered.Count == 0, string.Join("; ", covered));
     }
 
+    /// <summary>A fullscreen window is wider than the phone the screens are laid out for: each still shows every control whole.</summary>
+    [Theory]
+    [InlineData("Shop", 1280, 1024)]
+    [InlineData("ChestRoom", 1280, 1024)]
+    [InlineData("SkinOffer", 1280, 1024)]
+    [InlineData("Shop", 1920, 1080)]
+    [InlineData("ChestRoom", 1920, 1080)]
+    [InlineData("SkinOffer", 1920, 1080)]
+    public void InAWideWindowEveryControlOfAScreenIsWhollyOnScreenAndOnTop(string page, int width, int height)
+    {
+        World.Screen.SetSize(width, height);
+        var screen = Show(page)!;
+        if (page == "ChestRoom")
+        {
+            ChestRoomController.Instance!.chestRoomUI!.AnimateNoMoreKeysUI(showRewardedButton: true);
+            Step(2);
+        }
+
+        var controls = ShownControls().Where(c => IsWithin(c.SceneObject.Transform, screen) && !ClippedAway(c)).ToList();
+        Assert.NotEmpty(controls);
+        var whole = new UiRect(Vector2.Zero, new Vector2(width, height));
+        var off = controls.Where(c => !Contains(whole, c.SceneObject.GetComponent<RectLayout>()!.ScreenRect)).Select(c => c.Name).ToList();
+        Assert.True(off.Count == 0, "off screen: " + string.Join(", ", off));
+        Assert.All(controls, c => Assert.True(IsWithin(UiPointer.Of(World).RaycastTop(Centre(c))?.SceneObject.Transform, c.SceneObject.Transform), c.Name + " is covered"));
+    }
+
     [Theory]
     [InlineData("ElevatorWithOffer", "LevelUp")]
     [InlineData("ElevatorWithBoost", "BoostButton")]
@@ -132,6 +158,9 @@ public sealed class PageControlsReachTests : IDisposable
 
         return false;
     }
+
+    private static bool Contains(UiRect outer, UiRect inner) =>
+        inner.Min.X >= outer.Min.X - 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
 
     private static string PathOf(Transform t) => t.Parent is null ? t.SceneObject.Name : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 

@@ -33,6 +33,12 @@ public sealed class UiCanvas : Behaviour
         set => _matchWidthOrHeight = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// When set, the scale keeps the whole reference resolution on screen (the smaller of the width's and the height's
+    /// scale), so a layout made for the reference shape fits a screen of any shape; the blend above is then not used.
+    /// </summary>
+    public bool FitReference { get; set; }
+
     /// <summary>Canvases with a higher order are drawn later, on top, and hit first.</summary>
     public int SortOrder { get; set; }
 
@@ -42,6 +48,11 @@ public sealed class UiCanvas : Behaviour
         get
         {
             var screen = World.Screen;
+            if (FitReference)
+            {
+                return Math.Min(screen.Width / _referenceResolution.X, screen.Height / _referenceResolution.Y);
+            }
+
             var logWidth = Math.Log2(screen.Width / _referenceResolution.X);
             var logHeight = Math.Log2(screen.Height / _referenceResolution.Y);
             return (float)Math.Pow(2, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);

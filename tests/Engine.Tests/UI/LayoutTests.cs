@@ -34,6 +34,24 @@ public class LayoutTests
         AssertNear(new Vector2(maxX, maxY), rect.Max);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1280, 1024, 0.533333f)]
+    [InlineData(1920, 1080, 0.5625f)]
+    [InlineData(540, 1170, 0.5f)]
+    public void ACanvasFittingItsReferenceKeepsAReferenceSizedScreenWhole(int width, int height, float scale)
+    {
+        using var scene = new UiScene(width, height);
+        scene.Canvas.FitReference = true;
+        var screen = scene.Element("Screen", new(0.5f), new(0.5f), new(0.5f), new Vector2(1080f, 1920f), Vector2.Zero).ScreenRect;
+
+        Assert.Equal(scale, scene.Canvas.ScaleFactor, 4);
+        Assert.InRange(screen.Min.X, -0.01f, width);
+        Assert.InRange(screen.Min.Y, -0.01f, height);
+        Assert.InRange(screen.Max.X, 0f, width + 0.01f);
+        Assert.InRange(screen.Max.Y, 0f, height + 0.01f);
+    }
+
     [Fact]
     public void ResizingTheScreenMovesElementsWithoutTouchingTheirLayout()
     {
