@@ -8,9 +8,12 @@ public abstract class Component : EngineObject
     /// <summary>Creation order across the world; dispatch and searches follow it.</summary>
     internal long Id { get; set; }
 
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    // The throw stands apart so that this getter, read on nearly every line of game code, stays small enough to inline.
+    public SceneObject SceneObject => _sceneObject ?? NotAttached();
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     internal bool IsAttached => _sceneObject is not null;
 

@@ -135,13 +135,17 @@ public sealed class Transform : Component
         }
     }
 
+    // The check alone is small enough to inline into every pose read; the work is apart.
     private void EnsureWorld()
     {
-        if (_worldValid)
+        if (!_worldValid)
         {
-            return;
+            ComputeWorld();
         }
+    }
 
+    private void ComputeWorld()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (Parent is null)
         {
