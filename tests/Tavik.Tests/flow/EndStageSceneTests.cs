@@ -37,6 +37,49 @@ public sealed class EndStageSceneTests : IDisposable
         Assert.False(scene.ActiveSelf);
     }
 
+    [Fact]
+    public void TheClearedBuildingsTickLiesClearOfEveryTextIconAndControlOfTheWinPage()
+    {
+        MyGameController.Instance!.StartGame();
+        MyGameController.Instance.WinGame();
+        _world.Step(TimeSpan.FromSeconds(3));
+        var scene = Scene().Transform;
+        var tick = Bounds(scene.GetComponentsInChildren<UiImage>().Single(i => i.Sprite?.Name == Icons.Check).SceneObject);
+
+        var shown = _world.World.FindObjectsOfType<UiText>().Select(t => t.SceneObject)
+            .Concat(_world.World.FindObjectsOfType<UiButton>().Select(b => b.SceneObject))
+            .Concat(_world.World.FindObjectsOfType<UiImage>().Where(i => i.Sprite is not null).Select(i => i.SceneObject))
+            .Concat(_world.World.FindObjectsOfType<UiRawImage>().Select(i => i.SceneObject))
+            .Where(o => o.ActiveInHierarchy && !o.Transform.IsChildOf(scene) && UiGroupAlpha(o) > 0f);
+        var overlapped = shown.Where(o => Overlap(tick, Bounds(o))).Select(o => o.Name).ToList();
+
+        Assert.True(overlapped.Count == 0, "the tick lies over " + string.Join(", ", overlapped));
+    }
+
+    private static float UiGroupAlpha(SceneObject obj)
+    {
+        var alpha = 1f;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<UiGroup>() is { } group)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+
+        return alpha;
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Bounds(SceneObject obj)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        obj.GetComponent<RectLayout>()!.GetWorldCorners(corners);
+        return (System.Numerics.Vector2.Min(corners[0], corners[2]), System.Numerics.Vector2.Max(corners[0], corners[2]));
+    }
+
+    private static bool Overlap((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
     private SceneObject Scene() =>
         _world.World.FindObjectsOfType<RectLayout>(includeInactive: true).Single(l => l.Name == EndStageScene.Name).SceneObject;
 }

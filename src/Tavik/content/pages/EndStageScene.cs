@@ -43,9 +43,11 @@ internal static class EndStageScene
             Fill(Rect("Block", scene.Transform, new Vector2(x, 0f), new Vector2(width, height)), near ? NearBlock : FarBlock);
         }
 
-        var tower = Rect("ClearedBuilding", scene.Transform, new Vector2(390f, 0f), new Vector2(300f, 950f));
+        // The cleared building towers over the city and the whole win page, so its tick sits on the roof above the
+        // heading, clear of the page's gauge and controls; its windows stop below the heading.
+        var tower = Rect("ClearedBuilding", scene.Transform, new Vector2(390f, 0f), new Vector2(300f, 1700f));
         Fill(tower, Tower);
-        for (var row = 0; row < 8; row++)
+        for (var row = 0; row < 14; row++)
         {
             for (var column = 0; column < 3; column++)
             {
@@ -53,7 +55,7 @@ internal static class EndStageScene
             }
         }
 
-        var tick = InterfaceKit.Place("Cleared", tower.Transform, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, 120f));
+        var tick = InterfaceKit.Place("Cleared", tower.Transform, new Vector2(0.5f, 1f), new Vector2(100f, 100f), new Vector2(0f, 115f));
         var image = tick.SceneObject.AddComponent<UiImage>();
         image.Sprite = world.Resources.LoadSprite(Icons.Check);
         image.PointerTarget = false;
