@@ -36,12 +36,26 @@ internal sealed unsafe class FontRaster : IDisposable
             return null;
         }
 
-        var data = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* points = codepoints)
+        // Read natively: the files are large enough that a managed copy would land on the large-object heap and
+        // bring on a full collection while the window opens.
+        var length = 0;
+        var file = LoadFileData(path, ref length);
+        if (file is null)
         {
-            glyphs = LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+            return null;
+        }
+
+        GlyphInfo* glyphs;
+        try
+        {
+            fixed (int* points = codepoints)
+            {
+                glyphs = LoadFontData(file, length, size, points, codepoints.Length, FontType.Default);
+            }
+        }
+        finally
+        {
+            UnloadFileData(file);
         }
 
         if (glyphs is null)

@@ -85,6 +85,8 @@ public static class WindowHost
             FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, releases);
             // The window opened without vertical sync; the first frame turns it on when the world asks for it.
             var vsync = false;
+            // The first frame plays from here: the time the world waited for its window was seen by no one.
+            world.RestartClock();
             Loop(world, options, frontend, ref vsync, figures);
             world.Quit();
         }

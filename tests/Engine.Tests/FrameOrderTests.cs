@@ -53,6 +53,26 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal("r:Start@1", _journal[2]);
     }
 
+    /// <summary>A world built long before its window opens plays its first frame from the restart, not from its building.</summary>
+    [Theory]
+    [InlineData(false, 8, 1f / 3f)]
+    [InlineData(true, 0, 1f / 60f)]
+    public void TimeBeforeARestartOfTheClockIsNotPlayed(bool restart, int fixedSteps, float firstDelta)
+    {
+        World.Time.FixedDeltaTime = 0.02f;
+        Spawn.Recorder(World, "r", _journal);
+        _test.Clock.Advance(0.5);
+        if (restart)
+        {
+            World.RestartClock();
+        }
+
+        _test.Step();
+
+        Assert.Equal(fixedSteps, CountOf("FixedUpdate"));
+        Assert.Equal(firstDelta, World.Time.DeltaTime, 5);
+    }
+
     [Fact]
     public void TimeScaleChangesKeepTheLeftoverAndStopFixedStepsAtZero()
     {

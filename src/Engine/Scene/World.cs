@@ -492,6 +492,12 @@ public sealed class World : IDisposable
         SceneLoaded?.Invoke(name);
     }
 
+    /// <summary>
+    /// The next frame's time counts from now: what passed since the last frame (building the world, opening its
+    /// window) is not played.
+    /// </summary>
+    public void RestartClock() => _lastClock = Clock.Seconds;
+
     /// <summary>Runs one frame with the time the clock moved since the last frame.</summary>
     public void Step()
     {
