@@ -39,6 +39,66 @@ public sealed class PageControlsReachTests : IDisposable
         Assert.True(covered.Count == 0, string.Join("; ", covered));
     }
 
+    public static TheoryData<string, int, int> PagesAtWindowShapes()
+    {
+        var cases = new TheoryData<string, int, int>();
+        (int Width, int Height)[] shapes = [(540, 960), (540, 1170), (900, 900), (1280, 720), (1920, 1080), (270, 480)];
+        foreach (var page in Pages())
+        {
+            foreach (var (width, height) in shapes)
+            {
+                cases.Add(page, width, height);
+            }
+        }
+
+        return cases;
+    }
+
+    /// <summary>
+    /// A resized window keeps every page whole: its controls and texts stay on the screen and on top at their centres,
+    /// and nothing that lies apart on the portrait screen the pages were laid out for runs into anything else.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PagesAtWindowShapes))]
+    public void EveryPageStaysWholeAtEveryWindowShape(string page, int width, int height)
+    {
+        var screen = Show(page);
+        var apartOnPortrait = ShownLayouts(screen);
+        var overlappingOnPortrait = Overlapping(apartOnPortrait).ToHashSet();
+
+        World.Screen.SetSize(width, height);
+        Step(30);
+
+        var shown = ShownLayouts(screen);
+        var bounds = new UiRect(Vector2.Zero, new Vector2(width, height));
+        var outside = shown.Where(l => !Contains(bounds, l.ScreenRect)).Select(l => $"{PathOf(l.Transform)} at {l.ScreenRect}").ToList();
+        Assert.True(outside.Count == 0, "off the screen: " + string.Join("; ", outside));
+        var runInto = Overlapping(shown).Where(pair => !overlappingOnPortrait.Contains(pair))
+            .Select(pair => $"{PathOf(pair.A.Transform)} {pair.A.ScreenRect} and {PathOf(pair.B.Transform)} {pair.B.ScreenRect}")
+            .ToList();
+        Assert.True(runInto.Count == 0, "run into each other: " + string.Join("; ", runInto));
+        var covered = ShownControls().Where(c => (screen is null || IsWithin(c.SceneObject.Transform, screen)) && !ClippedAway(c))
+            .Where(c => UiPointer.Of(World).RaycastTop(Centre(c)) is not { } top || !IsWithin(top.SceneObject.Transform, c.SceneObject.Transform))
+            .Select(c => c.Name)
+            .ToList();
+        Assert.True(covered.Count == 0, "covered: " + string.Join("; ", covered));
+    }
+
+    private static IEnumerable<(RectLayout A, RectLayout B)> Overlapping(List<RectLayout> shown)
+    {
+        for (var i = 0; i < shown.Count; i++)
+        {
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var (a, b) = (shown[i], shown[j]);
+                if (Overlap(a.ScreenRect, b.ScreenRect) && !IsWithin(a.Transform, b.Transform) && !IsWithin(b.Transform, a.Transform))
+                {
+                    yield return (a, b);
+                }
+            }
+        }
+    }
+
     /// <summary>A fullscreen window is wider than the phone the screens are laid out for: each still shows every control whole.</summary>
     [Theory]
     [InlineData("Shop", 1280, 1024)]
@@ -127,10 +187,12 @@ public sealed class PageControlsReachTests : IDisposable
     }
 
     /// <summary>A cell scrolled out of its view's rectangle is hidden on purpose.</summary>
-    private static bool ClippedAway(UiButton control)
+    private static bool ClippedAway(UiButton control) => ClippedAway(control.SceneObject.GetComponent<RectLayout>()!);
+
+    private static bool ClippedAway(RectLayout element)
     {
-        var centre = Centre(control);
-        for (var t = control.SceneObject.Transform; t is not null; t = t.Parent)
+        var centre = element.ScreenRect.Center;
+        for (var t = element.Transform; t is not null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<UiClip>() is { Enabled: true } && t.SceneObject.GetComponent<RectLayout>() is { } layout && !layout.ContainsScreenPoint(centre))
             {
@@ -140,6 +202,20 @@ public sealed class PageControlsReachTests : IDisposable
 
         return false;
     }
+
+    /// <summary>The rectangles of the shown controls and of the shown non-empty texts outside them.</summary>
+    private List<RectLayout> ShownLayouts(Transform? screen)
+    {
+        var controls = ShownControls().Where(c => (screen is null || IsWithin(c.SceneObject.Transform, screen)) && !ClippedAway(c)).ToList();
+        var texts = World.FindObjectsOfType<UiText>()
+            .Where(t => t.IsActiveAndEnabled && t.EffectiveAlpha > 0.5f && t.Text.Length > 0 && (screen is null || IsWithin(t.Transform, screen)))
+            .Where(t => !controls.Any(c => IsWithin(t.Transform, c.SceneObject.Transform)) && !ClippedAway(t.Layout))
+            .Select(t => t.Layout);
+        return controls.Select(c => c.SceneObject.GetComponent<RectLayout>()!).Concat(texts).ToList();
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
 
     private List<UiButton> ShownControls() =>
         World.FindObjectsOfType<UiButton>()

@@ -4,8 +4,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// The root of an interface: its rectangle covers the screen, and its units are those of a portrait reference
-/// resolution scaled to the screen. The scale blends between matching the width (0) and the height (1) on a log scale,
-/// so a screen twice as wide and half as high keeps the scale at 1 with the blend at 0.5.
+/// resolution scaled to the screen. By default the whole reference fits inside the screen: a window of another shape
+/// gains canvas units on one side and never loses any, so a layout made for the reference neither overlaps nor leaves
+/// the window. Without that, the scale blends between matching the width (0) and the height (1) on a log scale, so a
+/// screen twice as wide and half as high keeps the scale at 1 with the blend at 0.5.
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
@@ -34,10 +36,11 @@ public sealed class UiCanvas : Behaviour
     }
 
     /// <summary>
-    /// When set, the scale keeps the whole reference resolution on screen (the smaller of the width's and the height's
-    /// scale), so a layout made for the reference shape fits a screen of any shape; the blend above is then not used.
+    /// When set (the default), the scale keeps the whole reference resolution on screen (the smaller of the width's and
+    /// the height's scale), so a layout made for the reference shape fits a screen of any shape; the blend above is then
+    /// not used.
     /// </summary>
-    public bool FitReference { get; set; }
+    public bool FitReference { get; set; } = true;
 
     /// <summary>Canvases with a higher order are drawn later, on top, and hit first.</summary>
     public int SortOrder { get; set; }

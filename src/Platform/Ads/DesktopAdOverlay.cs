@@ -48,8 +48,6 @@ public sealed class DesktopAdOverlay : Behaviour
     {
         var canvas = UiCanvas.Create(ObjectName);
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        // Laid out for the portrait reference: a wider window (fullscreen) shows it whole, with room at its sides.
-        canvas.FitReference = true;
         canvas.SortOrder = SortOrder;
         world.KeepAcrossLoads(canvas.SceneObject);
         var overlay = canvas.SceneObject.AddComponent<DesktopAdOverlay>();

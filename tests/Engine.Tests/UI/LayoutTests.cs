@@ -35,6 +35,35 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(540, 960, 1080f, 1920f)]
+    [InlineData(540, 1170, 1080f, 2340f)]
+    [InlineData(900, 900, 1920f, 1920f)]
+    [InlineData(1280, 720, 3413.3333f, 1920f)]
+    [InlineData(270, 480, 1080f, 1920f)]
+    [InlineData(2000, 400, 9600f, 1920f)]
+    public void FittingTheReferenceGainsCanvasUnitsOnOneSideAndLosesNone(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        using var scene = new UiScene(width, height, fitReference: true);
+
+        AssertNear(new Vector2(canvasWidth, canvasHeight), scene.Canvas.Layout.Size);
+        AssertNear(new Vector2(width, height), scene.Canvas.Layout.ScreenRect.Size);
+    }
+
+    [Theory]
+    [InlineData(540, 960, "top-right badge", 430f, 900f, 530f, 950f)]
+    [InlineData(1280, 720, "top-right badge", 1197.5f, 675f, 1272.5f, 712.5f)]
+    [InlineData(1280, 720, "centre panel", 583.75f, 303.75f, 696.25f, 416.25f)]
+    [InlineData(540, 1170, "bottom bar", 0f, 0f, 540f, 75f)]
+    public void FittedElementsKeepTheirReferenceSizeInScreenPixelsPerUnit(int width, int height, string kind, float minX, float minY, float maxX, float maxY)
+    {
+        using var scene = new UiScene(width, height, fitReference: true);
+        var rect = Place(scene, kind).ScreenRect;
+
+        AssertNear(new Vector2(minX, minY), rect.Min);
+        AssertNear(new Vector2(maxX, maxY), rect.Max);
+    }
+
+    [Theory]
     [InlineData(540, 960, 0.5f)]
     [InlineData(1280, 1024, 0.533333f)]
     [InlineData(1920, 1080, 0.5625f)]

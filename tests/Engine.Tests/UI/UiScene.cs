@@ -6,10 +6,11 @@ namespace Engine.Tests.UI;
 /// <summary>A fresh world with one canvas of the portrait reference resolution.</summary>
 public sealed class UiScene : IDisposable
 {
-    public UiScene(int screenWidth = 540, int screenHeight = 960, float match = 0.5f)
+    public UiScene(int screenWidth = 540, int screenHeight = 960, float match = 0.5f, bool fitReference = false)
     {
         World.Screen.SetSize(screenWidth, screenHeight);
         Canvas = UiCanvas.Create();
+        Canvas.FitReference = fitReference;
         Canvas.MatchWidthOrHeight = match;
     }
 

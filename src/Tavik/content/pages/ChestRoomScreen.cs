@@ -60,8 +60,6 @@ public static class ChestRoomScreen
         var content = world.Resources.Load<ChestRoomContent>(ChestRoomContent.AssetPath);
         var canvas = UiCanvas.Create(TemplateName);
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        // Laid out for the portrait reference: a wider window (fullscreen) shows it whole, with room at its sides.
-        canvas.FitReference = true;
         canvas.SortOrder = 12;
         var root = canvas.Transform;
         var screen = canvas.SceneObject.AddComponent<SubChestRoomUI>();

@@ -24,8 +24,6 @@ public static class RewardedSkinScreen
     {
         var canvas = UiCanvas.Create(Name);
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        // Laid out for the portrait reference: a wider window (fullscreen) shows it whole, with room at its sides.
-        canvas.FitReference = true;
         canvas.SortOrder = 9;
         var root = canvas.Transform;
         var page = canvas.SceneObject.AddComponent<RewardedSkinPage>();

@@ -64,8 +64,6 @@ public static class ShopScreen
     {
         var canvas = UiCanvas.Create(TemplateName);
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        // Laid out for the portrait reference: a wider window (fullscreen) shows it whole, with room at its sides.
-        canvas.FitReference = true;
         canvas.SortOrder = 10;
         var root = canvas.Transform;
         canvas.SceneObject.AddComponent<UiGroup>();

@@ -17,8 +17,6 @@ public static class AdsLoadingScreenTemplate
     {
         var canvas = UiCanvas.Create(TemplateName);
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        // Laid out for the portrait reference: a wider window (fullscreen) shows it whole, with room at its sides.
-        canvas.FitReference = true;
         canvas.SortOrder = SortOrder;
         var shade = RectLayout.Create("Shade", canvas.Transform);
         shade.Stretch();

@@ -25,8 +25,6 @@ public static class ConsentPopUpTemplate
     {
         var canvas = UiCanvas.Create(TemplateName);
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        // Laid out for the portrait reference: a wider window (fullscreen) shows it whole, with room at its sides.
-        canvas.FitReference = true;
         canvas.SortOrder = SortOrder;
         var root = canvas.Transform;
         var popup = root.SceneObject.AddComponent<VelmorGDPRPopUp>();
