@@ -148,6 +148,29 @@ public sealed class WeaponUpgradeTests : IDisposable
         Assert.Equal(1, ContinueCount);
     }
 
+    [Theory]
+    [InlineData(false, 99, true)]
+    [InlineData(true, 5, false)]
+    public void AQuitWithTheOfferUpKeepsTheWeaponOwedUnlessItWasTaken(bool takeIt, int storedAfterRestart, bool offeredAgain)
+    {
+        Save(1, 85);
+        Start("WithoutRewarded");
+        ShowElevatorAndWatchGauge();
+        Assert.True(View.OfferShown);
+        if (takeIt)
+        {
+            Control(UpgradeWidgets.LevelUpName).Click();
+            _game.Step();
+        }
+
+        _game.Restart();
+        Start("WithoutRewarded");
+
+        Assert.Equal(storedAfterRestart, DataSave.Get(WeaponUpgradeController.UpgradePercentKey, -1));
+        ShowElevatorAndWatchGauge();
+        Assert.Equal(offeredAgain, View.OfferShown);
+    }
+
     [Fact]
     public void TheRewardedBoostAddsTwentyAndCountsUpWithoutContinuing()
     {

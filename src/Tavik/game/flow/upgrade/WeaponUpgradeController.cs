@@ -11,7 +11,8 @@ namespace Tavik;
 /// <summary>
 /// The weapon between floors: every elevator and win page fills the upgrade gauge by the level's gain; a full gauge
 /// offers the next weapon (behind a rewarded ad for the "WithRewarded" group), and a rewarded boost adds 20 %. Level
-/// and percentage are saved at every change.
+/// and percentage are saved at every change; a weapon the gauge has earned and the player has not taken yet is kept
+/// owed when the game quits.
 /// </summary>
 public sealed class WeaponUpgradeController : Behaviour
 {
@@ -41,6 +42,7 @@ public sealed class WeaponUpgradeController : Behaviour
 
     // Each end-of-level page continues once, however many of its controls and flows ask.
     private bool _continued;
+    private bool _levelUpOwed;
 
     public bool LvlUpRequireRewarded => _lvlUpRequireRewarded;
 
@@ -149,6 +151,7 @@ public sealed class WeaponUpgradeController : Behaviour
         }
 
         View.CompletionUpdated = false;
+        _levelUpOwed = false;
         CurrentWeaponLevel = _currentWeaponLevel + 1;
         _newWeaponPopup?.SetData(_currentWeaponLevel, CurrentWeapon.Damage);
         _newWeaponPopup?.Disp();
@@ -170,6 +173,7 @@ public sealed class WeaponUpgradeController : Behaviour
 
     public void Set99Percent()
     {
+        _levelUpOwed = false;
         CurrentUpgradePercent = 99;
         View.SetPercent(99);
     }
@@ -259,7 +263,20 @@ public sealed class WeaponUpgradeController : Behaviour
         yield return new WaitUntil(() => View.CompletionUpdated || !View.NextWeaponExist);
         if (_currentUpgradePercent >= 100)
         {
+            _levelUpOwed = _currentWeaponLevel < Weapons.Count;
             CurrentUpgradePercent = _currentUpgradePercent % 100;
+        }
+    }
+
+    /// <summary>
+    /// The stored percentage has wrapped (or is about to) once the gauge is full, so a quit while the offer is up would
+    /// lose the earned weapon; it is left owed, as a continue past the offer leaves it.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (_levelUpOwed || (_currentUpgradePercent >= 100 && _currentWeaponLevel < Weapons.Count))
+        {
+            Set99Percent();
         }
     }
 
