@@ -55,6 +55,26 @@ public sealed class TransformPoseTests : IDisposable
     }
 
     [Fact]
+    public void APoseSetAgainToTheSameBitsIsNoChangeButMinusZeroIs()
+    {
+        var root = Node("Root");
+        var leaf = Node("Leaf", root);
+        root.LocalPosition = new Vector3(1f, 0f, 2f);
+        root.LocalRotation = Rotations.Euler(0f, 40f, 0f);
+        root.LocalScale = new Vector3(2f);
+        var stamp = leaf.ChainStamp;
+
+        root.LocalPosition = new Vector3(1f, 0f, 2f);
+        root.LocalRotation = Rotations.Euler(0f, 40f, 0f);
+        root.LocalScale = new Vector3(2f);
+        Assert.Equal(stamp, leaf.ChainStamp);
+
+        root.LocalPosition = new Vector3(1f, -0f, 2f);
+        Assert.True(leaf.ChainStamp > stamp, "a move to -0 went unnoticed");
+        Assert.True(float.IsNegative(root.LocalPosition.Y));
+    }
+
+    [Fact]
     public void PointsTakenIntoLocalSpaceTogetherMatchThemTakenOneByOneToTheBit()
     {
         var root = Node("Root");

@@ -50,6 +50,11 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition))
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkChanged();
         }
@@ -60,7 +65,13 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (SameBits(rotation, _localRotation))
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkChanged();
         }
     }
@@ -70,6 +81,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale))
+            {
+                return;
+            }
+
             _localScale = value;
             MarkChanged();
         }
@@ -95,11 +111,7 @@ public sealed class Transform : Component
             return _worldPosition;
         }
 
-        set
-        {
-            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            MarkChanged();
-        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -341,6 +353,16 @@ public sealed class Transform : Component
         MarkChanged();
         SceneObject.World.TreeChanged();
     }
+
+    // A pose set again to the very same bits changes nothing, so nothing that follows poses has to work again; bits,
+    // not equality, since -0 and 0 differ in what is worked out from them.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 }
