@@ -16,8 +16,8 @@ public sealed class PhysicsWorld : IWorldSystem
     private static readonly Predicate<PhysicsBody> BodyGone = static b => b.IsDestroyed;
     private readonly List<Collider> _colliders = new();
     private readonly List<PhysicsBody> _bodies = new();
-    private List<Collider> _active = new();
-    private List<Collider> _previousActive = new();
+    private readonly List<Collider> _active = new();
+    private readonly List<Collider> _previousActive = new();
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<RayHit> _hits = new();
@@ -261,7 +261,9 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         _colliders.RemoveAll(ColliderGone);
         _bodies.RemoveAll(BodyGone);
-        (_active, _previousActive) = (_previousActive, _active);
+        // Copied rather than swapped, so both lists grow together and a settled frame never grows one of them.
+        _previousActive.Clear();
+        _previousActive.AddRange(_active);
         _active.Clear();
         _bodyColliders.Clear();
         var regrid = _dirty;
