@@ -11,10 +11,17 @@ public static class StartupJitProfile
 {
     public const string FileName = "startup.jitprofile";
 
-    /// <summary>Starts recording (and replaying what the last start recorded) when the folder exists; a first start in a new folder records next time.</summary>
+    /// <summary>
+    /// Starts recording (and replaying what the last start recorded), making the folder when it is missing; a folder
+    /// that cannot be made is left for the saved data's own check to report.
+    /// </summary>
     public static void Start(string folder)
     {
-        if (!Directory.Exists(folder))
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return;
         }

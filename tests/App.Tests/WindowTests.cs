@@ -48,6 +48,18 @@ public sealed class WindowTests : IDisposable
         Assert.Matches(@"first frame \d+\.\d ms after start\nallocated \d+\.\d B per frame after frame 120 \(main thread\)\nframes: 230", output);
     }
 
+    /// <summary>The first start in a new data folder leaves the list of methods the next start compiles ahead.</summary>
+    [DisplayFact]
+    public void AFirstStartInANewDataFolderLeavesTheNextStartItsCompileList()
+    {
+        var data = Path.Combine(_folder, "new", "data");
+
+        var (exitCode, output, errors) = AppProcess.Run(new[] { "--scene", DemoScene.Name, "--frames", "2", "--data-dir", data });
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
+        Assert.True(new FileInfo(Path.Combine(data, StartupJitProfile.FileName)).Length > 0, "no compile list was written");
+    }
+
     /// <summary>The world is built while the window opens: what goes wrong there still ends the run with its reason.</summary>
     [DisplayTheory]
     [InlineData("--scene Nowhere --frames 1 --data-dir DATA", 2, "no scene named 'Nowhere'")]

@@ -22,6 +22,7 @@ public sealed class ConsoleOverlay : Behaviour
     private ConsoleViewBuilder? _shownView;
     private int _shownVersion = -1;
     private int _firstLine;
+    private int _rowsPerPage = ConsoleOverlayParts.RowCount;
     private ConsoleInput? _focused;
     private string _typing = "";
     private bool _dirty = true;
@@ -95,6 +96,15 @@ public sealed class ConsoleOverlay : Behaviour
             _dirty = true;
         }
 
+        // A window made shorter holds fewer rows: the page shrinks so no row runs under the footer or off the window.
+        var fitting = _parts.FittingRows;
+        if (fitting != _rowsPerPage)
+        {
+            _firstLine = _firstLine / fitting * fitting;
+            _rowsPerPage = fitting;
+            _dirty = true;
+        }
+
         if (_dirty || view.Version != _shownVersion)
         {
             Lay(view);
@@ -131,7 +141,7 @@ public sealed class ConsoleOverlay : Behaviour
 
     private void Scroll(int pages)
     {
-        var rows = Parts.Rows.Count;
+        var rows = _rowsPerPage;
         var last = Math.Max(0, (_visible.Count - 1) / rows * rows);
         _firstLine = Math.Clamp(_firstLine + pages * rows, 0, last);
         _dirty = true;
@@ -240,7 +250,7 @@ public sealed class ConsoleOverlay : Behaviour
         {
             var row = parts.Rows[i];
             var index = _firstLine + i;
-            if (index >= _visible.Count)
+            if (i >= _rowsPerPage || index >= _visible.Count)
             {
                 row.SceneObject.SetActive(false);
                 continue;
@@ -251,8 +261,8 @@ public sealed class ConsoleOverlay : Behaviour
             row.Show(node, ConsoleLineText.Of(node, node == _focused ? _typing : null));
         }
 
-        var pages = Math.Max(1, (_visible.Count + parts.Rows.Count - 1) / parts.Rows.Count);
-        parts.Page.Text = string.Create(CultureInfo.InvariantCulture, $"{_firstLine / parts.Rows.Count + 1}/{pages}");
+        var pages = Math.Max(1, (_visible.Count + _rowsPerPage - 1) / _rowsPerPage);
+        parts.Page.Text = string.Create(CultureInfo.InvariantCulture, $"{_firstLine / _rowsPerPage + 1}/{pages}");
         _shownVersion = view.Version;
         _dirty = false;
     }

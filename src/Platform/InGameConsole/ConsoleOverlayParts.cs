@@ -13,6 +13,7 @@ public sealed class ConsoleOverlayParts
     private const float Margin = 30f;
     private const float BarHeight = 96f;
     private const float RowHeight = 70f;
+    private const float RowsTop = 6f;
     private const float FontSize = 34f;
 
     private ConsoleOverlayParts(UiCanvas canvas)
@@ -40,6 +41,12 @@ public sealed class ConsoleOverlayParts
     public UiText Page { get; private set; } = null!;
 
     public List<ConsoleRow> Rows { get; } = new();
+
+    /// <summary>The part of the window between header and footer that holds the rows.</summary>
+    public RectLayout RowsArea { get; private set; } = null!;
+
+    /// <summary>How many rows the rows area holds at the window's present size: fewer than <see cref="RowCount"/> in a short window.</summary>
+    public int FittingRows => Math.Clamp((int)((RowsArea.Size.Y - RowsTop) / RowHeight), 1, RowCount);
 
     public SceneObject LogButton { get; private set; } = null!;
 
@@ -85,9 +92,10 @@ public sealed class ConsoleOverlayParts
         rows.OffsetMin = new Vector2(0f, BarHeight);
         rows.OffsetMax = new Vector2(0f, -BarHeight);
         rows.SceneObject.AddComponent<UiClip>();
+        RowsArea = rows;
         for (var i = 0; i < RowCount; i++)
         {
-            Rows.Add(ConsoleRow.Create(rows.Transform, i, 6f + i * RowHeight, RowHeight, FontSize));
+            Rows.Add(ConsoleRow.Create(rows.Transform, i, RowsTop + i * RowHeight, RowHeight, FontSize));
         }
 
         var footer = Bar("Footer", panel.Transform, top: false);

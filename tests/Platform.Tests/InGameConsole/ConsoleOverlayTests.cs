@@ -106,6 +106,32 @@ public sealed class ConsoleOverlayTests : TestWorld
         Assert.False(_overlay.Parts.Back.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    public void InAWindowOfAnyShapeThePageHoldsOnlyTheRowsThatFitAndTurnsToTheNextOne(int width, int height)
+    {
+        World.Screen.SetSize(width, height);
+        Console.SetOffered(true);
+        Console.Show(true);
+        var lines = new LinesView();
+        for (var i = 0; i < 3 * ConsoleOverlayParts.RowCount; i++)
+        {
+            lines.AddText("line " + i);
+        }
+
+        Console.PushView(lines);
+        Step();
+
+        var area = _overlay.Parts.RowsArea.ScreenRect;
+        var shown = _overlay.Parts.Rows.Where(r => r.SceneObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.True(r.Layout.ScreenRect.Min.Y >= area.Min.Y - 0.5f, $"{r.Text.Text} runs past the rows area at {width}x{height}"));
+        Click(_overlay.Parts.PageDown.Layout().ScreenRect.Center);
+        Assert.Equal("line " + shown.Count, Texts()[0].Trim());
+    }
+
     private T Line<T>(string label) where T : ConsoleNode
     {
         var visible = new List<ConsoleNode>();

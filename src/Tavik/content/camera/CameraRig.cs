@@ -29,6 +29,7 @@ public static class CameraRig
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        cameraObject.AddComponent<PortraitFraming>().fieldOfView = camera.FieldOfView;
         camera.ClearColor = new Color(0.10f, 0.11f, 0.14f);
 
         var rig = shake.AddComponent<CameraController>();
