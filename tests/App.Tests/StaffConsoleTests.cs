@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.UI;
 using Platform.InGameConsole;
 using Tavik.UI;
+using Velmor.QRV.ChestRoom;
 using Velmor.QRV.Shop;
 using Velmor.Tools.InGameConsole;
 using Xunit;
@@ -47,6 +48,34 @@ public sealed class StaffConsoleTests : IDisposable
         Back();
         Assert.False(shop.ActiveInHierarchy);
     }
+
+    /// <summary>The log button stays on every screen, so it must lie clear of each screen's controls, not only of their centres.</summary>
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Shop")]
+    [InlineData("ChestRoom")]
+    public void TheLogButtonLiesClearOfEveryControlOfAScreen(string screen)
+    {
+        if (screen == "Shop")
+        {
+            _game.Tap(World.FindObjectsOfType<UiButton>().First(b => b.Name == GameInterface.ShopButtonName));
+        }
+        else if (screen == "ChestRoom")
+        {
+            ChestRoomController.Instance!.Show(ShopController.Instance!.items.Find(i => !i.IsUnlocked()), null);
+        }
+
+        _game.Step(90);
+        var log = Console.LogButton!.GetComponent<RectLayout>()!.ScreenRect;
+        var under = World.FindObjectsOfType<UiButton>()
+            .Where(b => b.SceneObject != Console.LogButton && b.IsActiveAndEnabled && b.GetComponentInParent<UiCanvas>() != Overlay.Parts.Canvas)
+            .Where(b => Overlap(b.SceneObject.GetComponent<RectLayout>()!.ScreenRect, log))
+            .Select(b => b.Name)
+            .ToList();
+        Assert.True(under.Count == 0, "the log button lies over " + string.Join(", ", under));
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     private void TapRow(string text)
     {

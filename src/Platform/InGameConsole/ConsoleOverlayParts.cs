@@ -112,8 +112,8 @@ public sealed class ConsoleOverlayParts
         layout.AnchorMax = Vector2.Zero;
         layout.Pivot = Vector2.Zero;
         layout.SizeDelta = new Vector2(130f, 90f);
-        // Above the bottom row where games put their main controls, so it covers none of them.
-        layout.AnchoredPosition = new Vector2(20f, 300f);
+        // In the corner under the bottom row where games put their main controls: higher up it lay over grid cells.
+        layout.AnchoredPosition = new Vector2(20f, 20f);
         var image = layout.SceneObject.AddComponent<UiImage>();
         image.Color = new Color(0.1f, 0.1f, 0.12f, 0.75f);
         image.CornerRadius = 14f;

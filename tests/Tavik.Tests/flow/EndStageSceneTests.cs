@@ -40,9 +40,42 @@ public sealed class EndStageSceneTests : IDisposable
     [Fact]
     public void TheClearedBuildingsTickLiesClearOfEveryTextIconAndControlOfTheWinPage()
     {
+        Win();
+
+        AssertTheTickIsClearOfThePage();
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1170)]
+    [InlineData(900, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(270, 480)]
+    public void AtEveryWindowShapeTheClearedBuildingStandsInTheMiddleUnderItsTickWithTheCityAcrossTheWindow(int width, int height)
+    {
+        _world.World.Screen.SetSize(width, height);
+        Win();
+
+        var scene = Scene().Transform;
+        var tower = scene.Find("ClearedBuilding")!.SceneObject.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.Equal(width / 2f, tower.Center.X, 0.5f);
+        var tick = Bounds(scene.GetComponentsInChildren<UiImage>().Single(i => i.Sprite?.Name == Icons.Check).SceneObject);
+        Assert.True(tick.Max.Y <= height + 0.5f, $"the tick ends at {tick.Max.Y}, over the top of the {width} x {height} window");
+        var blocks = scene.Children.Where(c => c.SceneObject.Name == "Block").Select(c => c.SceneObject.GetComponent<RectLayout>()!.ScreenRect).ToList();
+        Assert.True(blocks.Min(b => b.Min.X) <= 0.5f && blocks.Max(b => b.Max.X) >= width - 0.5f, $"the city does not reach both sides of the {width} x {height} window");
+        AssertTheTickIsClearOfThePage();
+    }
+
+    private void Win()
+    {
         MyGameController.Instance!.StartGame();
         MyGameController.Instance.WinGame();
         _world.Step(TimeSpan.FromSeconds(3));
+    }
+
+    private void AssertTheTickIsClearOfThePage()
+    {
         var scene = Scene().Transform;
         var tick = Bounds(scene.GetComponentsInChildren<UiImage>().Single(i => i.Sprite?.Name == Icons.Check).SceneObject);
 

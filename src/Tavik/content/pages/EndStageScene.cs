@@ -21,11 +21,16 @@ internal static class EndStageScene
 
     private const float FigureBottom = 10f;
 
+    /// <summary>The roof over the screen's middle: 1700 units up on the 1920-high reference.</summary>
+    private const float TowerTopOverMiddle = 740f;
+
     private static readonly Color Sky = new(0.06f, 0.08f, 0.16f);
     private static readonly Color FarBlock = new(0.1f, 0.13f, 0.24f);
     private static readonly Color NearBlock = new(0.14f, 0.17f, 0.3f);
     private static readonly Color Tower = new(0.2f, 0.24f, 0.4f);
     private static readonly Color LitWindow = new(1f, 0.84f, 0.4f);
+
+    private const float ReferenceWidth = 1080f;
 
     // Left edge, width and height of the skyline's blocks, in canvas units of the 1080-wide reference.
     private static readonly (float X, float Width, float Height, bool Near)[] Blocks =
@@ -40,12 +45,18 @@ internal static class EndStageScene
         Fill(scene, Sky);
         foreach (var (x, width, height, near) in Blocks)
         {
-            Fill(Rect("Block", scene.Transform, new Vector2(x, 0f), new Vector2(width, height)), near ? NearBlock : FarBlock);
+            Fill(Block(scene.Transform, x, width, height), near ? NearBlock : FarBlock);
         }
 
         // The cleared building towers over the city and the whole win page, so its tick sits on the roof above the
-        // heading, clear of the page's gauge and controls; its windows stop below the heading.
-        var tower = Rect("ClearedBuilding", scene.Transform, new Vector2(390f, 0f), new Vector2(300f, 1700f));
+        // heading, clear of the page's gauge and controls; its windows stop below the heading. The page stands in the
+        // middle of the screen, so the building does too, and its roof keeps its height over the middle however tall
+        // the window.
+        var tower = RectLayout.Create("ClearedBuilding", scene.Transform);
+        tower.AnchorMin = new Vector2(0.5f, 0f);
+        tower.AnchorMax = new Vector2(0.5f, 0.5f);
+        tower.Pivot = new Vector2(0.5f, 0f);
+        tower.SizeDelta = new Vector2(300f, TowerTopOverMiddle);
         Fill(tower, Tower);
         for (var row = 0; row < 14; row++)
         {
@@ -74,6 +85,25 @@ internal static class EndStageScene
         image.PointerTarget = false;
         layout.SceneObject.SetActive(false);
         return image;
+    }
+
+    /// <summary>
+    /// A block of the skyline, placed from the bottom of the reference's 1080-wide middle column; a block at the
+    /// column's left or right edge reaches on to the screen's edge, so a wider window shows no bare sky at the foot.
+    /// </summary>
+    private static RectLayout Block(Transform parent, float x, float width, float height)
+    {
+        var layout = RectLayout.Create("Block", parent);
+        var toLeftEdge = x <= 0f;
+        var toRightEdge = x + width >= ReferenceWidth;
+        layout.AnchorMin = new Vector2(toLeftEdge ? 0f : 0.5f, 0f);
+        layout.AnchorMax = new Vector2(toRightEdge ? 1f : 0.5f, 0f);
+        layout.Pivot = Vector2.Zero;
+        var left = toLeftEdge ? 0f : x - ReferenceWidth / 2f;
+        var right = toRightEdge ? 0f : x + width - ReferenceWidth / 2f;
+        layout.OffsetMin = new Vector2(left, 0f);
+        layout.OffsetMax = new Vector2(right, height);
+        return layout;
     }
 
     /// <summary>A rectangle from the bottom-left corner of its parent, in canvas units.</summary>
