@@ -39,6 +39,26 @@ public sealed class ChestRoomScreenTests : IDisposable
         Assert.All(screen.chests, c => Assert.IsType<SubChestRoomItemUI>(c));
     }
 
+    /// <summary>The room covers the home page and the game behind it: its backdrop is opaque and fills the window.</summary>
+    [Fact]
+    public void The_chest_room_backdrop_hides_what_lies_behind_it()
+    {
+        var clock = new ManualClock();
+        using var world = Program.CreateWorld(new AppOptions { DataDir = _folder }, clock);
+        world.LoadScene(ChestRoomDemo.Name);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            clock.Advance(1.0 / 60.0);
+            world.Step();
+        }
+
+        var backdrop = ChestRoomController.Instance!.chestRoomUI!.Transform.Find("Backdrop")!.SceneObject.GetComponent<UiImage>()!;
+        Assert.True(backdrop.IsActiveAndEnabled);
+        Assert.Equal(1f, backdrop.EffectiveAlpha);
+        var rect = backdrop.SceneObject.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.True(rect.Min.X <= 0f && rect.Min.Y <= 0f && rect.Max.X >= world.Screen.Width && rect.Max.Y >= world.Screen.Height, $"the backdrop covers {rect.Min} to {rect.Max} only");
+    }
+
     /// <summary>The window after two chests were opened: the best skin's preview with its check mark, two opened cells, one key left.</summary>
     [DisplayFact]
     public void The_window_shows_the_chest_room_after_two_chests_were_opened()

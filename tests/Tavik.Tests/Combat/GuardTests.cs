@@ -61,7 +61,7 @@ public sealed class GuardTests : IDisposable
     [InlineData(2, 2, 1f)]
     [InlineData(10, 10, 1f)]
     [InlineData(25, 25, 0.5f)]
-    public void AGuardShowsItsLifeAsPipsAndAGuardWithOneLifeShowsNone(int hp, int pips, float spacing)
+    public void AGuardShowsItsLifeAsPipsAndAGuardWithOneLifeShowsNone(int hp, int pips, float unfittedSpacing)
     {
         var guard = _fight.Place(CharacterTemplates.Guard, Vector3.Zero);
         var enemy = guard.GetComponent<Enemy2>()!;
@@ -75,13 +75,48 @@ public sealed class GuardTests : IDisposable
         {
             // The heart heads the row; the pips follow it.
             Assert.Equal(pips + 1, bar._hpContainer!.ChildCount);
-            Assert.Equal(spacing, bar.Spacing, 0.001f);
+        }
+
+        if (hp is > 1 and <= 10)
+        {
+            Assert.Equal(unfittedSpacing, bar.Spacing, 0.001f);
         }
 
         if (hp == 25)
         {
-            Assert.Equal(3.9f, bar._hpContainer!.GetChild(1).LocalScale.X, 0.001f);
+            // Tightened to pips of 3.9 with gaps of 0.5, then narrowed alike to fit the row's width.
+            Assert.Equal(3.9f / unfittedSpacing, bar._hpContainer!.GetChild(1).LocalScale.X / bar.Spacing, 0.001f);
         }
+    }
+
+    /// <summary>A long life still fits on screen when the camera closes in: heart first, pips apart, the row under the limit.</summary>
+    [Theory]
+    [InlineData(CharacterTemplates.Guard, 5)]
+    [InlineData(CharacterTemplates.Guard, 20)]
+    [InlineData(CharacterTemplates.Guard, 40)]
+    [InlineData(CharacterTemplates.Boss, 0)]
+    public void ALifeBarStaysWithinItsWidthHeartFirstWithThePipsApart(string template, int hp)
+    {
+        var placed = _fight.Place(template, Vector3.Zero);
+        if (placed.GetComponent<Enemy2>() is { } enemy)
+        {
+            enemy._hpReference = new IntVariable { Value = hp };
+        }
+
+        _fight.Step();
+
+        var container = (placed.GetComponent<Enemy2>()?._hpBar ?? placed.GetComponent<Tavik.Boss>()!._hpBar)!._hpContainer!;
+        var row = Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i))
+            .Select(c => (Left: c.LocalPosition.X - c.LocalScale.X / 2f, Right: c.LocalPosition.X + c.LocalScale.X / 2f)).ToList();
+        Assert.True(container.ChildCount > Math.Min(hp, 5), $"{container.ChildCount} parts in the row");
+        Assert.Equal(row.Min(r => r.Left), row[0].Left);
+        for (var i = 1; i < row.Count; i++)
+        {
+            Assert.True(row[i].Left >= row[i - 1].Right - 1e-4f, $"part {i} overlaps the one before");
+        }
+
+        var width = (row[^1].Right - row[0].Left) * container.LossyScale.X;
+        Assert.True(width <= HpBar.MaxWorldWidth + 1e-3f, $"the row is {width} wide");
     }
 
     [Theory]

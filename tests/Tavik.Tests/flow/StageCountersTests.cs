@@ -62,6 +62,27 @@ public sealed class StageCountersTests : IDisposable
         Assert.Equal(HudWidgets.DoingColor, Levels._LevelLabels[4]._backgroundImage!.Color, ColorNear);
     }
 
+    /// <summary>The current floor's number reads on its white box; the other floors keep their white numbers.</summary>
+    [Fact]
+    public void TheCurrentFloorsNumberStandsOutFromItsBox()
+    {
+        _scene.Stage.CurrentFloorId = 4;
+        _scene.Stage.SpawnCurrentFloor();
+        _scene.Step(TimeSpan.FromSeconds(1));
+
+        var labels = Floors._floorLabels;
+        var doing = labels[4];
+        var box = doing.GetComponent<UiImage>()!.Color;
+        var number = doing.GetComponentInChildren<UiText>()!.Color;
+        Assert.True(Math.Abs(Luminance(box) - Luminance(number)) > 0.6f, $"the number {number} on its box {box}");
+        Assert.Equal(Engine.Rendering.Color.White, labels[3].GetComponentInChildren<UiText>()!.Color, ColorNear);
+        Assert.Equal(Engine.Rendering.Color.White, labels[5].GetComponentInChildren<UiText>()!.Color, ColorNear);
+
+        GoToFloor(5);
+        _scene.Step(TimeSpan.FromSeconds(1));
+        Assert.Equal(Engine.Rendering.Color.White, doing.GetComponentInChildren<UiText>()!.Color, ColorNear);
+    }
+
     [Theory]
     [InlineData(0, 4)]
     [InlineData(4, 9)]
@@ -223,6 +244,8 @@ public sealed class StageCountersTests : IDisposable
         DataSave.Set(StageController.FloorNumberKey, savedFloor);
         _scene.Restart();
     }
+
+    private static float Luminance(Engine.Rendering.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     private static string Letters(IEnumerable<Engine.SceneObject> labels) =>
         string.Concat(labels.Select(l => Letter(l.GetComponent<Animator>()!.GetCurrentState().Name)));

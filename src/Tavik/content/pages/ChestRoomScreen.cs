@@ -22,7 +22,8 @@ public static class ChestRoomScreen
     public const string NoThanksButtonName = "ChestRoomNoThanksButton";
     public const string CloseButtonName = "ChestRoomCloseButton";
 
-    private static readonly Color Backdrop = new(0.09f, 0.07f, 0.13f, 0.97f);
+    // Opaque: the home page and the game under the room must not show through.
+    private static readonly Color Backdrop = new(0.09f, 0.07f, 0.13f);
     private static readonly Color ChestColor = new(0.55f, 0.33f, 0.16f);
     private static readonly Color OpenedColor = new(0.93f, 0.86f, 0.66f);
     private static readonly Color BestColor = new(0.3f, 0.2f, 0.45f);

@@ -27,6 +27,9 @@ internal static class HudWidgets
 
     public static readonly Color TodoColor = new(0.08f, 0.09f, 0.14f, 0.45f);
     public static readonly Color DoingColor = Color.White;
+
+    // The current floor's number is dark on its white box, so it reads over light floors as well as dark ones.
+    public static readonly Color DoingNumberColor = new(0.08f, 0.09f, 0.14f);
     public static readonly Color DoneColor = InterfaceKit.ButtonColor;
     public static readonly Color HeaderPlateColor = new(0.06f, 0.07f, 0.11f, 0.7f);
     public static readonly Color KeyPinColor = new(0.08f, 0.09f, 0.14f, 0.75f);
@@ -97,9 +100,9 @@ internal static class HudWidgets
         {
             var label = Floor("FloorLabel" + (i + 1), counter, new Vector2(46f, 46f), FirstFloorHeight + i * FloorSpacing);
             var image = Image(label, TodoColor, 12f);
-            Look(label.SceneObject, graph, image, doingScale: 1.25f);
+            var number = InterfaceKit.Label(InterfaceKit.Panel("Number", label.Transform), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f);
+            Look(label.SceneObject, graph, image, doingScale: 1.25f, number: number);
             floorCounter._floorLabels.Add(label.SceneObject.AddComponent<FloorLabel>());
-            InterfaceKit.Label(InterfaceKit.Panel("Number", label.Transform), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f);
         }
 
         var pin = Floor("PlayerPin", counter, new Vector2(46f, 46f), FirstFloorHeight);
@@ -233,7 +236,7 @@ internal static class HudWidgets
         return graph;
     }
 
-    private static void Look(SceneObject label, AnimationGraph graph, UiImage image, float doingScale, Color? doneColor = null, Color? todoColor = null)
+    private static void Look(SceneObject label, AnimationGraph graph, UiImage image, float doingScale, Color? doneColor = null, Color? todoColor = null, UiText? number = null)
     {
         var animator = label.AddComponent<Animator>();
         animator.TimeMode = AnimatorTimeMode.Unscaled;
@@ -241,8 +244,9 @@ internal static class HudWidgets
         var look = label.AddComponent<StateLook>();
         look._animator = animator;
         look._image = image;
+        look._text = number;
         look.Style(new StateStyle(nameof(FloorState.Todo), todoColor ?? TodoColor))
-            .Style(new StateStyle(nameof(FloorState.Doing), DoingColor, doingScale))
+            .Style(new StateStyle(nameof(FloorState.Doing), DoingColor, doingScale, TextColor: number is null ? null : DoingNumberColor))
             .Style(new StateStyle(nameof(FloorState.Done), doneColor ?? DoneColor));
     }
 

@@ -6,13 +6,18 @@ using Wennet;
 namespace Tavik;
 
 /// <summary>
-/// A row of life pips over a character. Each pip carries an animator with the bool "Empty"; the bar's own animator has
-/// "Hide". Past ten pips the row tightens and the pips narrow, without limit.
+/// A row of life pips over a character, after the heart that heads it. Each pip carries an animator with the bool
+/// "Empty"; the bar's own animator has "Hide". From ten to twenty-five pips the row tightens and the pips narrow; a
+/// row still wider than <see cref="MaxWorldWidth"/> shrinks its pips and gaps to fit, so a long life stays on screen
+/// when the camera closes in.
 /// </summary>
 public sealed class HpBar : Behaviour
 {
     public const float DefaultSpacing = 1f;
     public const float DefaultPipWidth = 6f;
+
+    /// <summary>The widest the whole row may be, heart included, in world units.</summary>
+    public const float MaxWorldWidth = 3.75f;
     public static readonly int EmptyBool = Animator.ParameterId("Empty");
     public static readonly int HideBool = Animator.ParameterId("Hide");
 
@@ -36,6 +41,8 @@ public sealed class HpBar : Behaviour
             return;
         }
 
+        // What the container already holds (the heart) keeps its size; only the pips narrow.
+        var firstPip = _hpContainer.ChildCount;
         for (var i = 0; i < hp; i++)
         {
             World.Instantiate(HPTemplate, _hpContainer);
@@ -43,16 +50,12 @@ public sealed class HpBar : Behaviour
 
         if (hp >= 10)
         {
-            Spacing = MathUtils.Transpose(hp, 10, 25, 1, 0.5f);
-            var width = MathUtils.Transpose(hp, 10, 25, 6, 3.9f);
-            for (var i = 0; i < _hpContainer.ChildCount; i++)
-            {
-                var child = _hpContainer.GetChild(i);
-                var scale = child.LocalScale;
-                child.LocalScale = new Vector3(width, scale.Y, scale.Z);
-            }
+            var tightened = Math.Min(hp, 25);
+            Spacing = MathUtils.Transpose(tightened, 10, 25, 1, 0.5f);
+            SetPipWidths(firstPip, MathUtils.Transpose(tightened, 10, 25, 6, 3.9f));
         }
 
+        FitWithin(firstPip, MaxWorldWidth / MathF.Max(_hpContainer.LossyScale.X, 1e-6f));
         LayOut();
     }
 
@@ -75,16 +78,49 @@ public sealed class HpBar : Behaviour
         }
     }
 
-    /// <summary>A centred horizontal row, each pip as wide as its x scale.</summary>
-    private void LayOut()
+    private void SetPipWidths(int firstPip, float width)
+    {
+        for (var i = firstPip; i < _hpContainer!.ChildCount; i++)
+        {
+            var child = _hpContainer.GetChild(i);
+            var scale = child.LocalScale;
+            child.LocalScale = new Vector3(width, scale.Y, scale.Z);
+        }
+    }
+
+    /// <summary>Narrows the pips and their gaps alike until the row, in the container's units, is no wider than the limit.</summary>
+    private void FitWithin(int firstPip, float limit)
+    {
+        var total = RowWidth();
+        var fixedPart = RowWidth(firstPip);
+        if (total <= limit || total <= fixedPart)
+        {
+            return;
+        }
+
+        var factor = MathF.Max(limit - fixedPart, 0f) / (total - fixedPart);
+        Spacing *= factor;
+        SetPipWidths(firstPip, _hpContainer!.GetChild(firstPip).LocalScale.X * factor);
+    }
+
+    /// <summary>The width of the row's first children and the gaps between them (all of it by default).</summary>
+    private float RowWidth(int count = int.MaxValue)
     {
         var container = _hpContainer!;
         var total = 0f;
-        for (var i = 0; i < container.ChildCount; i++)
+        for (var i = 0; i < Math.Min(count, container.ChildCount); i++)
         {
             total += container.GetChild(i).LocalScale.X + (i > 0 ? Spacing : 0f);
         }
 
+        return total;
+    }
+
+    /// <summary>A centred horizontal row, each pip as wide as its x scale.</summary>
+    private void LayOut()
+    {
+        var container = _hpContainer!;
+        var total = RowWidth();
         var x = -total / 2f;
         for (var i = 0; i < container.ChildCount; i++)
         {

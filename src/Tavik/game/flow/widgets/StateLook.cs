@@ -18,12 +18,15 @@ public sealed class StateLook : Behaviour
     internal Animator? _animator;
     internal UiImage? _image;
     internal UiGroup? _group;
+    internal UiText? _text;
     internal readonly List<StateStyle> _styles = new();
     internal float _easeSeconds = DefaultEaseSeconds;
 
     private AnimationState? _shownState;
     private StateStyle _target;
     private StateStyle _from;
+    private Color _fromText;
+    private Color _restTextColor;
     private bool _hasTarget;
     private float _progress = 1f;
 
@@ -39,6 +42,8 @@ public sealed class StateLook : Behaviour
     /// <summary>The first look is put on at once: nothing eases in when the interface appears.</summary>
     protected override void Start()
     {
+        // A style that names no text colour shows the text as it was built.
+        _restTextColor = _text.Exists() ? _text.Color : default;
         Follow();
         _progress = 1f;
         Apply();
@@ -72,6 +77,7 @@ public sealed class StateLook : Behaviour
         if (_hasTarget)
         {
             _from = new StateStyle(_target.State, _image.Exists() ? _image.Color : _target.Color, Transform.LocalScale.X, _group.Exists() ? _group.Alpha : _target.Alpha);
+            _fromText = _text.Exists() ? _text.Color : default;
             _progress = 0f;
         }
     }
@@ -87,6 +93,11 @@ public sealed class StateLook : Behaviour
         if (_image.Exists())
         {
             _image.Color = Color.Lerp(_from.Color, _target.Color, t);
+        }
+
+        if (_text.Exists())
+        {
+            _text.Color = Color.Lerp(_fromText, _target.TextColor ?? _restTextColor, t);
         }
 
         if (_group.Exists())
