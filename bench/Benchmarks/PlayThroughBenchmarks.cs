@@ -13,13 +13,15 @@ namespace Benchmarks;
 /// The whole game scene played by the tests' scripted player with frames of 1/30 s: one operation clears the hand-made
 /// first building from the home page to the win page, about two and a half minutes of game time, in a fresh world
 /// whose scene is built before the clock starts. Each iteration also prints the spread of its frame times.
-/// Many methods run only a few times per building (floor changes, page flows, spawning), so they reach optimised code
-/// only after several buildings: the warm-up plays enough of them, whatever job is chosen, that the iterations measure
+/// Many methods run only a few times per building (floor changes, page flows, spawning), and the runtime starts counting
+/// calls towards optimised code only after a pause in new compilations, which a building rarely gives: so the job asks
+/// for counting at once, and the warm-up plays enough buildings, whatever job is chosen, that the iterations measure
 /// the steady state.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(12)]
 [IterationCount(8)]
+[Config(typeof(SteadyTiering))]
 public class PlayThroughBenchmarks
 {
     private const double FrameSeconds = 1.0 / 30.0;
