@@ -78,6 +78,7 @@ public abstract class Collider : Component
 
     internal override void OnAttached()
     {
+        Transform.CarriesCollider = true;
         _physics = PhysicsWorld.Of(World);
         _physics.Register(this);
     }

@@ -16,8 +16,8 @@ public sealed class PhysicsWorld : IWorldSystem
     private static readonly Predicate<PhysicsBody> BodyGone = static b => b.IsDestroyed;
     private readonly List<Collider> _colliders = new();
     private readonly List<PhysicsBody> _bodies = new();
-    private List<Collider> _active = new();
-    private List<Collider> _previousActive = new();
+    private readonly List<Collider> _active = new();
+    private readonly List<Collider> _previousActive = new();
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<RayHit> _hits = new();
@@ -109,6 +109,7 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     private int _syncedStructure = -1;
+    private int _syncedColliderPoses = -1;
 
     void IWorldSystem.FixedStep(World world, float step)
     {
@@ -260,7 +261,9 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         _colliders.RemoveAll(ColliderGone);
         _bodies.RemoveAll(BodyGone);
-        (_active, _previousActive) = (_previousActive, _active);
+        // Copied rather than swapped, so both lists grow together and a settled frame never grows one of them.
+        _previousActive.Clear();
+        _previousActive.AddRange(_active);
         _active.Clear();
         _bodyColliders.Clear();
         var regrid = _dirty;
@@ -301,6 +304,7 @@ public sealed class PhysicsWorld : IWorldSystem
         NoteRebuiltLayers(shapesChanged: _dirty);
         _syncedVersion = _world.PoseVersion;
         _syncedStructure = _world.StructureVersion;
+        _syncedColliderPoses = _world.ColliderPoseVersion;
         _dirty = false;
     }
 
@@ -376,6 +380,14 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
 
+        // Every collider's pose is kept after a refresh, so none can have moved unless one of them dropped its pose since.
+        var colliderPoses = _world.ColliderPoseVersion;
+        if (colliderPoses == _syncedColliderPoses)
+        {
+            _syncedVersion = _world.PoseVersion;
+            return;
+        }
+
         var regrid = false;
         var moved = false;
         foreach (var collider in _active)
@@ -402,6 +414,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         _syncedVersion = _world.PoseVersion;
+        _syncedColliderPoses = colliderPoses;
     }
 
     /// <summary>

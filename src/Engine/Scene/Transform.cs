@@ -37,6 +37,9 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Set once a collider sits on this object: its moves are then told to the physics through the world.</summary>
+    internal bool CarriesCollider { get; set; }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -190,6 +193,11 @@ public sealed class Transform : Component
         }
 
         _worldValid = false;
+        if (CarriesCollider)
+        {
+            SceneObject.World.ColliderPoseVersion++;
+        }
+
         foreach (var child in _children)
         {
             child.InvalidateWorld();

@@ -110,6 +110,9 @@ public sealed class World : IDisposable
     /// <summary>Moves when the tree itself changes (a parent, an active state, a destruction), which asks caches for a full rebuild.</summary>
     internal int StructureVersion;
 
+    /// <summary>Moves when a transform that carries a collider drops its kept world pose: while it holds, no collider moved.</summary>
+    internal int ColliderPoseVersion;
+
     /// <summary>
     /// Moves whenever an object or a component appears or goes, or a parent or an active state changes: what a search
     /// of the objects by type found is still what it would find while this holds.
