@@ -77,15 +77,16 @@ public sealed class GuardTests : IDisposable
             Assert.Equal(pips + 1, bar._hpContainer!.ChildCount);
         }
 
-        if (hp is > 1 and <= 10)
+        if (hp == 2)
         {
             Assert.Equal(unfittedSpacing, bar.Spacing, 0.001f);
         }
 
-        if (hp == 25)
+        if (hp > 2)
         {
-            // Tightened to pips of 3.9 with gaps of 0.5, then narrowed alike to fit the row's width.
-            Assert.Equal(3.9f / unfittedSpacing, bar._hpContainer!.GetChild(1).LocalScale.X / bar.Spacing, 0.001f);
+            // Tightened past ten pips (to 3.9 wide with gaps of 0.5 at 25), then narrowed alike to fit the row's width.
+            var unfittedWidth = hp == 25 ? 3.9f : HpBar.DefaultPipWidth;
+            Assert.Equal(unfittedWidth / unfittedSpacing, bar._hpContainer!.GetChild(1).LocalScale.X / bar.Spacing, 0.001f);
         }
     }
 

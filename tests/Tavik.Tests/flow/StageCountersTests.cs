@@ -77,10 +77,13 @@ public sealed class StageCountersTests : IDisposable
         Assert.True(Math.Abs(Luminance(box) - Luminance(number)) > 0.6f, $"the number {number} on its box {box}");
         Assert.Equal(Engine.Rendering.Color.White, labels[3].GetComponentInChildren<UiText>()!.Color, ColorNear);
         Assert.Equal(Engine.Rendering.Color.White, labels[5].GetComponentInChildren<UiText>()!.Color, ColorNear);
+        Assert.False(doing.GetComponentInChildren<UiText>()!.Outline);
+        Assert.True(labels[5].GetComponentInChildren<UiText>()!.Outline);
 
         GoToFloor(5);
         _scene.Step(TimeSpan.FromSeconds(1));
         Assert.Equal(Engine.Rendering.Color.White, doing.GetComponentInChildren<UiText>()!.Color, ColorNear);
+        Assert.True(doing.GetComponentInChildren<UiText>()!.Outline);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class HpBar : Behaviour
     public const float DefaultPipWidth = 6f;
 
     /// <summary>The widest the whole row may be, heart included, in world units.</summary>
-    public const float MaxWorldWidth = 3.75f;
+    public const float MaxWorldWidth = 2.2f;
     public static readonly int EmptyBool = Animator.ParameterId("Empty");
     public static readonly int HideBool = Animator.ParameterId("Hide");
 

@@ -27,6 +27,7 @@ public sealed class StateLook : Behaviour
     private StateStyle _from;
     private Color _fromText;
     private Color _restTextColor;
+    private bool _restOutline;
     private bool _hasTarget;
     private float _progress = 1f;
 
@@ -44,6 +45,7 @@ public sealed class StateLook : Behaviour
     {
         // A style that names no text colour shows the text as it was built.
         _restTextColor = _text.Exists() ? _text.Color : default;
+        _restOutline = _text.Exists() && _text.Outline;
         Follow();
         _progress = 1f;
         Apply();
@@ -98,6 +100,9 @@ public sealed class StateLook : Behaviour
         if (_text.Exists())
         {
             _text.Color = Color.Lerp(_fromText, _target.TextColor ?? _restTextColor, t);
+
+            // A text coloured for its box is drawn plain: the outline is for text over the scene, and thickens a dark one.
+            _text.Outline = _restOutline && _target.TextColor is null;
         }
 
         if (_group.Exists())
