@@ -107,7 +107,7 @@ public static class Program
     public static World CreateWorld(AppOptions options, IClock? clock = null, string? scene = null)
     {
         var world = new World(clock, resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
-        var dataDir = options.DataDir ?? PreferencesStore.DefaultFolder();
+        var dataDir = DataFolder(options);
         // The saved data opens while the game registers: registering reads no saved value.
         var opening = Task.Run(() => PreferencesStore.Open(dataDir));
         Task? checking = null;
@@ -184,7 +184,7 @@ public static class Program
             return 1;
         }
 
-        StartupJitProfile.Start(options.DataDir ?? PreferencesStore.DefaultFolder());
+        StartupJitProfile.Start(DataFolder(options));
         // The content's reading metadata is built and the world is built (saved data opened, content checked, scene
         // loaded) while this thread opens the window.
         _ = Task.Run(GameContent.PrepareReading);
@@ -239,6 +239,9 @@ public static class Program
         };
     }
 
+    /// <summary>The folder of the saved data: the one asked for, or the user's own.</summary>
+    private static string DataFolder(AppOptions options) => options.DataDir ?? PreferencesStore.DefaultFolder();
+
     /// <summary>The scene asked for, or the game's.</summary>
     private static string SceneToStart(AppOptions options) => string.IsNullOrEmpty(options.Scene) ? GameSetup.GameScene : options.Scene;
 
@@ -248,6 +251,6 @@ public static class Program
         var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
         return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures)
             ? pictures
-            : options.DataDir ?? PreferencesStore.DefaultFolder();
+            : DataFolder(options);
     }
 }

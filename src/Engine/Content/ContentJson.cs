@@ -13,15 +13,19 @@ namespace Engine.Content;
 public sealed class ContentJson
 {
     /// <summary>The generated metadata first, reflection for the types it does not know.</summary>
-    public ContentJson(IJsonTypeInfoResolver generated)
-        : this(generated ?? throw new ArgumentNullException(nameof(generated)), 0)
-    {
-    }
+    public ContentJson(IJsonTypeInfoResolver generated) =>
+        Options = OptionsOver(JsonTypeInfoResolver.Combine(generated ?? throw new ArgumentNullException(nameof(generated)), new DefaultJsonTypeInfoResolver()));
 
-    private ContentJson(IJsonTypeInfoResolver? generated, int _)
+    private ContentJson() => Options = OptionsOver(new DefaultJsonTypeInfoResolver());
+
+    /// <summary>Reflection only. Shared by every world: its settings never change, and the metadata it finds holds for any world.</summary>
+    public static ContentJson Reflection { get; } = new();
+
+    internal JsonSerializerOptions Options { get; }
+
+    private static JsonSerializerOptions OptionsOver(IJsonTypeInfoResolver resolver)
     {
-        IJsonTypeInfoResolver reflection = new DefaultJsonTypeInfoResolver();
-        Options = new JsonSerializerOptions
+        var options = new JsonSerializerOptions
         {
             IncludeFields = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
@@ -30,16 +34,12 @@ public sealed class ContentJson
             AllowDuplicateProperties = false,
             MaxDepth = ContentLimits.MaxDepth,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            TypeInfoResolver = generated is null ? reflection : JsonTypeInfoResolver.Combine(generated, reflection),
+            TypeInfoResolver = resolver,
         };
-        Options.Converters.Add(new JsonStringEnumConverter());
-        Options.Converters.Add(new TemplateJsonConverter());
+        options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new TemplateJsonConverter());
+        return options;
     }
-
-    /// <summary>Reflection only. Shared by every world: its settings never change, and the metadata it finds holds for any world.</summary>
-    public static ContentJson Reflection { get; } = new(null, 0);
-
-    internal JsonSerializerOptions Options { get; }
 
     /// <summary>Whether the type is read through generated metadata, rather than through reflection.</summary>
     public bool Generates(Type type) => Options.GetTypeInfo(type).OriginatingResolver is JsonSerializerContext;
