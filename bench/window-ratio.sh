@@ -9,7 +9,7 @@ frames="${2:-600}"
 scene="${3:-presentation}"
 dotnet build src/App -c Release -v q -nologo >/dev/null
 dotnet build bench/RaylibBaseline -c Release -v q -nologo >/dev/null
-game=(dotnet src/App/bin/Release/net10.0/Tavik.App.dll --scene "$scene" --stats --frames "$frames" --data-dir "$(mktemp -d)")
+game=(dotnet src/App/bin/Release/net10.0/Tavik.App.dll ${scene:+--scene "$scene"} --stats --frames "$frames" --data-dir "$(mktemp -d)")
 base=(dotnet bench/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll --frames "$frames")
 out="$(mktemp -d)"
 for round in $(seq "$rounds"); do
