@@ -138,7 +138,7 @@ public sealed class OnlineLogger : Singleton<OnlineLogger>
         if (sessions.Count > 0 && !CollectorConfigured())
         {
             EngineLog.Warning("[Online Logger] " + sessions.Count.ToString(CultureInfo.InvariantCulture)
-                + " logging sessions kept: no log collector over https is configured (LogCollectorUrl)");
+                + (sessions.Count == 1 ? " logging session" : " logging sessions") + " kept: no log collector over https is configured (LogCollectorUrl)");
             return;
         }
 
