@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+using Tavik.Content;
 using Tavik.LevelDesign;
 using Tavik.UI;
 using Velmor.Tools.Data;
@@ -55,6 +58,55 @@ public sealed class FloorTransitionFaultTests : IDisposable
         _scene.Step(TimeSpan.FromSeconds(2));
         Assert.Equal(1, DataSave.Get(StageController.FloorNumberKey, 0));
     }
+
+    [Fact]
+    public void AGuardLeftAliveBehindCannotShootTheAgentOnceTheRideHasBegun()
+    {
+        var lift = _scene.World.FindObjectOfType<NextFloorTrigger>()!.Transform.Position;
+        var trail = new Queue<Vector3>();
+        _scene.Press();
+        while (Flat(_scene.Agent.Transform.Position - lift) > GuardPlacedAt)
+        {
+            trail.Enqueue(_scene.Agent.Transform.Position);
+            if (trail.Count > 20)
+            {
+                trail.Dequeue();
+            }
+
+            _scene.Step();
+        }
+
+        // A guard on the way he just walked, facing him, as one he walked past would stand; he finds him before the lift.
+        var agent = _scene.Agent.Transform.Position;
+        var spot = trail.Peek();
+        var facing = MathF.Atan2(agent.X - spot.X, agent.Z - spot.Z) * 180f / MathF.PI;
+        var guard = _scene.World.Instantiate(_scene.World.Templates.Get(CharacterTemplates.Guard), spot, Rotations.Euler(0f, facing, 0f));
+        var shooter = guard.GetComponent<GuyShooter>()!;
+        var aimedAtHim = false;
+        while (!_scene.Transition.IsRunning)
+        {
+            aimedAtHim |= shooter.IsTargetFound;
+            _scene.Step();
+        }
+
+        Assert.True(aimedAtHim, "the guard had the agent in his sights before the lift");
+        _scene.StepUntil(() => (_scene.OverlayShown && _scene.Stage.CurrentFloorId == 1) || GameFlow.Status != GameFlowStatus.Game, 5);
+        Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
+        _scene.Step(TimeSpan.FromSeconds(1));
+        _scene.Continue();
+        _scene.StepUntil(() => _scene.Pages.Status == HUD_STATUS.HOME, 3);
+
+        Assert.Equal(GameFlowStatus.Game, GameFlow.Status);
+        Assert.Equal(1, DataSave.Get(StageController.FloorNumberKey, 0));
+        Assert.Equal(WeaponUpgradeController.Gain(1), DataSave.Get(WeaponUpgradeController.UpgradePercentKey, 0));
+        var guy = _scene.Agent.GetComponent<Guy>()!;
+        Assert.False(guy.IsDead);
+        Assert.False(guy.IsOmaewa);
+    }
+
+    private const float GuardPlacedAt = 3f;
+
+    private static float Flat(Vector3 offset) => new Vector2(offset.X, offset.Z).Length();
 
     [Fact]
     public void TheFloorLabelsShowTheFloorOutOfTheBuildingsFloorCount()

@@ -12,7 +12,9 @@ namespace Tavik;
 /// screen fades to black, the next floor is spawned and the agent put in its arrival elevator, the elevator page lets
 /// the sequence go on, the screen clears, the doors open with a ding (the boss announced on the boss floor), and the
 /// game goes on once the agent has moved, the announcement hidden.
-/// A game lost during the ride stops the sequence where it is: the floor is not cleared and the lose page stays.
+/// From the moment the elevator page calls the floor cleared the agent is out of the fight, so no guard left behind can
+/// undo it; he is back in it when the next floor starts. A game lost during the ride all the same stops the sequence
+/// where it is: the floor is not cleared and the lose page stays.
 /// </summary>
 public sealed class FloorTransitionController : Behaviour, IFloorTransition
 {
@@ -115,6 +117,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         var follower = _player.GetComponent<PlayerPathFollower>();
         var departure = _endElevator;
 
+        SetSheltered(true);
         Faces.Get<IGamePages>()?.DispElevator();
         _player.OnFingerUp();
         _player.IsLocked = true;
@@ -225,6 +228,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
             yield break;
         }
 
+        SetSheltered(false);
         Faces.Get<IGamePages>()?.DispGame();
         _player.GetComponent<PersoGameFlow>()?.OnStartGame();
         _bossAnnouncementPanel?.HideAnim();
@@ -296,8 +300,17 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
 
         _bossAnnouncementPanel?.HideAnim();
+        SetSheltered(false);
         _continueTransition = false;
         _running = false;
+    }
+
+    private void SetSheltered(bool sheltered)
+    {
+        if (_player.Exists() && _player.GetComponent<Guy>() is { } guy)
+        {
+            guy.IsSheltered = sheltered;
+        }
     }
 
     /// <summary>The agent's model, its animations and his path follower, switched together: during the ride he neither walks nor animates.</summary>
