@@ -3,6 +3,7 @@ using Engine;
 using Tavik.Content;
 using Tavik.LevelDesign;
 using Tavik.UI;
+using Velmor.QRV.Shop;
 using Velmor.Tools.Data;
 using Xunit;
 
@@ -102,6 +103,37 @@ public sealed class FloorTransitionFaultTests : IDisposable
         var guy = _scene.Agent.GetComponent<Guy>()!;
         Assert.False(guy.IsDead);
         Assert.False(guy.IsOmaewa);
+    }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.7)]
+    [InlineData(1.6)]
+    public void ASkinTakenOnTheHomePageBetweenFloorsWalksOutAndStartsTheNextFloorWithHisGunFree(double secondsAfterHome)
+    {
+        _scene.Press();
+        _scene.StepUntil(() => _scene.Transition.IsRunning);
+        _scene.Release();
+        _scene.StepUntil(() => _scene.OverlayShown && _scene.Stage.CurrentFloorId == 1);
+        _scene.Continue();
+        _scene.StepUntil(() => _scene.Pages.Status == HUD_STATUS.HOME);
+        _scene.Step(TimeSpan.FromSeconds(secondsAfterHome));
+        var old = _scene.Agent;
+
+        var shop = SubShopController.Instance!;
+        Assert.True(shop.UnlockItem("crimson", false));
+        Assert.True(shop.SelectItem("crimson"));
+        _scene.Step();
+        Assert.NotSame(old, _scene.Agent);
+        _scene.Step(TimeSpan.FromSeconds(2));
+        _scene.Press();
+        _scene.StepUntil(() => !_scene.Transition.IsRunning, 5);
+
+        Assert.Equal(HUD_STATUS.GAME, _scene.Pages.Status);
+        Assert.True(_scene.Follower.DistanceTravelled > FloorTransitionController.StartedDistance);
+        Assert.Null(_scene.Agent.Transform.Parent);
+        Assert.False(_scene.Agent.GetComponent<GuyShooter>()!.IsLocked);
+        Assert.False(_scene.Agent.GetComponent<Guy>()!.IsSheltered);
     }
 
     private const float GuardPlacedAt = 3f;

@@ -105,6 +105,10 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
 
     public bool CanContinueTransition() => _continueTransition;
 
+    /// <summary>
+    /// The agent is looked up afresh after every wait: a skin taken on the home page between floors puts a new agent
+    /// in his place, and it is that one who must walk out and start the floor.
+    /// </summary>
     public IEnumerator UpFloorTransitionSequence()
     {
         if (!IsPlaying || _player is null || _playerInput is null || _stageController is null)
@@ -113,8 +117,6 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
 
         _running = true;
-        var agent = _player.Transform;
-        var follower = _player.GetComponent<PlayerPathFollower>();
         var departure = _endElevator;
 
         SetSheltered(true);
@@ -124,13 +126,13 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         _playerInput.IsHolding = true;
         if (_cam.Exists())
         {
-            _cam.LookAtTarget = agent;
+            _cam.LookAtTarget = _player.Transform;
         }
 
         yield return new WaitScaled(StepWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -139,32 +141,32 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         yield return new WaitScaled(StepWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
-        SetModelParts(follower, false);
+        SetModelParts(false);
         if (departure.Exists())
         {
-            agent.SetParent(departure.GetContainer(), worldPositionStays: true);
+            _player.Transform.SetParent(departure.GetContainer(), worldPositionStays: true);
             departure.GoUp();
         }
 
         yield return new WaitScaled(GoUpWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
         var spawned = false;
         if ((endStageTransition as EngineObject).Exists())
         {
-            endStageTransition.TransitionIn(FadeInTime, Color.Black, true, () => spawned = SpawnStep(agent));
+            endStageTransition.TransitionIn(FadeInTime, Color.Black, true, () => spawned = SpawnStep());
         }
         else
         {
-            spawned = SpawnStep(agent);
+            spawned = SpawnStep();
         }
 
         while (!(_continueTransition && spawned) && IsPlaying)
@@ -176,7 +178,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         FadeOut();
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -184,7 +186,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         yield return new WaitScaled(HomeWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -197,14 +199,14 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
             _bossAnnouncementPanel?.HideAnim();
         }
 
-        SetModelParts(follower, true);
+        SetModelParts(true);
         _startElevator?.Ding();
-        agent.SetParent(null, worldPositionStays: true);
+        _player.Transform.SetParent(null, worldPositionStays: true);
         _playerInput.IsHolding = false;
         yield return new WaitScaled(DingWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -216,21 +218,23 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
 
         yield return new WaitScaled(OpenWait);
-        var doorway = agent.Position;
-        while (IsPlaying && !HasLeftTheLift(agent, follower, doorway))
+        var doorway = _player.Transform.Position;
+        while (IsPlaying && !HasLeftTheLift(doorway))
         {
             yield return null;
         }
 
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
         SetSheltered(false);
         Faces.Get<IGamePages>()?.DispGame();
         _player.GetComponent<PersoGameFlow>()?.OnStartGame();
+        // An agent put in during the ride has his gun locked as at any start; the floor's start frees it.
+        _player.GetComponent<PersoCombatFlow>()?.OnStartGame();
         _bossAnnouncementPanel?.HideAnim();
         _running = false;
     }
@@ -244,22 +248,24 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
 
     private bool IsPlaying => GameFlow.Status == GameFlowStatus.Game;
 
-    /// <summary>Runs when the screen is black. The agent leaves the old elevator first, since the old floor goes at the end of the frame.</summary>
     /// <summary>
     /// Walking his path, or driven by the joystick, which moves him while his path follower stands by. Off the path
     /// he cannot be further from the doorway than he walked, so the path's rule is unchanged.
     /// </summary>
-    private static bool HasLeftTheLift(Transform agent, PlayerPathFollower? follower, Vector3 doorway) =>
-        follower is not null
-        && (follower.DistanceTravelled > StartedDistance || Vector3.Distance(agent.Position, doorway) > StartedDistance);
+    private bool HasLeftTheLift(Vector3 doorway) =>
+        _player is not null
+        && _player.GetComponent<PlayerPathFollower>() is { } follower
+        && (follower.DistanceTravelled > StartedDistance || Vector3.Distance(_player.Transform.Position, doorway) > StartedDistance);
 
-    private bool SpawnStep(Transform agent)
+    /// <summary>Runs when the screen is black. The agent leaves the old elevator first, since the old floor goes at the end of the frame.</summary>
+    private bool SpawnStep()
     {
-        if (!IsPlaying || _stageController is null)
+        if (!IsPlaying || _stageController is null || _player is null)
         {
             return false;
         }
 
+        var agent = _player.Transform;
         agent.SetParent(null, worldPositionStays: true);
         _stageController.SpawnNextFloor();
         if (_startElevator.Exists())
@@ -290,10 +296,14 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
     }
 
     /// <summary>A game lost during the ride: the agent back on his own in the scene, standing, visible and following again.</summary>
-    private void Stop(Transform agent, PlayerPathFollower? follower)
+    private void Stop()
     {
-        agent.SetParent(null, worldPositionStays: true);
-        SetModelParts(follower, true);
+        if (_player.Exists())
+        {
+            _player.Transform.SetParent(null, worldPositionStays: true);
+        }
+
+        SetModelParts(true);
         if (_playerInput is not null)
         {
             _playerInput.IsHolding = false;
@@ -314,8 +324,9 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
     }
 
     /// <summary>The agent's model, its animations and his path follower, switched together: during the ride he neither walks nor animates.</summary>
-    private void SetModelParts(PlayerPathFollower? follower, bool on)
+    private void SetModelParts(bool on)
     {
+        var follower = _player.Exists() ? _player.GetComponent<PlayerPathFollower>() : null;
         if (follower.Exists())
         {
             follower.Enabled = on;
