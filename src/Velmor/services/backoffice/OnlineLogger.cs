@@ -116,26 +116,42 @@ public sealed class OnlineLogger : Singleton<OnlineLogger>
         Trim(kept, keptSessionsLimit);
     }
 
-    /// <summary>Starts one upload per saved session, all at once.</summary>
+    /// <summary>
+    /// Starts one upload per saved session, all at once. Without a usable collector the sessions stay stored, and one
+    /// line says so: a staff build without one would otherwise repeat it for every stored session at every start.
+    /// </summary>
     public void UploadSavedLogs()
     {
+        var sessions = new List<(long Id, JObject Session)>();
         foreach (var id in ReadIds().AsEnumerable().Reverse().ToArray())
         {
             if (TryGetSavedLogsSession(id, out var session))
             {
-                SendLogsRequest(FormatLogsRequest(id, session!["logs"] as JArray ?? new JArray()), id);
+                sessions.Add((id, session!));
             }
             else
             {
                 RemoveFromIdStore(id);
             }
         }
+
+        if (sessions.Count > 0 && !CollectorConfigured())
+        {
+            EngineLog.Warning("[Online Logger] " + sessions.Count.ToString(CultureInfo.InvariantCulture)
+                + (sessions.Count == 1 ? " logging session" : " logging sessions") + " kept: no log collector over https is configured (LogCollectorUrl)");
+            return;
+        }
+
+        foreach (var (id, session) in sessions)
+        {
+            SendLogsRequest(FormatLogsRequest(id, session["logs"] as JArray ?? new JArray()), id);
+        }
     }
 
     public void SendLogsRequest(JObject savedLogs, long id, int divider = 1)
     {
         var url = serviceURL;
-        if (url.Length == 0 || BackOfficeOrigin.Allowed(url) is null)
+        if (!CollectorConfigured())
         {
             EngineLog.Warning("[Online Logger] Logs with id " + Text(id) + " kept: no log collector over https is configured");
             LogsSent?.Invoke(savedLogs, false);
@@ -227,6 +243,12 @@ public sealed class OnlineLogger : Singleton<OnlineLogger>
             DataCache.RemoveOne(KeyOf(id));
             RemoveFromIdStore(id);
         }
+    }
+
+    private static bool CollectorConfigured()
+    {
+        var url = serviceURL;
+        return url.Length > 0 && BackOfficeOrigin.Allowed(url) is not null;
     }
 
     private static List<long> ReadIds() => DataSave.Get(idStoreKey, new List<long>());

@@ -91,15 +91,24 @@ public sealed class OnlineLoggerTests : BackOfficeTest
     [Theory]
     [InlineData("")]
     [InlineData("http://collector.example.com")]
-    public void WithoutACollectorOverHttpsNothingLeavesAndTheSessionsStay(string collector)
+    public void WithoutACollectorOverHttpsNothingLeavesAndTheSessionsStayWithOneWarningAStart(string collector)
     {
-        var first = OnlineLogger.Instance.sessionTimeStamp;
+        var sessions = new List<long> { OnlineLogger.Instance.sessionTimeStamp };
         EngineLog.Log("a line");
+        for (var i = 0; i < 3; i++)
+        {
+            sessions.Add(NextRun(collector: collector).sessionTimeStamp);
+            EngineLog.Log("run " + i);
+        }
 
+        var before = Warnings.Count();
         NextRun(collector: collector);
 
         Assert.Empty(Server.Requests);
-        Assert.True(OnlineLogger.Instance.TryGetSavedLogsSession(first, out _));
+        Assert.All(sessions, id => Assert.True(OnlineLogger.Instance.TryGetSavedLogsSession(id, out _)));
+        Assert.Equal(
+            ["[Online Logger] 4 logging sessions kept: no log collector over https is configured (LogCollectorUrl)"],
+            Warnings.Skip(before));
     }
 
     [Fact]
