@@ -69,6 +69,46 @@ public sealed class GuyTests : IDisposable
     }
 
     [Fact]
+    public void AShelteredGuyIsNoTargetAndNoHitReachesHimUntilHeIsBackInTheFight()
+    {
+        var agent = _fight.Character("Agent", new Vector3(0, 0, 4f), 10);
+        var guard = _fight.Shooter(_fight.Character("Guard", Vector3.Zero, 11), CombatFixture.Gun(range: 10f), 10);
+        var hits = 0;
+        agent.OnHit += _ => hits++;
+        _fight.Step(TimeSpan.FromSeconds(0.75));
+        Assert.True(agent.IsOmaewa);
+        Assert.Equal(1, _fight.Schedule.PendingCount);
+
+        // The shot on its way and the doom it brought are dropped; nothing announced or struck now lands.
+        agent.IsSheltered = true;
+        Assert.False(agent.IsOmaewa);
+        Assert.Equal(0, _fight.Schedule.PendingCount);
+        agent.WillHit(1, guard.Transform, 0.1f);
+        agent.Hit(99, Vector3.UnitZ);
+        _fight.Step(TimeSpan.FromSeconds(2));
+        Assert.Equal(0, hits);
+        Assert.Null(guard.GetCurrentTarget());
+
+        // Back in the fight he is found again; sheltered while held, he is let go.
+        agent.IsSheltered = false;
+        _fight.Step(TimeSpan.FromSeconds(0.3));
+        Assert.Same(agent, guard.GetCurrentTarget());
+        var lost = 0;
+        var shots = 0;
+        guard.OnLostTarget += _ => lost++;
+        guard.OnShoot += (_, _) => shots++;
+        agent.IsSheltered = true;
+        _fight.Step(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, lost);
+        Assert.Equal(0, shots);
+        Assert.Equal(0, hits);
+
+        agent.IsSheltered = false;
+        _fight.Step(TimeSpan.FromSeconds(1));
+        Assert.True(agent.IsDead);
+    }
+
+    [Fact]
     public void AHitOnADeadGuyRaisesNothingAndPaysNothingAgain()
     {
         var guard = _fight.Place(Tavik.Content.CharacterTemplates.Guard, Vector3.Zero).GetComponent<Guy>()!;

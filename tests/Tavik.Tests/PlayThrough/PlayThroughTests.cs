@@ -69,14 +69,17 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
-    public void HoldingWithoutEverLettingGoIsShotOnTheFirstGuardedFloor()
+    public void HoldingWithoutEverLettingGoIsShotOnAGuardedFloorAndNeverInTheLift()
     {
         var game = _game = new PlayThroughGame(PlayStyle.Careless);
+        bool? lostInTheLift = null;
+        GameFlow.Event.OnLooseGame += () => lostInTheLift = FloorTransitionController.Instance!.IsRunning;
 
         Assert.False(game.PlayUntil(() => game.Pages.Status == HUD_STATUS.WIN));
 
         Assert.Equal(GameFlowStatus.Loose, GameFlow.Status);
-        Assert.Equal(1, game.Stage.CurrentFloorId);
+        Assert.False(lostInTheLift);
+        Assert.InRange(game.Stage.CurrentFloorId, 1, FloorTransitionController.BossFloorIndex - 1);
         Assert.True(game.World.FindObjectOfType<PlayerShooter>()!.GetComponent<Guy>()!.IsDead);
         Assert.Contains(game.World.FindObjectsOfType<Enemy>(), guard => !guard.Guy!.IsDead);
     }

@@ -39,6 +39,21 @@ public sealed class CombatSchedule : IWorldSystem
     public void SchedulePush(ExplosiveBarrel barrel, float delay) =>
         _entries.Add(new Entry(Now + Math.Max(delay, 0f), null, barrel, 0, Vector3.Zero));
 
+    /// <summary>Forgets every hit still on its way to the Guy.</summary>
+    public void DropHitsOn(Guy target)
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (!ReferenceEquals(_entries[i].Target, target))
+            {
+                _entries[kept++] = _entries[i];
+            }
+        }
+
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
+
     void IWorldSystem.BeginFrame(World world) => RunDue();
 
     void IWorldSystem.Shutdown(World world) => _entries.Clear();

@@ -21,6 +21,7 @@ public sealed class Guy : Behaviour
 
     private int _lifeCount = 1;
     private bool _isDead;
+    private bool _isSheltered;
 
     public event Action<Vector3> OnHit = static _ => { };
 
@@ -61,9 +62,32 @@ public sealed class Guy : Behaviour
         }
     }
 
-    /// <summary>Announces a hit that lands after <paramref name="delay"/> seconds of game time.</summary>
+    /// <summary>
+    /// Out of the fight, as the agent is once he rides the lift off a cleared floor: no shooter picks him and no hit
+    /// reaches him. Sheltering drops the hits already on their way and the doom they brought.
+    /// </summary>
+    public bool IsSheltered
+    {
+        get => _isSheltered;
+        set
+        {
+            _isSheltered = value;
+            if (value)
+            {
+                IsOmaewa = false;
+                CombatSchedule.Of(World).DropHitsOn(this);
+            }
+        }
+    }
+
+    /// <summary>Announces a hit that lands after <paramref name="delay"/> seconds of game time; a sheltered Guy is not hit.</summary>
     public void WillHit(int damage, Transform shooter, float delay)
     {
+        if (_isSheltered)
+        {
+            return;
+        }
+
         var direction = DirectionFrom(shooter.Position);
         IsOmaewa = _lifeCount - damage <= 0;
         OnWillHit(direction);
@@ -75,7 +99,7 @@ public sealed class Guy : Behaviour
     /// </summary>
     public void Hit(int damage, Vector3 hitDirection)
     {
-        if (_isDead && damage >= 0)
+        if (_isSheltered || (_isDead && damage >= 0))
         {
             return;
         }

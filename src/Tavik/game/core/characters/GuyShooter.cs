@@ -107,7 +107,7 @@ public sealed class GuyShooter : Behaviour, IWeaponCarrier
         _previousTarget = _target;
         if (IsTargetFound)
         {
-            if (!IsHidden(_target))
+            if (!IsHidden(_target) && !_target!.IsSheltered)
             {
                 Aim(_target!);
                 FireWhenReady(period);
@@ -238,7 +238,7 @@ public sealed class GuyShooter : Behaviour, IWeaponCarrier
         {
             var guy = _sweepHits[i].Collider.GetComponentInParent<Guy>();
             _sweepHits[i] = default;
-            if (guy is not null && !guy.IsOmaewa && !guy.IsDead)
+            if (guy is not null && !guy.IsOmaewa && !guy.IsDead && !guy.IsSheltered)
             {
                 _targets.Add(guy);
             }

@@ -12,7 +12,9 @@ namespace Tavik;
 /// screen fades to black, the next floor is spawned and the agent put in its arrival elevator, the elevator page lets
 /// the sequence go on, the screen clears, the doors open with a ding (the boss announced on the boss floor), and the
 /// game goes on once the agent has moved, the announcement hidden.
-/// A game lost during the ride stops the sequence where it is: the floor is not cleared and the lose page stays.
+/// From the moment the elevator page calls the floor cleared the agent is out of the fight, so no guard left behind can
+/// undo it; he is back in it when the next floor starts. A game lost during the ride all the same stops the sequence
+/// where it is: the floor is not cleared and the lose page stays.
 /// </summary>
 public sealed class FloorTransitionController : Behaviour, IFloorTransition
 {
@@ -103,6 +105,10 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
 
     public bool CanContinueTransition() => _continueTransition;
 
+    /// <summary>
+    /// The agent is looked up afresh after every wait: a skin taken on the home page between floors puts a new agent
+    /// in his place, and it is that one who must walk out and start the floor.
+    /// </summary>
     public IEnumerator UpFloorTransitionSequence()
     {
         if (!IsPlaying || _player is null || _playerInput is null || _stageController is null)
@@ -111,23 +117,22 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
 
         _running = true;
-        var agent = _player.Transform;
-        var follower = _player.GetComponent<PlayerPathFollower>();
         var departure = _endElevator;
 
+        SetSheltered(true);
         Faces.Get<IGamePages>()?.DispElevator();
         _player.OnFingerUp();
         _player.IsLocked = true;
         _playerInput.IsHolding = true;
         if (_cam.Exists())
         {
-            _cam.LookAtTarget = agent;
+            _cam.LookAtTarget = _player.Transform;
         }
 
         yield return new WaitScaled(StepWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -136,32 +141,32 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         yield return new WaitScaled(StepWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
-        SetModelParts(follower, false);
+        SetModelParts(false);
         if (departure.Exists())
         {
-            agent.SetParent(departure.GetContainer(), worldPositionStays: true);
+            _player.Transform.SetParent(departure.GetContainer(), worldPositionStays: true);
             departure.GoUp();
         }
 
         yield return new WaitScaled(GoUpWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
         var spawned = false;
         if ((endStageTransition as EngineObject).Exists())
         {
-            endStageTransition.TransitionIn(FadeInTime, Color.Black, true, () => spawned = SpawnStep(agent));
+            endStageTransition.TransitionIn(FadeInTime, Color.Black, true, () => spawned = SpawnStep());
         }
         else
         {
-            spawned = SpawnStep(agent);
+            spawned = SpawnStep();
         }
 
         while (!(_continueTransition && spawned) && IsPlaying)
@@ -173,7 +178,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         FadeOut();
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -181,7 +186,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         yield return new WaitScaled(HomeWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -194,14 +199,14 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
             _bossAnnouncementPanel?.HideAnim();
         }
 
-        SetModelParts(follower, true);
+        SetModelParts(true);
         _startElevator?.Ding();
-        agent.SetParent(null, worldPositionStays: true);
+        _player.Transform.SetParent(null, worldPositionStays: true);
         _playerInput.IsHolding = false;
         yield return new WaitScaled(DingWait);
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
@@ -213,20 +218,23 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
 
         yield return new WaitScaled(OpenWait);
-        var doorway = agent.Position;
-        while (IsPlaying && !HasLeftTheLift(agent, follower, doorway))
+        var doorway = _player.Transform.Position;
+        while (IsPlaying && !HasLeftTheLift(doorway))
         {
             yield return null;
         }
 
         if (!IsPlaying)
         {
-            Stop(agent, follower);
+            Stop();
             yield break;
         }
 
+        SetSheltered(false);
         Faces.Get<IGamePages>()?.DispGame();
         _player.GetComponent<PersoGameFlow>()?.OnStartGame();
+        // An agent put in during the ride has his gun locked as at any start; the floor's start frees it.
+        _player.GetComponent<PersoCombatFlow>()?.OnStartGame();
         _bossAnnouncementPanel?.HideAnim();
         _running = false;
     }
@@ -240,22 +248,24 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
 
     private bool IsPlaying => GameFlow.Status == GameFlowStatus.Game;
 
-    /// <summary>Runs when the screen is black. The agent leaves the old elevator first, since the old floor goes at the end of the frame.</summary>
     /// <summary>
     /// Walking his path, or driven by the joystick, which moves him while his path follower stands by. Off the path
     /// he cannot be further from the doorway than he walked, so the path's rule is unchanged.
     /// </summary>
-    private static bool HasLeftTheLift(Transform agent, PlayerPathFollower? follower, Vector3 doorway) =>
-        follower is not null
-        && (follower.DistanceTravelled > StartedDistance || Vector3.Distance(agent.Position, doorway) > StartedDistance);
+    private bool HasLeftTheLift(Vector3 doorway) =>
+        _player is not null
+        && _player.GetComponent<PlayerPathFollower>() is { } follower
+        && (follower.DistanceTravelled > StartedDistance || Vector3.Distance(_player.Transform.Position, doorway) > StartedDistance);
 
-    private bool SpawnStep(Transform agent)
+    /// <summary>Runs when the screen is black. The agent leaves the old elevator first, since the old floor goes at the end of the frame.</summary>
+    private bool SpawnStep()
     {
-        if (!IsPlaying || _stageController is null)
+        if (!IsPlaying || _stageController is null || _player is null)
         {
             return false;
         }
 
+        var agent = _player.Transform;
         agent.SetParent(null, worldPositionStays: true);
         _stageController.SpawnNextFloor();
         if (_startElevator.Exists())
@@ -286,23 +296,37 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
     }
 
     /// <summary>A game lost during the ride: the agent back on his own in the scene, standing, visible and following again.</summary>
-    private void Stop(Transform agent, PlayerPathFollower? follower)
+    private void Stop()
     {
-        agent.SetParent(null, worldPositionStays: true);
-        SetModelParts(follower, true);
+        if (_player.Exists())
+        {
+            _player.Transform.SetParent(null, worldPositionStays: true);
+        }
+
+        SetModelParts(true);
         if (_playerInput is not null)
         {
             _playerInput.IsHolding = false;
         }
 
         _bossAnnouncementPanel?.HideAnim();
+        SetSheltered(false);
         _continueTransition = false;
         _running = false;
     }
 
-    /// <summary>The agent's model, its animations and his path follower, switched together: during the ride he neither walks nor animates.</summary>
-    private void SetModelParts(PlayerPathFollower? follower, bool on)
+    private void SetSheltered(bool sheltered)
     {
+        if (_player.Exists() && _player.GetComponent<Guy>() is { } guy)
+        {
+            guy.IsSheltered = sheltered;
+        }
+    }
+
+    /// <summary>The agent's model, its animations and his path follower, switched together: during the ride he neither walks nor animates.</summary>
+    private void SetModelParts(bool on)
+    {
+        var follower = _player.Exists() ? _player.GetComponent<PlayerPathFollower>() : null;
         if (follower.Exists())
         {
             follower.Enabled = on;
