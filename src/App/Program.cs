@@ -80,10 +80,9 @@ public static class Program
     /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
     public static int Run(AppOptions options)
     {
-        using var signals = new QuitOnSignal();
         try
         {
-            return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals);
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         catch (Exception e) when (e is AssetLoadException or PreferencesStoreException)
         {
@@ -102,14 +101,13 @@ public static class Program
     /// The world with the game registered, its saved data opened, every data asset checked and, when one is named, the
     /// scene loaded (an <see cref="UnknownSceneException"/> when there is none of that name). The scene loads while the
     /// content is checked; a bad content file still ends the start with its own message, whatever the rest met because
-    /// of it.
+    /// of it. The saved data is the one <paramref name="opening"/> opens (the world then owns it), or opened here.
     /// </summary>
-    public static World CreateWorld(AppOptions options, IClock? clock = null, string? scene = null)
+    public static World CreateWorld(AppOptions options, IClock? clock = null, string? scene = null, Task<PreferencesStore>? opening = null)
     {
         var world = new World(clock, resources: options.ContentRoot is null ? null : new ResourceStore(options.ContentRoot));
-        var dataDir = DataFolder(options);
         // The saved data opens while the game registers: registering reads no saved value.
-        var opening = Task.Run(() => PreferencesStore.Open(dataDir));
+        opening ??= OpenStore(options);
         Task? checking = null;
         try
         {
@@ -121,7 +119,7 @@ public static class Program
             }
 
             world.Preferences = opening.GetAwaiter().GetResult();
-            LogFile.Start(world, dataDir);
+            LogFile.Start(world, DataFolder(options));
             Velmor.Services.BackOffice.OnlineLogger.InstantiateOnGameStart();
             if (scene is not null)
             {
@@ -160,8 +158,9 @@ public static class Program
         SampleScenes.Register(world);
     }
 
-    private static int RunHeadless(AppOptions options, QuitOnSignal signals)
+    private static int RunHeadless(AppOptions options)
     {
+        using var signals = new QuitOnSignal();
         using var world = CreateWorld(options, new ManualClock(), SceneToStart(options));
         signals.Attach(world);
         var host = new HeadlessHost(world) { Stats = options.Stats ? new FrameStats() : null };
@@ -176,7 +175,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(AppOptions options, QuitOnSignal signals)
+    private static int RunWindow(AppOptions options)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -185,13 +184,24 @@ public static class Program
         }
 
         StartupJitProfile.Start(DataFolder(options));
-        // The content's reading metadata is built and the world is built (saved data opened, content checked, scene
-        // loaded) while this thread opens the window.
+        // The saved data is opened, the world built (content checked, scene loaded) and the content's reading metadata
+        // built while this thread opens the window. The store goes first, on a thread of its own: its native library
+        // then loads before the window's graphics drivers hold the process's library loader for a long while.
+        var opening = OpenStore(options);
+        var building = OnOwnThread(() => StartWorld(options, opening));
         _ = Task.Run(GameContent.PrepareReading);
-        var building = Task.Run(() => StartWorld(options, signals));
+        // Signals are heard from here on, before the world exists; it is attached once it comes.
+        using var signals = new QuitOnSignal();
         try
         {
-            return WindowHost.Run(() => building.GetAwaiter().GetResult(), WindowOptionsFor(options));
+            return WindowHost.Run(
+                () =>
+                {
+                    var world = building.GetAwaiter().GetResult();
+                    signals.Attach(world);
+                    return world;
+                },
+                WindowOptionsFor(options));
         }
         finally
         {
@@ -204,13 +214,19 @@ public static class Program
     }
 
     /// <summary>The world with its scene loaded, ready for the window.</summary>
-    private static World StartWorld(AppOptions options, QuitOnSignal signals)
-    {
+    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening) =>
         // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
-        var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options));
-        signals.Attach(world);
-        return world;
+        CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options), opening);
+
+    /// <summary>Opens the saved data on a thread of its own, so it starts now rather than when a pool thread is free.</summary>
+    private static Task<PreferencesStore> OpenStore(AppOptions options)
+    {
+        var dataDir = DataFolder(options);
+        return OnOwnThread(() => PreferencesStore.Open(dataDir));
     }
+
+    private static Task<T> OnOwnThread<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static WindowOptions WindowOptionsFor(AppOptions options)
     {

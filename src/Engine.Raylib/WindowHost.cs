@@ -71,6 +71,8 @@ public static class WindowHost
         SetWindowMinSize(options.MinWidth, options.MinHeight);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
+        // The release watch finds the window on its own connection while this thread makes the shaders and fonts.
+        var watching = Task.Factory.StartNew(() => X11ReleaseWatch.Open(options.Title), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RaylibFrontend? frontend = null;
         FrameStats? stats = null;
         var figures = new RunFigures(options.Frames);
@@ -81,8 +83,7 @@ public static class WindowHost
             var world = worldOnceOpen();
             world.MakeCurrent();
             frontend.Attach(world);
-            using var releases = X11ReleaseWatch.Open(options.Title);
-            FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, releases);
+            FingerInput.Of(world).Source = options.Fingers ?? new MouseFingerSource(frontend.Input, watching.GetAwaiter().GetResult());
             // The window opened without vertical sync; the first frame turns it on when the world asks for it.
             var vsync = false;
             // The first frame plays from here: the time the world waited for its window was seen by no one.
@@ -92,6 +93,12 @@ public static class WindowHost
         }
         finally
         {
+            Task.WaitAny(watching);
+            if (watching.IsCompletedSuccessfully)
+            {
+                watching.Result?.Dispose();
+            }
+
             frontend?.Close();
             CloseWindow();
         }

@@ -46,6 +46,24 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(HUD_STATUS.HOME, PageFlowController.Instance.Status);
     }
 
+    /// <summary>The shop covers the home page behind it: its backdrop is opaque and fills the window.</summary>
+    [Fact]
+    public void TheShopsBackdropHidesWhatLiesBehindIt()
+    {
+        var clock = new ManualClock();
+        using var world = Program.CreateWorld(new AppOptions { DataDir = _folder }, clock);
+        world.LoadScene(ShopDemo.Name);
+        Step(world, clock, 60);
+
+        var view = world.FindObjectOfType<ShopViewCanvasReferencer>(includeInactive: true)!;
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        var backdrop = view.Transform.Find("Backdrop")!.SceneObject.GetComponent<UiImage>()!;
+        Assert.True(backdrop.IsActiveAndEnabled);
+        Assert.Equal(1f, backdrop.EffectiveAlpha);
+        var rect = backdrop.SceneObject.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.True(rect.Min.X <= 0f && rect.Min.Y <= 0f && rect.Max.X >= world.Screen.Width && rect.Max.Y >= world.Screen.Height, $"the backdrop covers {rect.Min} to {rect.Max} only");
+    }
+
     /// <summary>The shop sample opens the shop at once: the grid's first page shows the selected agent and three skins locked behind an ad.</summary>
     [DisplayFact]
     public void TheWindowShowsTheOpenShopWithItsPreviewsAndTheSelectedTag()

@@ -46,6 +46,24 @@ public sealed class RandomUnlockButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_quit_while_the_paid_roulette_turns_keeps_the_skin_paid_for_and_wears_it()
+    {
+        Wallet.Gold = 1000;
+        Gold.Onclick();
+        _world.Step(TimeSpan.FromSeconds(1));
+        Assert.DoesNotContain(FirstPageLocked, id => SubShopController.Instance!.GetItem(id)!.IsUnlocked());
+
+        _world.Restart();
+        _world.World.LoadScene(GameSetup.GameScene);
+        _world.Step(2);
+
+        var shop = SubShopController.Instance!;
+        Assert.Equal(0, Wallet.Gold);
+        var unlocked = Assert.Single(FirstPageLocked, id => shop.GetItem(id)!.IsUnlocked());
+        Assert.Equal(unlocked, shop.GetSelectedItem((ShopCategory?)null)!.id);
+    }
+
+    [Fact]
     public void The_gold_button_takes_no_gold_when_the_page_has_nothing_left_to_unlock()
     {
         var shop = SubShopController.Instance!;

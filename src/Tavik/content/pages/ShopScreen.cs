@@ -23,7 +23,7 @@ public static class ShopScreen
     public const string RandomButtonName = "RandomUnlockButton";
     public const string GoldRandomButtonName = "GoldRandomUnlockButton";
 
-    private static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f, 0.97f);
+    private static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f);
     private static readonly Color CellColor = new(0.86f, 0.88f, 0.93f);
     private static readonly Color LockShade = new(0.05f, 0.06f, 0.1f, 0.45f);
     private static readonly Color SelectedColor = new(0.2f, 0.78f, 0.4f);

@@ -106,7 +106,7 @@ public abstract class GenericShopItem
     {
         get
         {
-            if (!_shopItemUi.Exists() && ShopController.Instance?.shopViewCanvas is { } view && view.Exists())
+            if (!_shopItemUi.Exists() && shopController?.shopViewCanvas is { } view && view.Exists())
             {
                 _shopItemUi = null;
                 foreach (var cell in view.SceneObject.GetComponentsInChildren<ShopItemUI>())
@@ -124,7 +124,7 @@ public abstract class GenericShopItem
         set => _shopItemUi = value;
     }
 
-    public virtual ShopCategory? GetCategory() => ShopController.Instance?.GetCategory(categoryName);
+    public virtual ShopCategory? GetCategory() => shopController?.GetCategory(categoryName);
 
     public virtual void OnClick()
     {
@@ -174,7 +174,7 @@ public abstract class GenericShopItem
             AnalyticsCenter.SetUserProperty("nb items unlocked", controller.CountUnlocked());
         }
 
-        ShopController.Instance?.OnItemUnlocked.Invoke(id);
+        shopController?.OnItemUnlocked.Invoke(id);
         return true;
     }
 

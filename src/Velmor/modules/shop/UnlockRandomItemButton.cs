@@ -7,7 +7,8 @@ namespace Velmor.QRV.Shop;
 
 /// <summary>
 /// Unlocks one random locked item of the shown page after lighting the candidates one after another, faster and
-/// faster. The shop's controls are blocked meanwhile; a roulette cut short gives them back and unlights its cell.
+/// faster. The shop's controls are blocked meanwhile; a roulette cut short gives them back and unlights its cell, and
+/// one cut short by a quit unlocks its pick at once, since the roulette may have been paid for with gold or an ad.
 /// </summary>
 public class UnlockRandomItemButton : Behaviour
 {
@@ -20,6 +21,7 @@ public class UnlockRandomItemButton : Behaviour
     private UiGroup? _blockedGroup;
     private ShopItemUI? _lit;
     private Routine? _roulette;
+    private List<ShopItemUI>? _candidates;
 
     public virtual void UpdateButtonState()
     {
@@ -34,6 +36,7 @@ public class UnlockRandomItemButton : Behaviour
         var cells = GetUnlockableItems();
         if (cells.Count > 0)
         {
+            _candidates = cells;
             _roulette = StartRoutine(UnlockRandomAnimation(cells, null));
         }
     }
@@ -124,16 +127,28 @@ public class UnlockRandomItemButton : Behaviour
         }
 
         _roulette = null;
+        _candidates = null;
         Release();
         UpdateButtonState();
         onFinished?.Invoke();
     }
 
     /// <summary>Unlocks one random candidate without the roulette, for a paid unlock that arrives while the button is hidden.</summary>
-    protected void UnlockAtOnce()
+    protected void UnlockAtOnce() => UnlockOneOf(GetUnlockableItems(), null);
+
+    protected override void OnApplicationQuit()
     {
-        var cells = GetUnlockableItems();
-        if (GetNextRandom(cells, null) is not { } chosen)
+        if (_roulette is not null && _candidates is { } candidates)
+        {
+            _roulette = null;
+            _candidates = null;
+            UnlockOneOf(candidates, _lit);
+        }
+    }
+
+    private void UnlockOneOf(List<ShopItemUI> cells, ShopItemUI? last)
+    {
+        if (GetNextRandom(cells, last) is not { } chosen)
         {
             return;
         }
@@ -160,6 +175,7 @@ public class UnlockRandomItemButton : Behaviour
 
         // The routine ends with this component; what it blocked and lit must not stay so.
         _roulette = null;
+        _candidates = null;
         Unlight();
         Release();
     }
