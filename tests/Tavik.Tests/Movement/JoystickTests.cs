@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
+using Tavik.LevelDesign;
+using Tavik.UI;
+using Velmor.Tools.Data;
 using Xunit;
 
 namespace Tavik.Tests.Movement;
@@ -25,6 +28,14 @@ public sealed class JoystickTests : IDisposable
 
     private float Width => _scene.World.Screen.Width;
 
+    /// <summary>A finger down in the middle and dragged up past the radius: full power straight ahead.</summary>
+    private void Drive()
+    {
+        var center = new Vector2(0.5f * Width, 0.5f * Width);
+        _scene.Fingers.Press(_scene.Frame + 1, center);
+        _scene.Fingers.Move(_scene.Frame + 2, center + new Vector2(0f, 0.3f * Width));
+    }
+
     [Fact]
     public void DraggingHalfTheRadiusGivesHalfPowerAndMovesTheAgentAtOneUnitASecond()
     {
@@ -42,6 +53,37 @@ public sealed class JoystickTests : IDisposable
         Assert.Equal(0f, moved.X, 0.001f);
         Assert.Equal(0f, _scene.Follower.DistanceTravelled);
         Assert.False(_scene.Agent.GetComponent<PhysicsBody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void TheLiftCarriesADrivenAgentToTheNextFloorWhereHeStandsOnTheGroundAndItsWallsStopHim()
+    {
+        DataSave.Set(StageController.FloorNumberKey, 1);
+        _scene.Restart();
+        var mode = _scene.World.Resources.Load<BoolReference>(JoystickMode.AssetPath);
+        mode.Value = true;
+        try
+        {
+            Drive();
+            _scene.StepUntil(() => _scene.Transition.IsRunning, 20);
+            _scene.Fingers.Release(_scene.Frame + 1);
+            _scene.StepUntil(() => _scene.OverlayShown && _scene.Stage.CurrentFloorId == 2);
+            _scene.Step(TimeSpan.FromSeconds(1));
+            _scene.Continue();
+            _scene.StepUntil(() => _scene.Agent.Transform.Parent is null);
+            Assert.Equal(0f, _scene.Agent.Transform.Position.Y, 0.01f);
+
+            // Floor 3's terminal room: a cross wall at z 12 with its two doors shut.
+            Drive();
+            _scene.StepPhysics(400);
+            Assert.Equal(HUD_STATUS.GAME, _scene.Pages.Status);
+            Assert.Equal(0f, _scene.Agent.Transform.Position.Y, 0.01f);
+            Assert.InRange(_scene.Agent.Transform.Position.Z, 10f, 12f);
+        }
+        finally
+        {
+            mode.Value = false;
+        }
     }
 
     [Fact]

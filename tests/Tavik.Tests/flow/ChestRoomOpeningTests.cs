@@ -182,20 +182,44 @@ public sealed class ChestRoomOpeningTests : IDisposable
     [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(3, false)]
-    public void QuittingInsideTheRoomKeepsTheOpeningOnlyWhileNoChestWasPaid(int chestsOpened, bool opensAgain)
+    public void QuittingInsideTheRoomKeepsTheOpeningWhileNoChestWasPaidAndElsePaysEachOfItsKeysOnce(int chestsOpened, bool opensAgain)
     {
         OpenRoom();
-        foreach (var chest in Room.currentState!.currentItems.Take(chestsOpened))
+        var gold = Wallet.Instance!.Gold;
+        var opening = Room.currentState!.currentItems;
+        foreach (var chest in opening.Take(chestsOpened))
         {
             chest.Discover();
         }
 
-        var gold = Wallet.Instance!.Gold;
         _game.Restart();
         Load();
 
         Assert.Equal(opensAgain, RoomOpen);
-        Assert.Equal(gold, Wallet.Instance!.Gold);
+        var paid = opening.Where(c => c.hasBeenDiscovered).ToList();
+        Assert.Equal(opensAgain ? 0 : Room.nbKeys, paid.Count);
+        Assert.Equal(gold + paid.Where(c => Shop.GetItem(c.id) is null).Sum(c => c.numberOfUnits), Wallet.Instance!.Gold);
+        Assert.All(paid.Where(c => Shop.GetItem(c.id) is not null), c => Assert.True(Shop.GetItem(c.id)!.IsUnlocked()));
+    }
+
+    [Fact]
+    public void KeysARewardedAdRefilledAreSpentOnChestsWhenThePlayerQuitsBeforeUsingThem()
+    {
+        OpenRoom();
+        var opening = Room.currentState!.currentItems;
+        foreach (var chest in opening.Take(3))
+        {
+            chest.Discover();
+        }
+
+        Room.currentState.RefillKeys();
+        var gold = Wallet.Instance!.Gold;
+        _game.Restart();
+        Load();
+
+        Assert.False(RoomOpen);
+        Assert.Equal(6, opening.Count(c => c.hasBeenDiscovered));
+        Assert.Equal(gold + opening.Skip(3).Where(c => c.hasBeenDiscovered && Shop.GetItem(c.id) is null).Sum(c => c.numberOfUnits), Wallet.Instance!.Gold);
     }
 
     private void OpenRoom()

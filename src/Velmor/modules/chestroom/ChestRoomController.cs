@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Randomness;
 using Engine.Rendering;
 using Platform.Json;
 using Velmor.QRV.Renderer3D;
@@ -211,6 +212,54 @@ public class ChestRoomController : EngineSingleton<ChestRoomController>
         }
 
         return items;
+    }
+
+    /// <summary>
+    /// An opening the player has begun is finished at quit: the keys it still holds open random closed chests, so what
+    /// it owes (its keys, or those a rewarded ad refilled) is paid rather than lost with the room. An opening with no
+    /// chest opened is left alone, so the game's stored keys open it again at the next start.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (chestRoomUI.Exists() && chestRoomUI.SceneObject.ActiveInHierarchy && currentState is { } state && Begun(state))
+        {
+            SpendRemainingKeys(state);
+        }
+
+        base.OnApplicationQuit();
+    }
+
+    private static bool Begun(ChestRoomState state)
+    {
+        foreach (var item in state.currentItems)
+        {
+            if (item.hasBeenDiscovered)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void SpendRemainingKeys(ChestRoomState state)
+    {
+        var closed = new List<ChestRoomItem>();
+        foreach (var item in state.currentItems)
+        {
+            if (!item.hasBeenDiscovered)
+            {
+                closed.Add(item);
+            }
+        }
+
+        while (state.remainingKeys > 0 && closed.Count > 0)
+        {
+            var index = RandomSource.Shared.Range(0, closed.Count);
+            var chest = closed[index];
+            closed.RemoveAt(index);
+            chest.Discover();
+        }
     }
 
     private void OnRewardedForKeys()

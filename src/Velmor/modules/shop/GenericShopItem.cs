@@ -52,6 +52,8 @@ public abstract class GenericShopItem
 
     // Every cell showing this item: with multiple pages off, an item has a cell on each page.
     private readonly List<ShopItemUI> _cells = new();
+    private string? _unlockedKey;
+    private string? _unlockedKeyId;
 
     protected GenericShopItem()
     {
@@ -106,7 +108,7 @@ public abstract class GenericShopItem
     {
         get
         {
-            if (!_shopItemUi.Exists() && ShopController.Instance?.shopViewCanvas is { } view && view.Exists())
+            if (!_shopItemUi.Exists() && shopController?.shopViewCanvas is { } view && view.Exists())
             {
                 _shopItemUi = null;
                 foreach (var cell in view.SceneObject.GetComponentsInChildren<ShopItemUI>())
@@ -124,7 +126,7 @@ public abstract class GenericShopItem
         set => _shopItemUi = value;
     }
 
-    public virtual ShopCategory? GetCategory() => ShopController.Instance?.GetCategory(categoryName);
+    public virtual ShopCategory? GetCategory() => shopController?.GetCategory(categoryName);
 
     public virtual void OnClick()
     {
@@ -174,7 +176,7 @@ public abstract class GenericShopItem
             AnalyticsCenter.SetUserProperty("nb items unlocked", controller.CountUnlocked());
         }
 
-        ShopController.Instance?.OnItemUnlocked.Invoke(id);
+        shopController?.OnItemUnlocked.Invoke(id);
         return true;
     }
 
@@ -214,7 +216,22 @@ public abstract class GenericShopItem
 
     public virtual bool CanUnlock() => true;
 
-    public virtual bool IsUnlocked() => ShopStore.GetBool(ItemUnlockedKey + id);
+    // The shop's buttons ask every item whether it is unlocked several times a second: the key is made once per id.
+    private string UnlockedKey
+    {
+        get
+        {
+            if (_unlockedKeyId != id || _unlockedKey is null)
+            {
+                _unlockedKeyId = id;
+                _unlockedKey = ItemUnlockedKey + id;
+            }
+
+            return _unlockedKey;
+        }
+    }
+
+    public virtual bool IsUnlocked() => ShopStore.GetBool(UnlockedKey);
 
     public abstract bool Select();
 

@@ -161,7 +161,7 @@ public class ShopItem : ShopItem3D, IConvertible
             rawImageSize = shopItemUi?.rawImageToDrawTexture is { } raw && raw.Exists() ? raw.Layout.Size : Vector2.Zero;
         }
 
-        var controller = ShopController.Instance?.renderer3D;
+        var controller = shopController?.renderer3D;
         if (controller is null)
         {
             return null;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Engine.Rendering;
 using Tavik.LevelDesign;
 using Tavik.UI;
@@ -323,13 +324,26 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
     }
 
-    /// <summary>The agent's model, its animations and his path follower, switched together: during the ride he neither walks nor animates.</summary>
+    /// <summary>
+    /// The agent's model, its animations, his path follower and his joystick mover, switched together: during the ride
+    /// he neither walks nor animates, and his body rides as the lift's passenger, kinematic, so the ground under the
+    /// arriving cabin does not push him up out of it.
+    /// </summary>
     private void SetModelParts(bool on)
     {
         var follower = _player.Exists() ? _player.GetComponent<PlayerPathFollower>() : null;
         if (follower.Exists())
         {
             follower.Enabled = on;
+        }
+
+        if (_player.Exists() && _player.GetComponent<PersoMover>() is { } mover)
+        {
+            mover.Enabled = on;
+            if (!on && _player.GetComponent<PhysicsBody>() is { } body)
+            {
+                body.IsKinematic = true;
+            }
         }
 
         if (!_playerInput.Exists())
