@@ -30,7 +30,7 @@ public sealed class JsonLinesFileTests : IDisposable
 
     /// <summary>The start prepares the lines on a spare thread while the game's first calls already write.</summary>
     [Fact]
-    public void PreparingBesideTheFirstWritesAddsNoLineAndChangesNone()
+    public async Task PreparingBesideTheFirstWritesAddsNoLineAndChangesNone()
     {
         var file = new JsonLinesFile(Path.Combine(_folder, "analytics", "Test.jsonl"));
 
@@ -40,7 +40,7 @@ public sealed class JsonLinesFileTests : IDisposable
             file.Append(new SdkCall("Test", "event", "call " + i, i, new Dictionary<string, object?> { ["n"] = i, ["ratio"] = i / 4f, ["on"] = i % 2 == 0, ["where"] = "home" }));
         }
 
-        preparing.Wait();
+        await preparing;
         JsonLinesFile.Prepare();
 
         var lines = File.ReadAllLines(file.Path).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
