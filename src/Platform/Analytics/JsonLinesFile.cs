@@ -23,20 +23,10 @@ public sealed class JsonLinesFile
     public string Path { get; }
 
     /// <summary>
-    /// Builds the serializer's knowledge of a line and of the usual parameter values, writing nothing: a start calls
-    /// it on a spare thread, so the first calls at start, on the main thread, write at once.
+    /// Builds the serializer's knowledge of a line like the SDKs' start calls, writing nothing: a start calls it on a
+    /// spare thread, so those first calls, on the main thread, write at once.
     /// </summary>
-    public static void Prepare() => Line(new SdkCall("", "", "", 0.0, new Dictionary<string, object?>
-    {
-        ["text"] = "",
-        ["whole"] = 0,
-        ["long"] = 0L,
-        ["single"] = 0f,
-        ["double"] = 0.0,
-        ["flag"] = false,
-        ["none"] = null,
-        ["map"] = new Dictionary<string, object?>(),
-    }));
+    public static void Prepare() => Line(new SdkCall("", "", "", null, SdkCall.NoParameters));
 
     public void Append(SdkCall call)
     {
