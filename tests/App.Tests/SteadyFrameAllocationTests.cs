@@ -10,7 +10,8 @@ namespace App.Tests;
 
 /// <summary>
 /// A settled frame allocates nothing, so a long session never stops for a collection: the home page (with the
-/// consent question open, while analytics events wait for its answer, and without it) and a fight of twelve guards.
+/// consent question open, while analytics events wait for its answer, and without it), a fight of twelve guards, and the
+/// shop, chest room and skin offer screens.
 /// </summary>
 public sealed class SteadyFrameAllocationTests : IDisposable
 {
@@ -19,11 +20,16 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     // The home page settles in two seconds, and the five measured end before any ad load times out; the fight once
-    // the agent has walked up the room and stopped, past the guards, so the physics grid no longer grows with his path.
+    // the agent has walked up the room and stopped, past the guards, so the physics grid no longer grows with his path;
+    // the shop (its buttons refresh every 0.4 s), the chest room and the skin offer with their 3D previews once their
+    // openings have played.
     [Theory]
     [InlineData(GameSetup.GameScene, false, 2)]
     [InlineData(GameSetup.GameScene, true, 2)]
     [InlineData(PresentationScene.Name, false, 26)]
+    [InlineData(ShopDemo.Name, false, 12)]
+    [InlineData(ChestRoomDemo.Name, false, 12)]
+    [InlineData(SkinOfferDemo.Name, false, 12)]
     public void ASettledFrameAllocatesNothing(string scene, bool inEurope, int settleSeconds)
     {
         var clock = new ManualClock();

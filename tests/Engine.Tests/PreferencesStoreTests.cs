@@ -57,6 +57,28 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void AKeyIsFoundExactlyWhileItIsStoredThroughSetsDeletesAndDeleteAll()
+    {
+        using (var first = PreferencesStore.Open(_folder.Path))
+        {
+            first.SetInt("kept", 1);
+        }
+
+        using var store = PreferencesStore.Open(_folder.Path);
+        Assert.Equal((true, false), (store.HasKey("kept"), store.HasKey("key")));
+        store.SetString("key", "a");
+        Assert.Equal("a", store.GetString("key"));
+        store.DeleteKey("key");
+        Assert.Equal(("", false), (store.GetString("key"), store.HasKey("key")));
+        store.SetInt("key", 2);
+        Assert.Equal(2, store.GetInt("key"));
+        store.DeleteAll();
+        Assert.Equal((false, false), (store.HasKey("kept"), store.HasKey("key")));
+        store.SetString("key", "b");
+        Assert.Equal(("b", "b"), (store.GetString("key"), store.GetRaw("key")));
+    }
+
+    [Fact]
     public void DeleteAllEmptiesTheStoreForGood()
     {
         using (var first = PreferencesStore.Open(_folder.Path))

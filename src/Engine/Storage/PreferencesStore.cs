@@ -32,6 +32,10 @@ public sealed class PreferencesStore : IDisposable
     private readonly SqliteCommand _set;
     private readonly SqliteCommand _delete;
     private readonly PendingWrites _pending = new();
+
+    // The keys the database holds: a key read that finds nothing (an item never unlocked, asked again and again) is
+    // answered here without a query. Only this store writes its file while it is open (the folder lock).
+    private readonly HashSet<string> _stored = new(StringComparer.Ordinal);
     private readonly ManualResetEventSlim _closing = new();
     private Thread? _retry;
     private bool _disposed;
@@ -44,6 +48,13 @@ public sealed class PreferencesStore : IDisposable
         _get = Prepare("SELECT value, kind FROM prefs WHERE key = $key");
         _set = Prepare(SetSql);
         _delete = Prepare(DeleteSql);
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT key FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            _stored.Add(reader.GetString(0));
+        }
     }
 
     public string FilePath { get; }
@@ -405,6 +416,24 @@ public sealed class PreferencesStore : IDisposable
                 Execute(_connection, "DELETE FROM prefs");
                 break;
         }
+
+        Committed(write);
+    }
+
+    private void Committed(PendingWrite write)
+    {
+        switch (write.Kind)
+        {
+            case PendingWriteKind.Set:
+                _stored.Add(write.Key);
+                break;
+            case PendingWriteKind.Delete:
+                _stored.Remove(write.Key);
+                break;
+            case PendingWriteKind.DeleteAll:
+                _stored.Clear();
+                break;
+        }
     }
 
     /// <summary>Under the lock: commits every waiting change on the given connection.</summary>
@@ -414,6 +443,11 @@ public sealed class PreferencesStore : IDisposable
         {
             var writes = _pending.Snapshot();
             PendingWrites.Commit(connection, writes, timeoutSeconds);
+            foreach (var write in writes)
+            {
+                Committed(write);
+            }
+
             _pending.DropFirst(writes.Length);
             reason = "";
             return true;
@@ -488,6 +522,11 @@ public sealed class PreferencesStore : IDisposable
         if (_pending.TryFindLatest(key, out var waiting))
         {
             return waiting.Kind == PendingWriteKind.Set ? (true, waiting.Value, waiting.ValueKind) : (false, "", 0);
+        }
+
+        if (!_stored.Contains(key))
+        {
+            return (false, "", 0);
         }
 
         _get.Parameters["$key"].Value = key;

@@ -236,7 +236,32 @@ public sealed class WeaponUpgradeTests : IDisposable
         Assert.Empty(seen);
         Assert.False(View.OfferShown || View.BoostShown);
         Assert.Equal(93, Upgrade.CurrentUpgradePercent);
+        Assert.Empty(NextWeaponPartsShown());
     }
+
+    [Fact]
+    public void TakingTheLastWeaponLeavesThePageNoEmptyStandIconOrDamageRow()
+    {
+        Save(5, 99);
+        Start("WithoutRewarded");
+        Assert.Equal(NextWeaponParts, NextWeaponPartsShown());
+        ShowElevatorAndWatchGauge();
+
+        Control(UpgradeWidgets.LevelUpName).Click();
+        _game.Step();
+
+        Assert.Equal(6, Upgrade.CurrentWeaponLevel);
+        Assert.Empty(NextWeaponPartsShown());
+        Assert.True(_game.World.FindObjectOfType<NewWeaponPopup>()!.IsShown);
+    }
+
+    private static readonly string[] NextWeaponParts = [UpgradeWidgets.StandName, "WeaponIcon", "Percent", "DAMAGE", "NEXT_LEVEL", "NEXT_DAMAGE"];
+
+    private string[] NextWeaponPartsShown() =>
+        View.SceneObject.GetComponentsInChildren<RectLayout>(true)
+            .Where(l => NextWeaponParts.Contains(l.Name) && l.SceneObject.ActiveInHierarchy)
+            .Select(l => l.Name)
+            .ToArray();
 
     [Theory]
     [InlineData(1, 20, 3)]

@@ -55,6 +55,11 @@ internal static class UpgradeWidgets
         view._currentWeaponDamage = Figure(layer.Transform, "DAMAGE", -230f);
         view._nextWeaponLevel = Figure(layer.Transform, "NEXT LEVEL", 0f);
         view._nextWeaponDamage = Figure(layer.Transform, "NEXT DAMAGE", 230f);
+        view._nextWeaponParts.AddRange([stand.SceneObject, icon.SceneObject, percent.SceneObject]);
+        foreach (var figure in new[] { view._currentWeaponDamage, view._nextWeaponLevel, view._nextWeaponDamage })
+        {
+            view._nextWeaponParts.Add(figure.Transform.Parent!.SceneObject);
+        }
 
         var withAd = Control(layer.Transform, LevelUpWithAdName, "UPGRADE", OfferColor, withAdIcon: true);
         withAd.Clicked += controller.RewardThenLevelUp;

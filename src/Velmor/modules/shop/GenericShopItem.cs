@@ -52,6 +52,8 @@ public abstract class GenericShopItem
 
     // Every cell showing this item: with multiple pages off, an item has a cell on each page.
     private readonly List<ShopItemUI> _cells = new();
+    private string? _unlockedKey;
+    private string? _unlockedKeyId;
 
     protected GenericShopItem()
     {
@@ -214,7 +216,22 @@ public abstract class GenericShopItem
 
     public virtual bool CanUnlock() => true;
 
-    public virtual bool IsUnlocked() => ShopStore.GetBool(ItemUnlockedKey + id);
+    // The shop's buttons ask every item whether it is unlocked several times a second: the key is made once per id.
+    private string UnlockedKey
+    {
+        get
+        {
+            if (_unlockedKeyId != id || _unlockedKey is null)
+            {
+                _unlockedKeyId = id;
+                _unlockedKey = ItemUnlockedKey + id;
+            }
+
+            return _unlockedKey;
+        }
+    }
+
+    public virtual bool IsUnlocked() => ShopStore.GetBool(UnlockedKey);
 
     public abstract bool Select();
 

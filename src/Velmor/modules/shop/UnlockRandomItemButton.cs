@@ -27,7 +27,7 @@ public class UnlockRandomItemButton : Behaviour
     {
         if (_button.Exists())
         {
-            _button.Interactable = GetUnlockableItems().Count > 0;
+            _button.Interactable = HasUnlockableItems();
         }
     }
 
@@ -45,22 +45,39 @@ public class UnlockRandomItemButton : Behaviour
     public virtual List<ShopItemUI> GetUnlockableItems()
     {
         var found = new List<ShopItemUI>();
-        if (ShopController.Instance is not { } controller)
+        if (ShopController.Instance is { } controller)
         {
-            return found;
-        }
-
-        var category = controller.GetActiveCategory()?.name ?? "";
-        var page = Math.Max(0, (controller.GetCurrentScrollView()?.CurrentPage ?? 1) - 1);
-        foreach (var item in controller.items)
-        {
-            if (!item.IsUnlocked() && item.pageIndex == page && item.categoryName == category && item.shopItemUi is { } cell)
+            var (category, page) = ShownPage(controller);
+            foreach (var item in controller.items)
             {
-                found.Add(cell);
+                if (IsUnlockableOn(item, category, page) && item.shopItemUi is { } cell)
+                {
+                    found.Add(cell);
+                }
             }
         }
 
         return found;
+    }
+
+    /// <summary>Whether <see cref="GetUnlockableItems"/> would give a cell, without making the list: the buttons ask it every few frames.</summary>
+    public bool HasUnlockableItems()
+    {
+        if (ShopController.Instance is not { } controller)
+        {
+            return false;
+        }
+
+        var (category, page) = ShownPage(controller);
+        foreach (var item in controller.items)
+        {
+            if (IsUnlockableOn(item, category, page) && item.shopItemUi is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A random cell, never the last one when there are two or more to choose from.</summary>
@@ -179,6 +196,12 @@ public class UnlockRandomItemButton : Behaviour
         Unlight();
         Release();
     }
+
+    private static (string Category, int Page) ShownPage(ShopController controller) =>
+        (controller.GetActiveCategory()?.name ?? "", Math.Max(0, (controller.GetCurrentScrollView()?.CurrentPage ?? 1) - 1));
+
+    private static bool IsUnlockableOn(ShopItem item, string category, int page) =>
+        item.pageIndex == page && item.categoryName == category && !item.IsUnlocked();
 
     private static object? Wait(float seconds) => seconds > 0f ? new WaitScaled(seconds) : null;
 

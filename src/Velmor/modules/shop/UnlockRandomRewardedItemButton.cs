@@ -12,7 +12,7 @@ public class UnlockRandomRewardedItemButton : UnlockRandomItemButton
     {
         if (_button.Exists())
         {
-            _button.Interactable = GetUnlockableItems().Count > 0 && MonetizationManager.Instance.IsRewardedReady;
+            _button.Interactable = HasUnlockableItems() && MonetizationManager.Instance.IsRewardedReady;
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class UnlockRandomMoneyItemButton : UnlockRandomItemButton
 
     public override void UpdateButtonState()
     {
-        var available = GetUnlockableItems().Count > 0 && (Wallet.Instance?.Gold ?? 0) >= _cost;
+        var available = HasUnlockableItems() && (Wallet.Instance?.Gold ?? 0) >= _cost;
         if (_button.Exists())
         {
             _button.Interactable = available;
@@ -26,7 +26,7 @@ public sealed class UnlockRandomMoneyItemButton : UnlockRandomItemButton
     /// <summary>Pays only when there is something to unlock, so gold is never taken for nothing.</summary>
     public override void Onclick()
     {
-        if (GetUnlockableItems().Count > 0 && Wallet.Instance is { } wallet && wallet.Pay(_cost))
+        if (HasUnlockableItems() && Wallet.Instance is { } wallet && wallet.Pay(_cost))
         {
             base.Onclick();
         }

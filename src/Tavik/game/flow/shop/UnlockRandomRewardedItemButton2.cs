@@ -12,7 +12,7 @@ public sealed class UnlockRandomRewardedItemButton2 : UnlockRandomRewardedItemBu
 
     public override void UpdateButtonState()
     {
-        var hasCells = GetUnlockableItems().Count > 0;
+        var hasCells = HasUnlockableItems();
         var ready = hasCells && MonetizationManager.Instance.IsRewardedReady;
         if (_button.Exists())
         {

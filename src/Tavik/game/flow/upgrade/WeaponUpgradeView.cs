@@ -30,12 +30,28 @@ public sealed class WeaponUpgradeView : Behaviour
     internal SceneObject? _upWithoutRewardedObject;
     internal SceneObject? _boostObject;
 
+    /// <summary>What only means something while there is a next weapon: its stand, its icon, the percentage and the damage row.</summary>
+    internal readonly List<SceneObject> _nextWeaponParts = new();
+
     private bool _lvlUpRequireRewarded = true;
     private int _currentPercent;
+    private bool _nextWeaponExist;
 
     public bool CompletionUpdated { get; set; }
 
-    public bool NextWeaponExist { get; set; }
+    /// <summary>At the last weapon the page shows no empty stand, blank icon or damage row without numbers.</summary>
+    public bool NextWeaponExist
+    {
+        get => _nextWeaponExist;
+        set
+        {
+            _nextWeaponExist = value;
+            foreach (var part in _nextWeaponParts)
+            {
+                SetActive(part, value);
+            }
+        }
+    }
 
     /// <summary>True while the full gauge offers the next weapon, false while it offers the boost.</summary>
     public bool WeaponUnlocked { get; private set; }
