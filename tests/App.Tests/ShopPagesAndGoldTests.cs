@@ -29,7 +29,7 @@ public sealed class ShopPagesAndGoldTests : IDisposable
         _game.Step(30);
 
         Assert.Equal(3, ShopController.Instance!.GetCurrentScrollView()!.CurrentPage);
-        Assert.Equal("Specials", View.GetComponentInChildren<CategoryScrollViewManager>()!.pageTitleText!.Text);
+        Assert.Equal("Chest finds", View.GetComponentInChildren<CategoryScrollViewManager>()!.pageTitleText!.Text);
     }
 
     [Fact]

@@ -67,6 +67,16 @@ public sealed class ChestRoomOpeningTests : IDisposable
     }
 
     [Fact]
+    public void TheBestRewardIsASkinOfTheShopPageTitledChestFinds()
+    {
+        OpenRoom();
+
+        var best = Room.currentState!.currentItems[0].linkedShopItem!;
+        var page = Shop.GetActiveCategory()!.pages.Single(p => p.index == best.pageIndex);
+        Assert.Equal("Chest finds", page.name);
+    }
+
+    [Fact]
     public void WithEverySecondPageSkinUnlockedTheRoomHoldsCoinChestsOnly()
     {
         foreach (var item in Shop.items.Where(i => i.pageIndex == 2))

@@ -8,8 +8,9 @@ using Velmor.QRV.Shop;
 namespace Tavik;
 
 /// <summary>
-/// Opens the chest room on a home page shown with three keys, a random locked skin of the shop's second page as its
-/// best reward (coin chests only when none is left), and pays what each chest gives: the skin, or the coins.
+/// Opens the chest room on a home page shown with three keys, a random locked skin of the shop's page of index 2 ("Chest
+/// finds") as its best reward (coin chests only when none is left), and pays what each chest gives: the skin, or the
+/// coins.
 /// </summary>
 public sealed class ChestRoomDisplayer : Behaviour
 {
