@@ -184,12 +184,14 @@ public static class Program
         }
 
         StartupJitProfile.Start(DataFolder(options));
-        // The saved data is opened, the world built (content checked, scene loaded) and the content's reading metadata
-        // built while this thread opens the window. The store goes first, on a thread of its own: its native library
-        // then loads before the window's graphics drivers hold the process's library loader for a long while.
+        // The saved data is opened, the world built (content checked, scene loaded), and the serializers' metadata for
+        // the content and for the analytics lines built while this thread opens the window. The store goes first, on a
+        // thread of its own: its native library then loads before the window's graphics drivers hold the process's
+        // library loader for a long while.
         var opening = OpenStore(options);
         var building = OnOwnThread(() => StartWorld(options, opening));
         _ = Task.Run(GameContent.PrepareReading);
+        _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
         // Signals are heard from here on, before the world exists; it is attached once it comes.
         using var signals = new QuitOnSignal();
         try

@@ -22,17 +22,25 @@ public sealed class JsonLinesFile
 
     public string Path { get; }
 
+    /// <summary>
+    /// Builds the serializer's knowledge of a line and of the usual parameter values, writing nothing: a start calls
+    /// it on a spare thread, so the first calls at start, on the main thread, write at once.
+    /// </summary>
+    public static void Prepare() => Line(new SdkCall("", "", "", 0.0, new Dictionary<string, object?>
+    {
+        ["text"] = "",
+        ["whole"] = 0,
+        ["long"] = 0L,
+        ["single"] = 0f,
+        ["double"] = 0.0,
+        ["flag"] = false,
+        ["none"] = null,
+        ["map"] = new Dictionary<string, object?>(),
+    }));
+
     public void Append(SdkCall call)
     {
-        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
-        {
-            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            ["provider"] = call.Provider,
-            ["kind"] = call.Kind,
-            ["name"] = call.Name,
-            ["value"] = call.Value,
-            ["parameters"] = call.Parameters,
-        }, Options);
+        var line = Line(call);
         lock (_gate)
         {
             try
@@ -49,6 +57,16 @@ public sealed class JsonLinesFile
             }
         }
     }
+
+    private static string Line(SdkCall call) => JsonSerializer.Serialize(new Dictionary<string, object?>
+    {
+        ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+        ["provider"] = call.Provider,
+        ["kind"] = call.Kind,
+        ["name"] = call.Name,
+        ["value"] = call.Value,
+        ["parameters"] = call.Parameters,
+    }, Options);
 
     // The folder is made before the first line, and again if it went away since: not looked up at every line.
     private void AppendLine(string line)

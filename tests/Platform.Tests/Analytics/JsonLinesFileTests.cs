@@ -28,6 +28,28 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.True(DateTime.TryParse(lines[0].GetProperty("time").GetString(), out _));
     }
 
+    /// <summary>The start prepares the lines on a spare thread while the game's first calls already write.</summary>
+    [Fact]
+    public async Task PreparingBesideTheFirstWritesAddsNoLineAndChangesNone()
+    {
+        var file = new JsonLinesFile(Path.Combine(_folder, "analytics", "Test.jsonl"));
+
+        var preparing = Task.Run(JsonLinesFile.Prepare);
+        for (var i = 0; i < 20; i++)
+        {
+            file.Append(new SdkCall("Test", "event", "call " + i, i, new Dictionary<string, object?> { ["n"] = i, ["ratio"] = i / 4f, ["on"] = i % 2 == 0, ["where"] = "home" }));
+        }
+
+        await preparing;
+        JsonLinesFile.Prepare();
+
+        var lines = File.ReadAllLines(file.Path).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => "call " + i), lines.Select(line => line.GetProperty("name").GetString()));
+        var last = lines[^1].GetProperty("parameters");
+        Assert.Equal((19, 4.75, false, "home"), (last.GetProperty("n").GetInt32(), last.GetProperty("ratio").GetDouble(), last.GetProperty("on").GetBoolean(), last.GetProperty("where").GetString()));
+        Assert.Single(Directory.GetFiles(_folder, "*", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void AFolderRemovedWhileTheGameRunsIsMadeAgainAndNoLineIsLost()
     {
