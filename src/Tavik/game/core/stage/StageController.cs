@@ -171,12 +171,18 @@ public sealed class StageController : Behaviour, IStageProgress
     {
         BeforeClearFloor();
         Spawner.ClearCurrentFloor();
-        CurrentFloorId = _currentFloorId + 1;
-        Spawner.KeyGottenAtThisStage = false;
+        SaveFloorCleared();
         BeforeFloorSpawn(_buildingReached, _currentFloorId);
         Spawner.CurrentBuilding = _currentBuilding;
         Spawner.CurrentRooms = Spawner.SpawnFloor(_currentFloorId);
         AfterFloorSpawn();
+    }
+
+    /// <summary>Moves the saved progress on to the next floor as a floor spawn does; alone, for a quit that comes before it.</summary>
+    public void SaveFloorCleared()
+    {
+        CurrentFloorId = _currentFloorId + 1;
+        Spawner.KeyGottenAtThisStage = false;
     }
 
     public void ClearBuilding()
