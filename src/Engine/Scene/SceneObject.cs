@@ -243,6 +243,7 @@ public sealed class SceneObject : EngineObject
         _activeInHierarchy = now;
         if (now)
         {
+            World.Lifecycle.LiveChanges.Note();
             World.Lifecycle.OnActivated(this);
         }
         else
