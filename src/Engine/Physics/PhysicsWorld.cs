@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Logging;
 
 namespace Engine.Physics;
@@ -158,7 +159,8 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         hit = default;
         var found = false;
-        foreach (var collider in candidates)
+        // A span, not the list's enumerator: this runs for every ray of every view cone.
+        foreach (var collider in CollectionsMarshal.AsSpan(candidates))
         {
             if (!boundsChecked && !ColliderGrid.RayTouches(collider, origin, unit, maxDistance))
             {

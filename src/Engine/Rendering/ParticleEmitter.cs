@@ -84,7 +84,14 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    protected internal override void Update() => Simulate(World.Time.DeltaTime);
+    /// <summary>A finished emitter has nothing to move, so it does not ask for its pose (which may follow a moving parent).</summary>
+    protected internal override void Update()
+    {
+        if (!_simulation.IsFinished)
+        {
+            Simulate(World.Time.DeltaTime);
+        }
+    }
 
     protected internal override void OnEnable() => RenderScene.Of(World).Emitters.Add(this);
 

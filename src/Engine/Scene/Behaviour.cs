@@ -34,6 +34,11 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
+            if (value && IsAttached)
+            {
+                SceneObject.World.Lifecycle.LiveChanges.Note();
+            }
+
             if (IsAttached && !IsDestroyed && !IsDestroyPending)
             {
                 SceneObject.World.Lifecycle.OnEnabledChanged(this);

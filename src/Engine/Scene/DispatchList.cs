@@ -1,15 +1,27 @@
 namespace Engine;
 
-/// <summary>The behaviours that override one life-cycle call, kept sorted by execution order, then creation order.</summary>
+/// <summary>
+/// The behaviours that override one life-cycle call, kept sorted by execution order, then creation order. Most of them
+/// sit on hidden objects most of the time, so the list also keeps which entries could be called when it last looked:
+/// until a behaviour may have come to life (<see cref="LiveChanges.Version"/>), only those are visited.
+/// </summary>
 internal sealed class DispatchList
 {
     private static readonly Predicate<Behaviour> IsGone = static b => b.IsDestroyed;
     private readonly LifecycleFlags _hook;
+    private readonly LiveChanges _changes;
     private readonly List<Behaviour> _items = new();
     private readonly List<Behaviour> _addedWhileDispatching = new();
+    private readonly List<int> _live = new();
+    private int _liveVersion;
+    private bool _liveListed;
     private bool _dispatching;
 
-    public DispatchList(LifecycleFlags hook) => _hook = hook;
+    public DispatchList(LifecycleFlags hook, LiveChanges changes)
+    {
+        _hook = hook;
+        _changes = changes;
+    }
 
     public int Count => _items.Count;
 
@@ -40,6 +52,7 @@ internal sealed class DispatchList
         }
 
         _items.Insert(index, behaviour);
+        _liveListed = false;
     }
 
     /// <summary>Calls every started, active and enabled behaviour present when the dispatch began.</summary>
@@ -62,30 +75,76 @@ internal sealed class DispatchList
         }
     }
 
+    /// <summary>
+    /// Visits the entries listed as live; once a call brings anything to life, the rest of the list is visited entry by
+    /// entry, so whoever a call wakes further down is called in this same pass, as with a visit of every entry.
+    /// </summary>
     private void DispatchAll(Action<Behaviour> call)
     {
+        if (!_liveListed || _liveVersion != _changes.Version)
+        {
+            ListLive();
+        }
+
+        for (var k = 0; k < _live.Count; k++)
+        {
+            var i = _live[k];
+            CallIfLive(_items[i], call);
+            if (_changes.Version != _liveVersion)
+            {
+                for (var rest = i + 1; rest < _items.Count; rest++)
+                {
+                    CallIfLive(_items[rest], call);
+                }
+
+                return;
+            }
+        }
+    }
+
+    private void ListLive()
+    {
+        _live.Clear();
         for (var i = 0; i < _items.Count; i++)
         {
-            var behaviour = _items[i];
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
+            if (IsLive(_items[i]))
             {
-                continue;
+                _live.Add(i);
             }
+        }
 
-            try
-            {
-                call(behaviour);
-            }
-            catch (Exception e)
-            {
-                Logging.EngineLog.Exception(e, behaviour);
-            }
+        _liveVersion = _changes.Version;
+        _liveListed = true;
+    }
+
+    private static bool IsLive(Behaviour behaviour) => behaviour.Started && behaviour.IsActiveAndEnabled;
+
+    private static void CallIfLive(Behaviour behaviour, Action<Behaviour> call)
+    {
+        if (!IsLive(behaviour))
+        {
+            return;
+        }
+
+        try
+        {
+            call(behaviour);
+        }
+        catch (Exception e)
+        {
+            Logging.EngineLog.Exception(e, behaviour);
         }
     }
 
     public Behaviour[] Snapshot() => _items.ToArray();
 
-    public void Compact() => _items.RemoveAll(IsGone);
+    public void Compact()
+    {
+        if (_items.RemoveAll(IsGone) > 0)
+        {
+            _liveListed = false;
+        }
+    }
 
     private static int Compare(Behaviour existing, int order, long id)
     {

@@ -9,17 +9,27 @@ namespace Engine;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly DispatchList _fixedUpdate = new(LifecycleFlags.FixedUpdate);
-    private readonly DispatchList _update = new(LifecycleFlags.Update);
-    private readonly DispatchList _lateUpdate = new(LifecycleFlags.LateUpdate);
-    private readonly DispatchList _focus = new(LifecycleFlags.Focus);
-    private readonly DispatchList _quit = new(LifecycleFlags.Quit);
+    private readonly DispatchList _fixedUpdate;
+    private readonly DispatchList _update;
+    private readonly DispatchList _lateUpdate;
+    private readonly DispatchList _focus;
+    private readonly DispatchList _quit;
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly Stack<List<Component>> _componentLists = new();
     private int _deferDepth;
 
-    public Lifecycle(World world) => _world = world;
+    public Lifecycle(World world)
+    {
+        _world = world;
+        _fixedUpdate = new DispatchList(LifecycleFlags.FixedUpdate, LiveChanges);
+        _update = new DispatchList(LifecycleFlags.Update, LiveChanges);
+        _lateUpdate = new DispatchList(LifecycleFlags.LateUpdate, LiveChanges);
+        _focus = new DispatchList(LifecycleFlags.Focus, LiveChanges);
+        _quit = new DispatchList(LifecycleFlags.Quit, LiveChanges);
+    }
+
+    public LiveChanges LiveChanges { get; } = new();
 
     /// <summary>While deferred, new components wait for their creation calls until the outermost build finishes.</summary>
     public void BeginDeferredCreation() => _deferDepth++;
@@ -146,6 +156,7 @@ internal sealed class Lifecycle
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
+            LiveChanges.Note();
             Call(behaviour, static b => b.Awake());
         }
 
@@ -195,6 +206,7 @@ internal sealed class Lifecycle
                 }
 
                 behaviour.Started = true;
+                LiveChanges.Note();
                 Call(behaviour, static b => b.Start());
             }
         }

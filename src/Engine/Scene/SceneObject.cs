@@ -31,6 +31,9 @@ public sealed class SceneObject : EngineObject
 
     internal long Id { get; }
 
+    /// <summary>Whether this object was made before the other: the order in which searches of the world's objects meet them.</summary>
+    public bool MadeBefore(SceneObject other) => Id < other.Id;
+
     public string Name { get; set; }
 
     public string Tag { get; set; } = "Untagged";
@@ -243,6 +246,7 @@ public sealed class SceneObject : EngineObject
         _activeInHierarchy = now;
         if (now)
         {
+            World.Lifecycle.LiveChanges.Note();
             World.Lifecycle.OnActivated(this);
         }
         else

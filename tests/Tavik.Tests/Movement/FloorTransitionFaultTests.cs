@@ -140,6 +140,25 @@ public sealed class FloorTransitionFaultTests : IDisposable
 
     private static float Flat(Vector3 offset) => new Vector2(offset.X, offset.Z).Length();
 
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(1.1)]
+    [InlineData(3)]
+    public void AQuitOnceTheFloorIsCalledClearedStartsTheNextFloorWithTheGaugeCountedOnce(double secondsIntoTheRide)
+    {
+        _scene.Press();
+        _scene.StepUntil(() => _scene.Transition.IsRunning);
+        _scene.Step(TimeSpan.FromSeconds(secondsIntoTheRide));
+        Assert.Equal(HUD_STATUS.ELEVATOR, _scene.Pages.Status);
+
+        _scene.Restart();
+
+        Assert.Equal(1, DataSave.Get(StageController.FloorNumberKey, 0));
+        Assert.Equal(1, _scene.Stage.CurrentFloorId);
+        Assert.Equal(HUD_STATUS.HOME, _scene.Pages.Status);
+        Assert.Equal(WeaponUpgradeController.Gain(1), DataSave.Get(WeaponUpgradeController.UpgradePercentKey, 0));
+    }
+
     [Fact]
     public void TheFloorLabelsShowTheFloorOutOfTheBuildingsFloorCount()
     {

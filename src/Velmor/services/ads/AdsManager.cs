@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Logging;
 using Platform.Promises;
 using Velmor.Services.DevTools;
@@ -84,6 +85,7 @@ public sealed class AdsManager
             _listensToFlags = true;
             NoAdsManager.OnNoAdsEnabled += OnNoAdsEnabled;
             GDPRManager.OnConsentChanged += OnConsentChanged;
+            World.Current.Quitting += GrantRewardOnQuit;
         }
 
         if (_initChain is not null)
@@ -330,6 +332,17 @@ public sealed class AdsManager
         StopSkipWait();
         if (request.WasClosed)
         {
+            Grant(request);
+        }
+    }
+
+    // A quit while the ad still shows after its reward came: the player watched it to the end, so the reward is paid
+    // before the game's quit calls, rather than lost with the close that never comes.
+    private void GrantRewardOnQuit()
+    {
+        if (_rewarded is { Started: true, WasRewarded: true, WasClosed: false } request && request.Result.State == PromiseState.Pending)
+        {
+            request.WasClosed = true;
             Grant(request);
         }
     }

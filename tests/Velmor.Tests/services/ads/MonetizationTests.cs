@@ -171,6 +171,27 @@ public sealed class MonetizationTests : PersistenceTest
         Assert.Empty(_ads.Analytics.Named("skipped rewarded"));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AQuitAfterTheRewardArrivedButBeforeTheAdClosedPaysTheRewardAndOnlyThen(bool rewarded, bool paidAtQuit)
+    {
+        Start();
+        Sdk.AnswerLoad(AdKind.Rewarded, AdsFixture.Rewarded);
+        var paid = new List<string>();
+        Facade.DisplayRewarded("rewarded_skin", () => paid.Add("skin"), false);
+        Sdk.Displayed(AdKind.Rewarded, AdsFixture.Rewarded);
+        if (rewarded)
+        {
+            Sdk.Reward(AdsFixture.Rewarded);
+        }
+
+        Assert.Empty(paid);
+        Restart();
+
+        Assert.Equal(paidAtQuit ? ["skin"] : Array.Empty<string>(), paid);
+    }
+
     [Fact]
     public void ASkippedRewardedAdIsNotRewardedAndItsLateRewardNeverPaysTheNextAd()
     {

@@ -41,6 +41,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
     private Elevator? _endElevator;
     private bool _continueTransition;
     private bool _running;
+    private bool _nextFloorSpawned;
 
     private static ref FloorTransitionController? Registered => ref InstanceSlot<FloorTransitionController>.Current;
 
@@ -118,6 +119,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         }
 
         _running = true;
+        _nextFloorSpawned = false;
         var departure = _endElevator;
 
         SetSheltered(true);
@@ -247,6 +249,18 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         FindReferences();
     }
 
+    /// <summary>
+    /// A quit between the elevator page calling the floor cleared (the gauge has counted it) and the next floor's spawn
+    /// keeps the floor cleared, so the next start does not replay it and count it again.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (_running && !_nextFloorSpawned && IsPlaying)
+        {
+            _stageController?.SaveFloorCleared();
+        }
+    }
+
     private bool IsPlaying => GameFlow.Status == GameFlowStatus.Game;
 
     /// <summary>
@@ -269,6 +283,7 @@ public sealed class FloorTransitionController : Behaviour, IFloorTransition
         var agent = _player.Transform;
         agent.SetParent(null, worldPositionStays: true);
         _stageController.SpawnNextFloor();
+        _nextFloorSpawned = true;
         if (_startElevator.Exists())
         {
             agent.SetParent(_startElevator.GetContainer(), worldPositionStays: true);

@@ -41,6 +41,10 @@ public sealed class RoomPattern : Behaviour
 
     public SimplePath? GetEndPath() => _endPath;
 
+    protected override void Awake() => RoomRegistry.Of(World).Add(this);
+
+    protected override void OnDestroy() => RoomRegistry.Of(World).Remove(this);
+
     protected override void OnEnable()
     {
         if (_startPath == _endPath)

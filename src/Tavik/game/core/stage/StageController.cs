@@ -24,8 +24,6 @@ public sealed class StageController : Behaviour, IStageProgress
     private int _buildingReachedPublicFormat;
     private int _currentFloorId;
     private Building? _currentBuilding;
-    private readonly List<RoomPattern> _roomsFound = new();
-    private int _roomsFoundAt = -1;
 
     public static StageController? Instance
     {
@@ -171,12 +169,18 @@ public sealed class StageController : Behaviour, IStageProgress
     {
         BeforeClearFloor();
         Spawner.ClearCurrentFloor();
-        CurrentFloorId = _currentFloorId + 1;
-        Spawner.KeyGottenAtThisStage = false;
+        SaveFloorCleared();
         BeforeFloorSpawn(_buildingReached, _currentFloorId);
         Spawner.CurrentBuilding = _currentBuilding;
         Spawner.CurrentRooms = Spawner.SpawnFloor(_currentFloorId);
         AfterFloorSpawn();
+    }
+
+    /// <summary>Moves the saved progress on to the next floor as a floor spawn does; alone, for a quit that comes before it.</summary>
+    public void SaveFloorCleared()
+    {
+        CurrentFloorId = _currentFloorId + 1;
+        Spawner.KeyGottenAtThisStage = false;
     }
 
     public void ClearBuilding()
@@ -207,16 +211,11 @@ public sealed class StageController : Behaviour, IStageProgress
     /// <summary>The room whose floor lies under the point: between its start and end along its path, within its width.</summary>
     public string? RoomNameUnder(Vector3 position)
     {
-        // The rooms change only when floors are built or dropped; the search of every object is done again only then.
-        if (_roomsFoundAt != World.HierarchyVersion)
+        var rooms = RoomRegistry.Of(World).Rooms;
+        for (var i = 0; i < rooms.Count; i++)
         {
-            World.FindObjectsOfType(_roomsFound);
-            _roomsFoundAt = World.HierarchyVersion;
-        }
-
-        foreach (var room in _roomsFound)
-        {
-            if (room._start is null || room._end is null)
+            var room = rooms[i];
+            if (room.IsDestroyed || !room.SceneObject.ActiveInHierarchy || room._start is null || room._end is null)
             {
                 continue;
             }
