@@ -44,6 +44,8 @@ public sealed class PreferencesStoreFaultTests : IDisposable
         }
 
         WaitUntil(() => store.PendingCount == 0);
+        Assert.Equal(7, store.GetInt("gold"));
+        Assert.Equal("red", store.GetString("skin"));
         store.Dispose();
 
         using var reopened = PreferencesStore.Open(_folder.Path);

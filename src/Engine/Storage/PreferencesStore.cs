@@ -506,6 +506,11 @@ public sealed class PreferencesStore : IDisposable
 
             lock (_gate)
             {
+                foreach (var write in writes)
+                {
+                    Committed(write);
+                }
+
                 _pending.DropFirst(writes.Length);
                 if (_pending.Count == 0)
                 {
