@@ -420,6 +420,14 @@ public sealed class PreferencesStore : IDisposable
         Committed(write);
     }
 
+    private void CommittedAll(PendingWrite[] writes)
+    {
+        foreach (var write in writes)
+        {
+            Committed(write);
+        }
+    }
+
     private void Committed(PendingWrite write)
     {
         switch (write.Kind)
@@ -443,11 +451,7 @@ public sealed class PreferencesStore : IDisposable
         {
             var writes = _pending.Snapshot();
             PendingWrites.Commit(connection, writes, timeoutSeconds);
-            foreach (var write in writes)
-            {
-                Committed(write);
-            }
-
+            CommittedAll(writes);
             _pending.DropFirst(writes.Length);
             reason = "";
             return true;
@@ -506,11 +510,7 @@ public sealed class PreferencesStore : IDisposable
 
             lock (_gate)
             {
-                foreach (var write in writes)
-                {
-                    Committed(write);
-                }
-
+                CommittedAll(writes);
                 _pending.DropFirst(writes.Length);
                 if (_pending.Count == 0)
                 {
