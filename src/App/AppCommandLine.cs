@@ -36,6 +36,8 @@ public sealed class AppCommandLine
         RequireValue(_screenshot);
         RequireValue(_scene);
         RequireValue(_writeBuildConfig);
+        // The game has no version of its own to print, so the library's --version would run the game instead.
+        _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
         foreach (var option in new Option[] { _headless, _frames, _dataDir, _screenshot, _scene, _stats, _holds, _writeBuildConfig })
         {
             _root.Options.Add(option);
@@ -48,7 +50,8 @@ public sealed class AppCommandLine
         var result = _root.Parse(args);
         if (result.UnmatchedTokens.Count > 0)
         {
-            throw new ArgumentException($"unknown option '{result.UnmatchedTokens[0]}'");
+            var token = result.UnmatchedTokens[0];
+            throw new ArgumentException(token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}': the game takes options only");
         }
 
         if (result.Errors.Count > 0)
