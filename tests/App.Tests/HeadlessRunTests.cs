@@ -67,6 +67,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--headless --hold 5:60", "--hold drives the window's finger")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--write-compile-list", "--write-compile-list needs a value")]
     public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
         var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ');
