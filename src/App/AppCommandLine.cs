@@ -43,6 +43,8 @@ public sealed class AppCommandLine
         RequireValue(_scene);
         RequireValue(_writeBuildConfig);
         RequireValue(_writeCompileList);
+        // The game has no version of its own to print, so the library's --version would run the game instead.
+        _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
         foreach (var option in new Option[] { _headless, _frames, _dataDir, _screenshot, _scene, _stats, _holds, _writeBuildConfig, _writeCompileList })
         {
             _root.Options.Add(option);
@@ -55,7 +57,8 @@ public sealed class AppCommandLine
         var result = _root.Parse(args);
         if (result.UnmatchedTokens.Count > 0)
         {
-            throw new ArgumentException($"unknown option '{result.UnmatchedTokens[0]}'");
+            var token = result.UnmatchedTokens[0];
+            throw new ArgumentException(token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}': the game takes options only");
         }
 
         if (result.Errors.Count > 0)
