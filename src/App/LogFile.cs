@@ -17,18 +17,32 @@ public sealed class LogFile : IDisposable
 
     private LogFile(StreamWriter writer) => _writer = writer;
 
-    /// <summary>Starts the log of this run in the folder and routes the world's log into it.</summary>
+    /// <summary>
+    /// Starts the log of this run in the folder and routes the world's log into it. A log that cannot be kept (a folder
+    /// in its place, say) costs the run only its log file: the game plays on, with one warning.
+    /// </summary>
     public static void Start(World world, string folder)
     {
+        EngineLog.ConsoleLevel = LogLevel.Warning;
         var path = Path.Combine(folder, FileName);
-        if (File.Exists(path))
+        StreamWriter writer;
+        try
         {
-            File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+            }
+
+            writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"this run keeps no log file: {path} cannot be written ({e.Message})");
+            return;
         }
 
-        var file = new LogFile(new StreamWriter(path, append: false) { AutoFlush = true });
+        var file = new LogFile(writer);
         world.Services.Set(file);
-        EngineLog.ConsoleLevel = LogLevel.Warning;
         EngineLog.MessageLogged += file.Write;
     }
 

@@ -44,6 +44,7 @@ internal sealed class RaylibFrontend : IWorldSystem
     {
         _scene = RenderScene.Of(world);
         _scene.Reader = _gpu;
+        _scene.Drawn = true;
         world.AddSystem(this);
     }
 
@@ -126,6 +127,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         if (_scene is not null)
         {
             _scene.Reader = null;
+            _scene.Drawn = false;
         }
 
         _frame.Unload();

@@ -67,6 +67,9 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--headless --hold 5:60", "--hold drives the window's finger")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--write-compile-list", "--write-compile-list needs a value")]
+    [InlineData("--headless --version", "unknown option '--version'")]
+    [InlineData("--headless --frames 5 6", "unexpected argument '6'")]
     public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
         var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ');
@@ -127,6 +130,25 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith("error: the data folder " + file, errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LogFile.FileName)]
+    [InlineData(LogFile.PreviousFileName)]
+    public void ALogFileThatCannotBeWrittenLeavesTheRunItsProgressAndOneWarning(string blocked)
+    {
+        Directory.CreateDirectory(Path.Combine(_dataDir, blocked));
+        if (blocked == LogFile.PreviousFileName)
+        {
+            File.WriteAllText(Path.Combine(_dataDir, LogFile.FileName), "the run before");
+        }
+
+        var (code, output, errors) = Run("--headless", "--frames", "10", "--data-dir", _dataDir);
+
+        Assert.True(code == 0, errors);
+        var warning = Assert.Single((output + errors).Split('\n'), line => line.StartsWith("warning: ", StringComparison.Ordinal));
+        Assert.Contains(Path.Combine(_dataDir, LogFile.FileName), warning, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_dataDir, PreferencesStore.FileName)));
     }
 
     [Fact]

@@ -48,6 +48,12 @@ public sealed class RenderScene : IWorldSystem
     /// <summary>Debug lines and spheres: kept and drawn only in builds that allow them, while switched on.</summary>
     public DebugDrawing Debug => _debug ??= new DebugDrawing(_time);
 
+    /// <summary>
+    /// Whether a backend draws this world's frames: the window sets it while attached. Headless nothing does, so what
+    /// only drawing shows (meshes no rule reads, fog images) may be left unbuilt until something draws.
+    /// </summary>
+    public bool Drawn { get; set; }
+
     /// <summary>The window's renderer, which render textures read their drawn pixels back from; none headless.</summary>
     public IRenderTextureReader? Reader { get; set; }
 

@@ -13,6 +13,7 @@ public sealed class FieldOfViewTests : IDisposable
 
     public FieldOfViewTests()
     {
+        RenderScene.Of(_game.World).Drawn = true;
         _record = targets => _events.Add((_game.World.Time.Time, targets.Select(t => t.SceneObject.Name).ToArray()));
     }
 
@@ -100,6 +101,31 @@ public sealed class FieldOfViewTests : IDisposable
         Assert.All(outline, v => Assert.Equal(7.5f, v.Length(), 3));
         Assert.Equal(-30f, ConeScene.AngleOf(outline[0]), 3);
         Assert.Equal(30f, ConeScene.AngleOf(outline[12]), 3);
+    }
+
+    [Fact]
+    public void WhileNothingDrawsTheWorldTheConeLeavesItsMeshUnbuiltYetAnnouncesWhatItSeesAndTheFirstDrawnFrameBuildsIt()
+    {
+        RenderScene.Of(_game.World).Drawn = false;
+        FieldOfView.OnTargetsVisibilityChange += _record;
+        ConeScene.Target(_game.World, new Vector3(0f, 0f, 4f), "Guard");
+        var view = Agent(60f);
+        view.meshResolution = 12;
+        view.viewDepth = 0.5f;
+
+        _game.Step(TimeSpan.FromSeconds(0.5), 0.05);
+
+        var mesh = view.viewMesh!;
+        Assert.Empty(mesh.Vertices);
+        Assert.Equal(2, _events.Count);
+        Assert.All(_events, e => Assert.Equal(["Guard"], e.Names));
+
+        RenderScene.Of(_game.World).Drawn = true;
+        _game.Step();
+
+        var outline = mesh.Vertices.Skip(1).Where(v => v != Vector3.Zero).ToArray();
+        Assert.Equal(13, outline.Length);
+        Assert.All(outline, v => Assert.Equal(7.5f, v.Length(), 3));
     }
 
     [Fact]

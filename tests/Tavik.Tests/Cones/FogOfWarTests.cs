@@ -10,6 +10,8 @@ public sealed class FogOfWarTests : IDisposable
 {
     private readonly TestWorld _game = new(store: true);
 
+    public FogOfWarTests() => Scene.Drawn = true;
+
     public void Dispose() => _game.Dispose();
 
     private RenderScene Scene => RenderScene.Of(_game.World);
@@ -112,6 +114,36 @@ public sealed class FogOfWarTests : IDisposable
         Assert.Equal(0, Refreshes(1));
         view.Transform.Position = new Vector3(1.1f, 0f, 0.3f);
         Assert.Equal(1, Refreshes(5));
+    }
+
+    [Fact]
+    public void WhileNothingDrawsTheWorldTheConeAsksNoFogRefreshAndTheFirstDrawnFrameAsksOne()
+    {
+        FogGroup(FogProjector.FogGroup);
+        Projector();
+        Scene.Drawn = false;
+        var view = new SceneObject(_game.World, "Agent").AddComponent<FieldOfView>();
+        Scene.Copies.Clear();
+
+        var undrawn = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            if (i == 20)
+            {
+                view.Transform.Position = new Vector3(3f, 0f, 0f);
+            }
+
+            _game.Step();
+            undrawn += Scene.Copies.Count;
+        }
+
+        Assert.Equal(0, undrawn);
+
+        Scene.Drawn = true;
+        _game.Step();
+        Assert.Equal(2, Scene.Copies.Count);
+        _game.Step();
+        Assert.Empty(Scene.Copies);
     }
 
     /// <summary>

@@ -15,11 +15,14 @@ public sealed class PlayThroughGame : IDisposable
     public const double FrameSeconds = 1.0 / 30.0;
 
     private readonly Stopwatch _wall = new();
+    private readonly Action<World>? _beforeScene;
     private double _previousRunsSeconds;
 
-    public PlayThroughGame(PlayStyle style = PlayStyle.Careful)
+    /// <param name="beforeScene">Run on the world before each load of the game scene.</param>
+    public PlayThroughGame(PlayStyle style = PlayStyle.Careful, Action<World>? beforeScene = null)
     {
         Style = style;
+        _beforeScene = beforeScene;
         Game = new TestWorld(store: true, setUp: GameSetup.Register);
         Player = Start();
     }
@@ -96,6 +99,7 @@ public sealed class PlayThroughGame : IDisposable
     private ScriptedPlayer Start()
     {
         var player = new ScriptedPlayer(World, Style);
+        _beforeScene?.Invoke(World);
         World.LoadScene(GameSetup.GameScene);
         Game.Step(1, FrameSeconds);
         return player;

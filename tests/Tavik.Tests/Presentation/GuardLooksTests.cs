@@ -14,6 +14,8 @@ public sealed class GuardLooksTests : IDisposable
 {
     private readonly CombatFixture _fight = new();
 
+    public GuardLooksTests() => RenderScene.Of(_fight.World).Drawn = true;
+
     public void Dispose() => _fight.Dispose();
 
     private SceneObject Guard(Vector3 position, float yaw = 0f)

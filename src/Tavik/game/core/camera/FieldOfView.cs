@@ -10,7 +10,8 @@ namespace Tavik;
 /// The agent's view cone: keeps its lit-area mesh (the area the fog of war reveals) up to date every late frame,
 /// rebuilding it only when the cone, its settings or the obstacles moved since the last build; asks the
 /// fog projector to refresh once the agent, or any end of the cone's rays, has moved far enough, and every 0.2 s
-/// announces the targets it sees.
+/// announces the targets it sees. The mesh and the fog are only drawn, so both wait while nothing draws the world;
+/// the search for targets never does.
 /// </summary>
 public sealed class FieldOfView : Behaviour
 {
@@ -46,6 +47,7 @@ public sealed class FieldOfView : Behaviour
     private Vector3[] _normals = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
     private BuiltFrom _built;
+    private RenderScene? _scene;
 
     /// <summary>What the last build of the mesh was made from; an equal one would build the same mesh.</summary>
     private readonly record struct BuiltFrom(Mesh Mesh, int Pose, int Obstacles, int Mask, float Radius, float Angle, int Resolution, int EdgeIterations, float EdgeThreshold, float Depth);
@@ -68,6 +70,7 @@ public sealed class FieldOfView : Behaviour
             throw new InvalidOperationException($"view cone on '{Name}': meshResolution is {meshResolution}; the cone needs at least one step");
         }
 
+        _scene = RenderScene.Of(World);
         viewMesh = new Mesh("View Mesh");
         if (viewMeshFilter.Exists())
         {
@@ -84,6 +87,11 @@ public sealed class FieldOfView : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_scene is not { Drawn: true })
+        {
+            return;
+        }
+
         DrawFieldOfView();
         var position = Transform.Position;
         if (Vector3.Distance(lastUpdatePos, position) > updateDistance || World.Time.Time < StartUpFogTime || LitAreaMoved())

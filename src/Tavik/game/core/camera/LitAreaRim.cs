@@ -8,7 +8,8 @@ namespace Tavik;
 /// A soft rim around the view cone's lit area, drawn into the fog image with it: a strip along the area's outline
 /// fading from white to nothing over <see cref="width"/>. The lit area alone is drawn without antialiasing, so its
 /// edge reaches the fog as stairs of whole texels; with the rim, the image holds a true ramp at any angle of the edge,
-/// and the fog's smooth lookup turns it into a straight soft edge. Rebuilt only when the cone's mesh changed.
+/// and the fog's smooth lookup turns it into a straight soft edge. Rebuilt only when the cone's mesh changed, and
+/// only while something draws the world.
 /// </summary>
 public sealed class LitAreaRim : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class LitAreaRim : Behaviour
     private static readonly Color Outer = new(1f, 1f, 1f, 0f);
     private FieldOfView? _view;
     private MeshRenderer? _renderer;
+    private RenderScene? _scene;
     private readonly Mesh _mesh = new("Lit Area Rim");
     private Mesh? _builtFrom;
     private int _builtVersion = -1;
@@ -38,9 +40,11 @@ public sealed class LitAreaRim : Behaviour
         renderer.Mesh = _mesh;
     }
 
+    protected override void Awake() => _scene = RenderScene.Of(World);
+
     protected override void LateUpdate()
     {
-        if (!_view.Exists() || _view!.viewMesh is not { } cone || (cone == _builtFrom && cone.Version == _builtVersion))
+        if (_scene is not { Drawn: true } || !_view.Exists() || _view!.viewMesh is not { } cone || (cone == _builtFrom && cone.Version == _builtVersion))
         {
             return;
         }

@@ -7,7 +7,7 @@ namespace Tavik;
 /// <summary>
 /// Draws on the floor the area in which a guard's gunner can pick a target: its weapon's range and angle, cut short
 /// where an aiming obstacle blocks the view. Rebuilt in place while the guard lives, only when the guard, his weapon or
-/// the obstacles moved since the last build; hidden while dead.
+/// the obstacles moved since the last build, and only while something draws the world; hidden while dead.
 /// </summary>
 public sealed class GuyShooterRangeView : Behaviour
 {
@@ -19,6 +19,7 @@ public sealed class GuyShooterRangeView : Behaviour
     private Guy? _guy;
     private GuyShooter? _guyShooter;
     private Mesh? _viewMesh;
+    private RenderScene? _scene;
     private BuiltFrom _built;
 
     /// <summary>What the last build of the area was made from; an equal one would build the same area.</summary>
@@ -26,6 +27,7 @@ public sealed class GuyShooterRangeView : Behaviour
 
     protected override void Awake()
     {
+        _scene = RenderScene.Of(World);
         _guy = GetComponent<Guy>();
         _guyShooter = GetComponent<GuyShooter>();
         if (_viewMeshFilter.Exists())
@@ -45,7 +47,7 @@ public sealed class GuyShooterRangeView : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_guy is { IsDead: true } || !_viewMeshFilter.Exists() || _viewMesh is null || _guyShooter?.Weapon is not { } weapon)
+        if (_scene is not { Drawn: true } || _guy is { IsDead: true } || !_viewMeshFilter.Exists() || _viewMesh is null || _guyShooter?.Weapon is not { } weapon)
         {
             return;
         }
