@@ -1,18 +1,26 @@
 #!/usr/bin/env bash
 # Runs the game's presentation scene and the plain Raylib-cs baseline alternately in one Xvfb session and prints
 # the medians of each and their ratio, so a window figure is always read beside the bare-raylib one of the same
-# moment on the same machine. Usage: bench/window-ratio.sh [rounds] [frames] [scene]
+# moment on the same machine. Usage: bench/window-ratio.sh [rounds] [frames] [scene] [kept|fresh]
+# "kept" (the default) reuses one data folder, so from round 2 on the game starts with the compile list its last start
+# left there; "fresh" gives every round a new, empty data folder: each game round is then a player's very first start.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${1:-3}"
 frames="${2:-600}"
 scene="${3:-presentation}"
+folders="${4:-kept}"
+case "$folders" in kept|fresh) ;; *) echo "the fourth argument is kept or fresh, not '$folders'" >&2; exit 2 ;; esac
 dotnet build src/App -c Release -v q -nologo >/dev/null
 dotnet build bench/RaylibBaseline -c Release -v q -nologo >/dev/null
-game=(dotnet src/App/bin/Release/net10.0/Tavik.App.dll ${scene:+--scene "$scene"} --stats --frames "$frames" --data-dir "$(mktemp -d)")
+data="$(mktemp -d)"
+game=(dotnet src/App/bin/Release/net10.0/Tavik.App.dll ${scene:+--scene "$scene"} --stats --frames "$frames" --data-dir "$data")
 base=(dotnet bench/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll --frames "$frames")
 out="$(mktemp -d)"
 for round in $(seq "$rounds"); do
+  if [ "$folders" = fresh ]; then
+    rm -rf "$data" && mkdir "$data"
+  fi
   xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" >"$out/game-$round.txt" 2>&1
   xvfb-run -a -s "-screen 0 1280x1024x24" "${base[@]}" >"$out/base-$round.txt" 2>&1
 done

@@ -14,6 +14,12 @@ public sealed class AppCommandLine
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "render (N frames, default 3), save the last frame as PNG and exit; needs the window", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> _writeBuildConfig = new("--write-build-config") { Description = "write the selected application's build files into DIR and exit", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
+    private readonly Option<string?> _writeCompileList = new("--write-compile-list")
+    {
+        Description = "start the game headless in a new data folder, write the list of methods its start compiled into FILE (a first window start replays the list shipped beside the program) and exit",
+        HelpName = "FILE",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private readonly Option<bool> _stats = new("--stats") { Description = "print a frame-time summary at exit (median, 95th percentile, maximum, split by phase)" };
     private readonly Option<string[]> _holds = new("--hold")
     {
@@ -36,9 +42,10 @@ public sealed class AppCommandLine
         RequireValue(_screenshot);
         RequireValue(_scene);
         RequireValue(_writeBuildConfig);
+        RequireValue(_writeCompileList);
         // The game has no version of its own to print, so the library's --version would run the game instead.
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
-        foreach (var option in new Option[] { _headless, _frames, _dataDir, _screenshot, _scene, _stats, _holds, _writeBuildConfig })
+        foreach (var option in new Option[] { _headless, _frames, _dataDir, _screenshot, _scene, _stats, _holds, _writeBuildConfig, _writeCompileList })
         {
             _root.Options.Add(option);
         }
@@ -69,6 +76,7 @@ public sealed class AppCommandLine
             Scene = result.GetValue(_scene) ?? "",
             Stats = result.GetValue(_stats),
             WriteBuildConfig = result.GetValue(_writeBuildConfig),
+            WriteCompileList = result.GetValue(_writeCompileList),
             Holds = ParseHolds(result.GetValue(_holds) ?? []),
         };
         if (options.Headless && options.Screenshot is not null)

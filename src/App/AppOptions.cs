@@ -14,6 +14,9 @@ public sealed record AppOptions
     /// <summary>The folder the selected application's build files are written into, instead of running the game.</summary>
     public string? WriteBuildConfig { get; init; }
 
+    /// <summary>The file the compile list of a headless first start is written into, instead of running the game.</summary>
+    public string? WriteCompileList { get; init; }
+
     /// <summary>Where the data assets are read from: the program's content folder unless a test gives another.</summary>
     public string? ContentRoot { get; init; }
 

@@ -37,7 +37,37 @@ public static class Program
             return 0;
         }
 
-        return options.WriteBuildConfig is null ? Run(options) : WriteBuildConfig(options);
+        return options switch
+        {
+            { WriteBuildConfig: not null } => WriteBuildConfig(options),
+            { WriteCompileList: { } file } => WriteCompileList(file, options),
+            _ => Run(options),
+        };
+    }
+
+    /// <summary>
+    /// Runs the game headless for a few frames in a new data folder, as a player's very first start, with the runtime
+    /// recording every method it compiles into the file (written as the process ends); the build ships the list beside
+    /// the program. A file that cannot be written ends it with one line and exit code 1.
+    /// </summary>
+    public static int WriteCompileList(string file, AppOptions options)
+    {
+        var data = Directory.CreateTempSubdirectory("tavik-first-start-");
+        try
+        {
+            StartupJitProfile.Record(file);
+            PrepareReaders();
+            return Run(options with { WriteCompileList = null, Headless = true, DataDir = data.FullName, Frames = options.Frames ?? 3 });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     /// <summary>Writes the build files from the content's settings; a missing setting or a bad value ends with one line and exit code 1.</summary>
@@ -190,8 +220,7 @@ public static class Program
         // library loader for a long while.
         var opening = OpenStore(options);
         var building = OnOwnThread(() => StartWorld(options, opening));
-        _ = Task.Run(GameContent.PrepareReading);
-        _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
+        PrepareReaders();
         // Signals are heard from here on, before the world exists; it is attached once it comes.
         using var signals = new QuitOnSignal();
         try
@@ -213,6 +242,13 @@ public static class Program
                 building.Result.Dispose();
             }
         }
+    }
+
+    /// <summary>Builds the serializers' metadata for the content and for the analytics lines on spare threads, ahead of their first use.</summary>
+    private static void PrepareReaders()
+    {
+        _ = Task.Run(GameContent.PrepareReading);
+        _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
     }
 
     /// <summary>The world with its scene loaded, ready for the window.</summary>

@@ -67,6 +67,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--headless --hold 5:60", "--hold drives the window's finger")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--write-compile-list", "--write-compile-list needs a value")]
     [InlineData("--headless --version", "unknown option '--version'")]
     [InlineData("--headless --frames 5 6", "unexpected argument '6'")]
     public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
