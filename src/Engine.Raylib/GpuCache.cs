@@ -19,7 +19,8 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int Version)> _targets = new();
     private readonly Dictionary<Rendering.Shader, GpuShader> _meshShaders = new();
     private readonly Dictionary<Rendering.Shader, GpuShader> _passShaders = new();
-    private readonly Dictionary<(Rendering.Shader Projection, bool Unlit, bool Instanced), GpuShader> _projected = new();
+    private readonly Dictionary<(Rendering.Shader Projection, SurfaceKind Kind), GpuShader> _projected = new();
+    private readonly GpuShader?[] _surfaces = new GpuShader?[SurfaceKind.Count];
     private readonly PreviewAtlas _atlas = new();
     private readonly Dictionary<RenderTexture, int> _shownSides = new();
     private readonly List<Rendering.Mesh> _stale = new();
@@ -28,20 +29,15 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
 
     public GpuCache()
     {
-        Lambert = new GpuShader(LoadShaderFromMemory(Shaders.StandardVertex, Shaders.LambertFragment));
-        Unlit = new GpuShader(LoadShaderFromMemory(Shaders.StandardVertex, Shaders.UnlitFragment));
-        LambertInstanced = Instanced(Shaders.LambertFragment);
-        UnlitInstanced = Instanced(Shaders.UnlitFragment);
+        // The untextured surfaces are what nearly every scene draws; the textured ones are made when first drawn.
+        foreach (var unlit in (ReadOnlySpan<bool>)[false, true])
+        {
+            Surface(new SurfaceKind(unlit, Instanced: false, Textured: false));
+            Surface(new SurfaceKind(unlit, Instanced: true, Textured: false));
+        }
+
         WhiteTexture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
-
-    public GpuShader Lambert { get; }
-
-    public GpuShader Unlit { get; }
-
-    public GpuShader LambertInstanced { get; }
-
-    public GpuShader UnlitInstanced { get; }
 
     public RlTexture WhiteTexture { get; }
 
@@ -251,28 +247,52 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
 
     public GpuShader MeshShader(Rendering.Shader shader) => Compile(_meshShaders, shader, shader.VertexSource ?? Shaders.StandardVertex);
 
-    /// <summary>A built-in surface shader (lambert or unlit, single or instanced) with a projector's source folded in.</summary>
-    public GpuShader ProjectedSurface(Rendering.Shader projection, bool unlit, bool instanced)
+    /// <summary>A built-in surface shader: lambert or unlit, single or instanced, sampling its texture or not.</summary>
+    public GpuShader Surface(SurfaceKind kind)
     {
-        var key = (projection, unlit, instanced);
+        if (_surfaces[kind.Index] is not { } compiled)
+        {
+            compiled = SurfaceShader(kind, Fragment(kind));
+            _surfaces[kind.Index] = compiled;
+        }
+
+        return compiled;
+    }
+
+    /// <summary>A built-in surface shader with a projector's source folded in.</summary>
+    public GpuShader ProjectedSurface(Rendering.Shader projection, SurfaceKind kind)
+    {
+        var key = (projection, kind);
         if (!_projected.TryGetValue(key, out var compiled))
         {
-            var fragment = Shaders.Projected(unlit ? Shaders.UnlitFragment : Shaders.LambertFragment, projection.FragmentSource);
-            var loaded = Load(instanced ? Shaders.InstancedVertex : Shaders.StandardVertex, fragment);
-            if (loaded.Id == Rlgl.GetShaderIdDefault())
+            compiled = SurfaceShader(kind, Shaders.Projected(Fragment(kind), projection.FragmentSource));
+            if (compiled.Shader.Id == Rlgl.GetShaderIdDefault())
             {
                 EngineLog.Warning($"projector shader '{projection.Name}' did not compile; drawing with the default shader");
             }
-            else if (instanced)
-            {
-                loaded.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(loaded, "instanceTransform");
-            }
 
-            compiled = new GpuShader(loaded);
             _projected[key] = compiled;
         }
 
         return compiled;
+    }
+
+    private static string Fragment(SurfaceKind kind)
+    {
+        var fragment = kind.Unlit ? Shaders.UnlitFragment : Shaders.LambertFragment;
+        return kind.Textured ? Shaders.Textured(fragment) : fragment;
+    }
+
+    private static GpuShader SurfaceShader(SurfaceKind kind, string fragment)
+    {
+        var loaded = Load(kind.Instanced ? Shaders.InstancedVertex : Shaders.StandardVertex, fragment);
+        if (kind.Instanced && loaded.Id != Rlgl.GetShaderIdDefault())
+        {
+            // Raylib 5.5 feeds the per-instance matrices through the model-matrix location.
+            loaded.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(loaded, "instanceTransform");
+        }
+
+        return new GpuShader(loaded);
     }
 
     /// <summary>Full-screen passes run with Raylib's own vertex stage unless the shader brings one.</summary>
@@ -353,10 +373,12 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             shader.Unload();
         }
 
-        Lambert.Unload();
-        Unlit.Unload();
-        LambertInstanced.Unload();
-        UnlitInstanced.Unload();
+        foreach (var shader in _surfaces)
+        {
+            shader?.Unload();
+        }
+
+        Array.Clear(_surfaces);
         _meshes.Clear();
         _textures.Clear();
         _targets.Clear();
@@ -413,14 +435,6 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         }
 
         return compiled;
-    }
-
-    private static GpuShader Instanced(string fragment)
-    {
-        var shader = LoadShaderFromMemory(Shaders.InstancedVertex, fragment);
-        // Raylib 5.5 feeds the per-instance matrices through the model-matrix location.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
-        return new GpuShader(shader);
     }
 
     private static Raylib_cs.Shader Load(string? vertex, string fragment)

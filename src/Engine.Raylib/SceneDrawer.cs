@@ -22,7 +22,8 @@ internal sealed unsafe class SceneDrawer
     private readonly List<MeshRenderer> _subjectMeshes = new();
     private readonly List<Component> _isolatedComponents = new();
     private readonly HashSet<Component> _isolated = new();
-    private ProjectedShaders _projectedShaders;
+    private SurfaceShaders _projectedShaders;
+    private SurfaceShaders _surfaceShaders;
     private readonly Raylib_cs.Texture2D _particleTexture;
     private Raylib_cs.Material _material;
 
@@ -89,8 +90,7 @@ internal sealed unsafe class SceneDrawer
         Rlgl.MultMatrixf(RaylibConvert.ToRaylib(camera.ViewMatrix));
 
         var light = Light(scene);
-        SetLight(_gpu.Lambert, light);
-        SetLight(_gpu.LambertInstanced, light);
+        _surfaceShaders = default;
         DrawMeshes(camera, scene, meshes, everything, light);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -239,10 +239,10 @@ internal sealed unsafe class SceneDrawer
     }
 
     /// <summary>The projector's uniforms on one of the folded surface shaders, set before the batches draw.</summary>
-    private GpuShader Projected(Projector projector, bool unlit, bool instanced, (Vector3, Vector3, Vector3) light)
+    private GpuShader Projected(Projector projector, SurfaceKind kind, (Vector3, Vector3, Vector3) light)
     {
         var material = projector.Material!;
-        var shader = _gpu.ProjectedSurface(material.Shader, unlit, instanced);
+        var shader = _gpu.ProjectedSurface(material.Shader, kind);
         SetLight(shader, light);
         SetUniforms(shader, material);
         SetShaderValueMatrix(shader.Shader, shader.Location("projectorMatrix"), RaylibConvert.ToRaylib(projector.ViewProjectionMatrix));
@@ -277,11 +277,10 @@ internal sealed unsafe class SceneDrawer
             if (mesh is not null)
             {
                 var single = batch.Count == 1;
+                var kind = SurfaceKind.Of(batch.Material, instanced: !single);
                 var shader = batch.Projected && projector is not null
-                    ? ProjectedShader(projector, batch.Material.Unlit, !single, light)
-                    : batch.Material.Unlit
-                        ? (single ? _gpu.Unlit : _gpu.UnlitInstanced)
-                        : (single ? _gpu.Lambert : _gpu.LambertInstanced);
+                    ? ProjectedShader(projector, kind, light)
+                    : SurfaceShader(kind, light);
                 _material.Shader = shader.Shader;
                 _material.Maps[0].Color = RaylibConvert.ToRaylib(batch.Material.Color);
                 _material.Maps[0].Texture = _gpu.Texture(batch.Material.Texture).Texture;
@@ -301,14 +300,26 @@ internal sealed unsafe class SceneDrawer
         _filled.Clear();
     }
 
-    /// <summary>Each of the four folded shaders gets the projector's uniforms once per frame, when first used.</summary>
-    private GpuShader ProjectedShader(Projector projector, bool unlit, bool instanced, (Vector3, Vector3, Vector3) light)
+    /// <summary>Each folded shader gets the projector's uniforms once per camera, when first used.</summary>
+    private GpuShader ProjectedShader(Projector projector, SurfaceKind kind, (Vector3, Vector3, Vector3) light)
     {
-        var index = (unlit ? 2 : 0) + (instanced ? 1 : 0);
-        if (_projectedShaders[index] is not { } shader)
+        if (_projectedShaders[kind.Index] is not { } shader)
         {
-            shader = Projected(projector, unlit, instanced, light);
-            _projectedShaders[index] = shader;
+            shader = Projected(projector, kind, light);
+            _projectedShaders[kind.Index] = shader;
+        }
+
+        return shader;
+    }
+
+    /// <summary>Each plain surface shader gets the scene's light once per camera, when first used.</summary>
+    private GpuShader SurfaceShader(SurfaceKind kind, (Vector3, Vector3, Vector3) light)
+    {
+        if (_surfaceShaders[kind.Index] is not { } shader)
+        {
+            shader = _gpu.Surface(kind);
+            SetLight(shader, light);
+            _surfaceShaders[kind.Index] = shader;
         }
 
         return shader;
@@ -362,7 +373,7 @@ internal sealed unsafe class SceneDrawer
         }
         else
         {
-            shader = material.Unlit ? _gpu.Unlit : _gpu.Lambert;
+            shader = SurfaceShader(SurfaceKind.Of(material, instanced: false), light);
         }
 
         _material.Shader = shader.Shader;
@@ -590,8 +601,8 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    [System.Runtime.CompilerServices.InlineArray(4)]
-    private struct ProjectedShaders
+    [System.Runtime.CompilerServices.InlineArray(SurfaceKind.Count)]
+    private struct SurfaceShaders
     {
         private GpuShader? _first;
     }

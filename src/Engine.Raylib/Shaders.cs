@@ -1,6 +1,10 @@
 namespace Engine.Raylib;
 
-/// <summary>The GLSL 330 sources of the built-in surfaces: lambert shading under one directional light, and unlit.</summary>
+/// <summary>
+/// The GLSL 330 sources of the built-in surfaces: lambert shading under one directional light, and unlit. A surface
+/// samples its texture only when compiled <see cref="Textured"/>: without a texture the sample is of a white pixel,
+/// which changes no colour and costs a software rasteriser about a quarter of the surface's time.
+/// </summary>
 internal static class Shaders
 {
     public const string StandardVertex = """
@@ -62,7 +66,11 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
             finalColor = vec4(base.rgb * (ambient + lightColor * lambert), base.a);
         }
@@ -77,9 +85,20 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            finalColor = colDiffuse * fragColor;
+        #endif
         }
         """;
+
+    /// <summary>A built-in surface fragment shader that samples its material's texture.</summary>
+    public static string Textured(string surfaceFragment)
+    {
+        var version = surfaceFragment.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return surfaceFragment[..version] + "#define TEXTURED\n" + surfaceFragment[version..];
+    }
 
     /// <summary>
     /// A surface fragment shader with a projector folded in: the projector's source defines
