@@ -107,14 +107,14 @@ public static class Program
         return scenes;
     }
 
-    /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
+    /// <summary>Runs the game; a bad content file, an unusable data folder or a screenshot it cannot write ends it with one line and exit code 1.</summary>
     public static int Run(AppOptions options)
     {
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
-        catch (Exception e) when (e is AssetLoadException or PreferencesStoreException)
+        catch (Exception e) when (e is AssetLoadException or PreferencesStoreException or ScreenshotException)
         {
             Console.Error.WriteLine("error: " + e.Message);
             return 1;

@@ -153,8 +153,16 @@ internal sealed class RaylibFrontend : IWorldSystem
         {
             _screenshotKey = false;
             var file = ScreenshotWriter.DatedPath(_options.ScreenshotFolder, DateTime.Now);
-            ScreenshotWriter.Save(file);
-            EngineLog.Log($"screenshot saved to {file}");
+            try
+            {
+                ScreenshotWriter.Save(file);
+                EngineLog.Log($"screenshot saved to {file}");
+            }
+            catch (ScreenshotException e)
+            {
+                // A picture the player asked for is not worth the game he is playing.
+                EngineLog.Warning(e.Message);
+            }
         }
     }
 

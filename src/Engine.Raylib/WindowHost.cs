@@ -122,8 +122,15 @@ public static class WindowHost
     {
         var manual = world.Clock as ManualClock;
         var frames = 0;
+        var pause = new BackgroundPause();
         while (!WindowShouldClose() && !world.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
+            if (!pause.ShouldStep(world, IsWindowMinimized()))
+            {
+                WaitOutOfSight(frontend);
+                continue;
+            }
+
             var start = Stopwatch.GetTimestamp();
             ApplyVSync(world, ref vsync);
             var last = options.Frames is { } count && frames == count - 1;
@@ -138,9 +145,7 @@ public static class WindowHost
             figures.Count(frames);
             if (!frontend.Drew)
             {
-                PollInputEvents();
-                frontend.Input.AfterPoll();
-                WaitTime(0.05);
+                WaitOutOfSight(frontend);
                 if (last && options.ScreenshotPath is not null)
                 {
                     EngineLog.Warning("the window was minimised on the last frame; no screenshot was saved");
@@ -151,6 +156,14 @@ public static class WindowHost
 
             Pace(world.Time.TargetFrameRate, start);
         }
+    }
+
+    /// <summary>Hears the window's events (its return, a close) at a slow pace while nothing is drawn.</summary>
+    private static void WaitOutOfSight(RaylibFrontend frontend)
+    {
+        PollInputEvents();
+        frontend.Input.AfterPoll();
+        WaitTime(0.05);
     }
 
     private static void ApplyVSync(World world, ref bool vsync)

@@ -21,6 +21,7 @@ public sealed class PreviewsSceneTests : IDisposable
         var clock = new ManualClock();
         using var world = Program.CreateWorld(new AppOptions { DataDir = _folder }, clock);
         world.Screen.SetSize(540, 960);
+        RenderScene.Of(world).Drawn = true;
         world.LoadScene(PreviewsScene.Name);
         clock.Advance(1.0 / 60.0);
         world.Step();

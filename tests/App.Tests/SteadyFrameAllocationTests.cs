@@ -1,5 +1,6 @@
 using App;
 using Engine;
+using Engine.Rendering;
 using Engine.Timing;
 using Platform.Consent;
 using Samples;
@@ -35,6 +36,8 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         var clock = new ManualClock();
         using var world = Program.CreateWorld(new AppOptions { DataDir = _dataDir }, clock);
         world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = inEurope }));
+        // Drawn as in the window, so the frames include what only drawing asks for (cones, rims, previews).
+        RenderScene.Of(world).Drawn = true;
         world.LoadScene(scene);
         // First uses make their caches and lists while the scene settles.
         Step(world, clock, settleSeconds * 60);

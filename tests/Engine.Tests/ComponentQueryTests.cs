@@ -67,6 +67,80 @@ public sealed class ComponentQueryTests : IDisposable
         Assert.NotEqual(before, World.HierarchyVersion);
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("an earlier object gets one")]
+    [InlineData("the found one hidden")]
+    [InlineData("its parent hidden")]
+    [InlineData("a hidden one shown")]
+    [InlineData("the found object destroyed")]
+    [InlineData("the found component destroyed")]
+    [InlineData("moved under a hidden parent")]
+    public void AKeptSearchAnswersWhatAFreshSearchWouldFind(string change)
+    {
+        var early = Node("Early");
+        var hidden = Node("Hidden", null, "hidden");
+        hidden.SetActive(false);
+        var parent = Node("Parent");
+        var first = Node("First", parent, "first");
+        Node("Second", null, "second");
+        var kept = new KeptSearch<Label>();
+        _test.Step();
+        Assert.Equal("first", kept.In(World)!.Text);
+
+        switch (change)
+        {
+            case "nothing":
+                break;
+            case "an earlier object gets one":
+                early.AddComponent<Label>().Text = "early";
+                break;
+            case "the found one hidden":
+                first.SetActive(false);
+                break;
+            case "its parent hidden":
+                parent.SetActive(false);
+                break;
+            case "a hidden one shown":
+                hidden.SetActive(true);
+                break;
+            case "the found object destroyed":
+                first.Destroy();
+                break;
+            case "the found component destroyed":
+                first.GetComponent<Label>()!.Destroy();
+                break;
+            default:
+                first.Transform.SetParent(hidden.Transform);
+                break;
+        }
+
+        _test.Step();
+
+        Assert.Same(World.FindObjectOfType<Label>(), kept.In(World));
+    }
+
+    [Fact]
+    public void AKeptSearchMadeWhileTheComponentItFindsIsBeingDestroyedLooksAgainOnceItIsGone()
+    {
+        var searcher = Node("Searcher").AddComponent<SearchOnDestroy>();
+        _test.Step();
+        Assert.Same(searcher, searcher.Search.In(World));
+
+        searcher.Destroy();
+        _test.Step();
+
+        Assert.Null(searcher.Search.In(World));
+    }
+
+    /// <summary>Searches from its own destruction call, while it still counts as there.</summary>
+    private sealed class SearchOnDestroy : Behaviour
+    {
+        public KeptSearch<SearchOnDestroy> Search { get; } = new();
+
+        protected internal override void OnDestroy() => Search.In(World);
+    }
+
     [Fact]
     public void MovingAnObjectLeavesTheHierarchyVersion()
     {

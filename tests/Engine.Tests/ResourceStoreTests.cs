@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Content;
 using Engine.Tests.Support;
 using Xunit;
@@ -315,6 +317,21 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Empty(nested.Inner!.Lids);
     }
 
+    /// <summary>Metadata is built one type at a time for all threads: the first type a start reads must not wait behind the rest.</summary>
+    [Fact]
+    public void PreparingBuildsTheTypesInTheOrderGivenEachWithWhatIsInsideItFirst()
+    {
+        var asked = new RecordingResolver();
+        var reader = new ContentJson(asked);
+
+        reader.Prepare([typeof(Nested), typeof(Lid), typeof(CrateData)]);
+
+        var firstAsks = asked.Types.Distinct().ToList();
+        Assert.Equal(typeof(Nested), firstAsks[0]);
+        Assert.True(firstAsks.IndexOf(typeof(Dictionary<string, Lid>)) < firstAsks.IndexOf(typeof(CrateData)), string.Join(", ", firstAsks));
+        Assert.Contains(typeof(CrateData), firstAsks);
+    }
+
     private static ContentJson Reader(bool generated) => generated ? Generated : ContentJson.Reflection;
 
     private static TheoryData<string, string, string, bool> BothReaders(TheoryData<string, string, string> cases)
@@ -336,6 +353,20 @@ public sealed class ResourceStoreTests : IDisposable
         public int Side;
 
         public bool Hinged { get; set; }
+    }
+
+    /// <summary>Reflection metadata, noting every type it is asked for in turn.</summary>
+    private sealed class RecordingResolver : IJsonTypeInfoResolver
+    {
+        private readonly DefaultJsonTypeInfoResolver _reflection = new();
+
+        public List<Type> Types { get; } = [];
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            Types.Add(type);
+            return _reflection.GetTypeInfo(type, options);
+        }
     }
 
     /// <summary>Refers to itself, as a tree of settings can.</summary>

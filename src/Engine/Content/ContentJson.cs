@@ -46,12 +46,15 @@ public sealed class ContentJson
 
     /// <summary>
     /// Builds the metadata of the types and of every type inside them (members, items, keys, derived types) ahead of
-    /// their first read, which then only reads. Safe beside reads on other threads.
+    /// their first read, which then only reads. Safe beside reads on other threads. The types are taken in the order
+    /// given, each with what is inside it before the next: the serializer builds one type's metadata at a time for all
+    /// threads, so a read waits least when the types come in the order they are first read.
     /// </summary>
     public void Prepare(IEnumerable<Type> types)
     {
         var seen = new HashSet<Type>();
-        var pending = new Stack<Type>(types);
+        var pending = new Stack<Type>(types.Reverse());
+        var inside = new List<Type>();
         while (pending.TryPop(out var type))
         {
             if (!seen.Add(type))
@@ -60,24 +63,22 @@ public sealed class ContentJson
             }
 
             var info = Options.GetTypeInfo(type);
-            foreach (var property in info.Properties)
-            {
-                pending.Push(property.PropertyType);
-            }
-
+            inside.Clear();
+            inside.AddRange(info.Properties.Select(property => property.PropertyType));
             if (info.ElementType is { } element)
             {
-                pending.Push(element);
+                inside.Add(element);
             }
 
             if (info.KeyType is { } key)
             {
-                pending.Push(key);
+                inside.Add(key);
             }
 
-            foreach (var derived in info.PolymorphismOptions?.DerivedTypes ?? [])
+            inside.AddRange((info.PolymorphismOptions?.DerivedTypes ?? []).Select(derived => derived.DerivedType));
+            for (var i = inside.Count - 1; i >= 0; i--)
             {
-                pending.Push(derived.DerivedType);
+                pending.Push(inside[i]);
             }
         }
     }

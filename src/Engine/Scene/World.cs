@@ -650,6 +650,8 @@ public sealed class World : IDisposable
 
         Lifecycle.Compact();
         _objects.RemoveAll(static o => o.IsDestroyed);
+        // A search from a destruction call above may have found what is gone now.
+        HierarchyVersion++;
     }
 
     private void DestroyTree(SceneObject obj)

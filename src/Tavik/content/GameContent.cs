@@ -23,38 +23,42 @@ public static class GameContent
     /// <summary>The game's reader of data assets. Shared by every world: its settings never change, and the metadata holds for any world.</summary>
     public static readonly ContentJson Json = new(GameContentJsonContext.Default);
 
+    /// <summary>
+    /// In the order a start first reads them (building the world, then its first frame), since the reading metadata is
+    /// prepared in this order: each type is then ready by the time the start first reads it.
+    /// </summary>
     public static readonly IReadOnlyList<ContentAsset> Assets =
     [
         new(ApplicationSettings.ResourcePath, typeof(ApplicationSettings)),
-        new(VelmorEncryptionSettings.ResourcePath, typeof(VelmorEncryptionSettings)),
-        new(KerranLog.TagSettingsPath, typeof(ConsoleTagEnablerObject)),
-        new(IsVelmorerSettingsAsset.ResourcePath, typeof(IsVelmorerSettingsAsset), StaffOnly: true),
-        new(VelmorerGameAccountsAsset.ResourcePath, typeof(VelmorerGameAccountsAsset), StaffOnly: true),
         new(GameABTests.AssetPath, typeof(GameABTests)),
-        new(AnalyticsProviderConfig.filePath + "/" + AnalyticsProviderConfig.fileName, typeof(AnalyticsProviderConfig)),
-        new(FbWraper.SettingsPath, typeof(SocialSettings)),
-        new(GDPRConfig.filePath + "/" + GDPRConfig.fileName, typeof(GDPRConfig)),
-        new(GDPRBridge.SettingsPath, typeof(Platform.Consent.ConsentRegionSettings)),
-        new(AdsConfigProvider.filePath + "/" + AdsConfigProvider.fileName, typeof(AdsConfigProvider)),
-        new(AdsConfigProvider.filePath + "/" + nameof(ApplovinMAXConfig), typeof(ApplovinMAXConfig)),
-        new(Platform.Ads.DesktopAdSettings.ResourcePath, typeof(Platform.Ads.DesktopAdSettings)),
-        new("Missions/MissionOrders", typeof(MissionOrderList)),
-        new(SubShopCatalog.AssetPath, typeof(SubShopCatalog)),
-        new(Tavik.UI.ChestRoomContent.AssetPath, typeof(Tavik.UI.ChestRoomContent)),
         new(SharedValues.BuildingNumber, typeof(IntVariable)),
         new(SharedValues.FloorNumber, typeof(IntVariable)),
         new(SharedValues.GuardLife, typeof(IntVariable)),
         new(SharedValues.KeyCount, typeof(IntVariable)),
         new(SharedValues.GoldCount, typeof(IntVariable)),
         new(Enemy2.GuardHpPath, typeof(IntVariable)),
+        new("Missions/MissionOrders", typeof(MissionOrderList)),
         new(SharedValues.BuildingRunning, typeof(BoolReference)),
         new(SharedValues.BuildingComplete, typeof(BoolReference)),
         new(SharedValues.JoystickMode, typeof(BoolReference)),
         new(SharedValues.FogOn, typeof(BoolReference)),
+        new(SubShopCatalog.AssetPath, typeof(SubShopCatalog)),
+        new(Tavik.UI.ChestRoomContent.AssetPath, typeof(Tavik.UI.ChestRoomContent)),
         .. Array.ConvertAll(SharedValues.PropsSlots, slot => new ContentAsset(slot, typeof(TemplateReference))),
-        new("Localization", typeof(LanguageTable), IsFolder: true),
-        new("Palettes", typeof(ColorPalette), IsFolder: true),
         new("Weapons", typeof(Weapon), IsFolder: true),
+        new("Palettes", typeof(ColorPalette), IsFolder: true),
+        new(KerranLog.TagSettingsPath, typeof(ConsoleTagEnablerObject)),
+        new(AnalyticsProviderConfig.filePath + "/" + AnalyticsProviderConfig.fileName, typeof(AnalyticsProviderConfig)),
+        new(GDPRBridge.SettingsPath, typeof(Platform.Consent.ConsentRegionSettings)),
+        new(GDPRConfig.filePath + "/" + GDPRConfig.fileName, typeof(GDPRConfig)),
+        new(FbWraper.SettingsPath, typeof(SocialSettings)),
+        new("Localization", typeof(LanguageTable), IsFolder: true),
+        new(VelmorEncryptionSettings.ResourcePath, typeof(VelmorEncryptionSettings)),
+        new(AdsConfigProvider.filePath + "/" + AdsConfigProvider.fileName, typeof(AdsConfigProvider)),
+        new(AdsConfigProvider.filePath + "/" + nameof(ApplovinMAXConfig), typeof(ApplovinMAXConfig)),
+        new(Platform.Ads.DesktopAdSettings.ResourcePath, typeof(Platform.Ads.DesktopAdSettings)),
+        new(IsVelmorerSettingsAsset.ResourcePath, typeof(IsVelmorerSettingsAsset), StaffOnly: true),
+        new(VelmorerGameAccountsAsset.ResourcePath, typeof(VelmorerGameAccountsAsset), StaffOnly: true),
     ];
 
     /// <summary>Builds the reading metadata of every asset type, so the check that follows only reads.</summary>
@@ -62,10 +66,13 @@ public static class GameContent
 
     /// <summary>
     /// Loads every asset once, several at a time (each type's first read is slow); the first bad one in the list throws
-    /// an <see cref="AssetLoadException"/> naming file and field.
+    /// an <see cref="AssetLoadException"/> naming file and field. The metadata is prepared first, in the list's order:
+    /// the serializer builds it one type at a time for all threads, and loads side by side would take the types out of
+    /// that order, keeping the start's own first reads waiting behind types it reads last.
     /// </summary>
     public static void CheckAll(World world)
     {
+        PrepareReading();
         var paths = AllPaths(world).ToArray();
         var faults = new Exception?[paths.Length];
         Parallel.For(0, paths.Length, i =>

@@ -243,6 +243,7 @@ public sealed class ChestRoomOpeningTests : IDisposable
 
     private void Load()
     {
+        RenderScene.Of(_game.World).Drawn = true;
         _game.World.LoadScene(GameSetup.GameScene);
         _game.Step(2);
     }

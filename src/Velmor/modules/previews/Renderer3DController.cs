@@ -22,6 +22,7 @@ public class Renderer3DController : Behaviour
     public int RendererCount;
     public bool ready = true;
     private Camera? _renderCamera;
+    private RenderScene? _scene;
     public bool useSpecificLayer;
     public int rendererLayer;
     public bool ReuseExistingObjects = true;
@@ -298,13 +299,15 @@ public class Renderer3DController : Behaviour
 
     protected override void OnEnable()
     {
-        var roots = RenderScene.Of(World).IsolatedRoots;
+        _scene = RenderScene.Of(World);
+        var roots = _scene.IsolatedRoots;
         Subscribe(() => roots.Add(SceneObject), () => roots.Remove(SceneObject));
     }
 
+    /// <summary>Asks the renders of the frame, only while something draws the world: a render no backend draws shows nothing.</summary>
     protected override void LateUpdate()
     {
-        if (!ready)
+        if (!ready || _scene is not { Drawn: true })
         {
             return;
         }

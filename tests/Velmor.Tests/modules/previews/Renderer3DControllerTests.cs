@@ -12,7 +12,11 @@ public sealed class Renderer3DControllerTests : TestWorld
 {
     private readonly PreviewScene _scene;
 
-    public Renderer3DControllerTests() => _scene = new PreviewScene(World);
+    public Renderer3DControllerTests()
+    {
+        RenderScene.Of(World).Drawn = true;
+        _scene = new PreviewScene(World);
+    }
 
     [Fact]
     public void CopiesGoFiftyAlongPastTheFurthestRegisteredOneReleasedOnesIncluded()

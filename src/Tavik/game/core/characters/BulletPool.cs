@@ -10,9 +10,10 @@ public sealed class BulletPool : Behaviour
 {
     private readonly Dictionary<Template, Stack<Bullet>> _free = new();
 
+    /// <summary>The world's pool, made on first use; looked for again only once the hierarchy changed.</summary>
     public static BulletPool Of(World world)
     {
-        var pool = world.FindObjectOfType<BulletPool>();
+        var pool = world.Services.GetOrAdd(static () => new KeptSearch<BulletPool>()).In(world);
         return pool.Exists() ? pool : new SceneObject(world, "~BulletPool").AddComponent<BulletPool>();
     }
 

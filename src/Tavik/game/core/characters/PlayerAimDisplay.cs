@@ -25,6 +25,8 @@ public sealed class PlayerAimDisplay : Behaviour
     private LineRenderer? _lineRenderer;
     private bool _isAiming;
     private bool _isLocked;
+    private readonly KeptSearch<CameraController> _camera = new();
+    private readonly KeptSearch<ITimeScale> _time = new();
 
     public CrossHair? CrossHair
     {
@@ -147,9 +149,9 @@ public sealed class PlayerAimDisplay : Behaviour
     private void OnShoot(int damage, Guy target)
     {
         _crossHair?.Shoot();
-        World.FindObjectOfType<CameraController>()?.Shake(ShotShakeAmplitude, ShotShakeDuration);
+        _camera.In(World)?.Shake(ShotShakeAmplitude, ShotShakeDuration);
         Time()?.SetTimeScale(1f, true);
     }
 
-    private ITimeScale? Time() => World.FindObjectOfType<ITimeScale>();
+    private ITimeScale? Time() => _time.In(World);
 }
