@@ -101,9 +101,10 @@ public sealed class AppCommandLine
         return text.ToString();
     }
 
+    /// <summary>An empty text counts as no value: an empty folder or file name names nothing.</summary>
     private static void RequireValue(Option<string?> option) => option.CustomParser = result =>
     {
-        if (result.Tokens.Count == 0)
+        if (result.Tokens.Count == 0 || result.Tokens[0].Value.Length == 0)
         {
             result.AddError($"{option.Name} needs a value");
             return null;

@@ -118,17 +118,17 @@ public static class Program
         return scenes;
     }
 
-    /// <summary>Runs the game; a bad content file or an unusable data folder ends it with one line and exit code 1.</summary>
+    /// <summary>Runs the game; a bad content file, an unusable data folder or a screenshot it cannot write ends it with one line and exit code 1.</summary>
     public static int Run(AppOptions options) => Guarded(() => options.Headless ? RunHeadless(options) : RunWindow(options));
 
-    /// <summary>A start's faults as the player reads them: a bad content file or data folder exits 1, an unknown scene 2.</summary>
+    /// <summary>A run's faults as the player reads them: a bad content file, data folder or screenshot file exits 1, an unknown scene 2.</summary>
     private static int Guarded(Func<int> run)
     {
         try
         {
             return run();
         }
-        catch (Exception e) when (e is AssetLoadException or PreferencesStoreException)
+        catch (Exception e) when (e is AssetLoadException or PreferencesStoreException or ScreenshotException)
         {
             Console.Error.WriteLine("error: " + e.Message);
             return 1;

@@ -16,12 +16,14 @@ internal sealed class InterfaceDrawer
     private const int CornerSegments = 8;
     private readonly GpuCache _gpu;
     private readonly TextPainter _text;
+    private readonly TextPictures _pictures;
     private int _screenHeight;
 
-    public InterfaceDrawer(GpuCache gpu, TextPainter text)
+    public InterfaceDrawer(GpuCache gpu, TextPainter text, TextPictures pictures)
     {
         _gpu = gpu;
         _text = text;
+        _pictures = pictures;
     }
 
     public void Draw(World world)
@@ -249,11 +251,8 @@ internal sealed class InterfaceDrawer
         var topLeft = new Vector2(
             rect.X + (rect.Width - size.X) * text.Alignment.Horizontal(),
             rect.Y + (rect.Height - size.Y) * text.Alignment.FromTop());
-        if (text.Outline)
-        {
-            _text.DrawOutline(text.Text, topLeft, pixels, text.Bold, text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A), Math.Max(1f, text.OutlineWidth * scale));
-        }
-
-        _text.Draw(text.Text, topLeft, pixels, color, text.Bold, outline: false);
+        var outline = RaylibConvert.ToRaylib(text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A));
+        var outlineWidth = text.Outline ? Math.Max(1f, text.OutlineWidth * scale) : 0f;
+        _pictures.Draw(text.Text, topLeft, pixels, text.Bold, RaylibConvert.ToRaylib(color), outline, outlineWidth);
     }
 }

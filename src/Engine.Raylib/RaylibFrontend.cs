@@ -20,6 +20,7 @@ internal sealed class RaylibFrontend : IWorldSystem
     private readonly FontSet _fonts;
     private readonly SceneDrawer _sceneDrawer;
     private readonly FrameDrawer _frame;
+    private readonly TextPictures _pictures;
     private readonly InterfaceDrawer _interface;
     private RenderScene? _scene;
     private long _frameStart;
@@ -36,7 +37,8 @@ internal sealed class RaylibFrontend : IWorldSystem
         Text = new TextPainter(_fonts);
         _sceneDrawer = new SceneDrawer(_gpu, Text);
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
-        _interface = new InterfaceDrawer(_gpu, Text);
+        _pictures = new TextPictures(Text);
+        _interface = new InterfaceDrawer(_gpu, Text, _pictures);
     }
 
     /// <summary>Draws this world from now on: its render textures read back through the GPU copies.</summary>
@@ -94,6 +96,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         var scene = RenderScene.Of(world);
         _sceneDrawer.CollectIsolated(scene);
         BeginDrawing();
+        _pictures.MakeWanted();
         _frame.DrawTargets(scene, previews: false);
         _frame.RunCopies(scene);
         _frame.DrawScreen(world, scene);
@@ -109,6 +112,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         EndDrawing();
         Input.AfterPoll();
         _gpu.EndFrame();
+        _pictures.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;
         _stats?.Add(Ms(_frameStart, start), Ms(start, sceneDone) + Ms(uiDone, previewsDone), Ms(sceneDone, uiDone), Ms(previewsDone, end));
@@ -132,6 +136,7 @@ internal sealed class RaylibFrontend : IWorldSystem
 
         _frame.Unload();
         _sceneDrawer.Unload();
+        _pictures.Unload();
         _fonts.Unload();
         _gpu.Unload();
     }
@@ -148,8 +153,16 @@ internal sealed class RaylibFrontend : IWorldSystem
         {
             _screenshotKey = false;
             var file = ScreenshotWriter.DatedPath(_options.ScreenshotFolder, DateTime.Now);
-            ScreenshotWriter.Save(file);
-            EngineLog.Log($"screenshot saved to {file}");
+            try
+            {
+                ScreenshotWriter.Save(file);
+                EngineLog.Log($"screenshot saved to {file}");
+            }
+            catch (ScreenshotException e)
+            {
+                // A picture the player asked for is not worth the game he is playing.
+                EngineLog.Warning(e.Message);
+            }
         }
     }
 

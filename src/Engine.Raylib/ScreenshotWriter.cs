@@ -6,12 +6,25 @@ namespace Engine.Raylib;
 /// <summary>Saves what has been drawn so far this frame as a PNG file.</summary>
 internal static class ScreenshotWriter
 {
+    /// <summary>Writes the PNG, making its folder when missing; a <see cref="ScreenshotException"/> when it cannot.</summary>
     public static void Save(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        if (Directory.Exists(path))
         {
-            Directory.CreateDirectory(folder);
+            throw new ScreenshotException(path, "a folder of that name is in the way");
+        }
+
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenshotException(path, e.Message);
         }
 
         Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -20,7 +33,7 @@ internal static class ScreenshotWriter
         {
             if (!ExportImage(image, path))
             {
-                throw new IOException($"could not write the screenshot '{path}'");
+                throw new ScreenshotException(path, "the file could not be written");
             }
         }
         finally

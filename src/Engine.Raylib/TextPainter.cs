@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 
 namespace Engine.Raylib;
 
@@ -13,7 +14,9 @@ internal sealed class TextPainter
 
     public FontSet Fonts { get; }
 
-    public Vector2 Measure(string text, float pixelHeight, bool bold) => MeasureTextEx(bold ? Fonts.Bold : Fonts.Regular, text, pixelHeight, 0f);
+    public Vector2 Measure(string text, float pixelHeight, bool bold) => MeasureTextEx(Font(bold), text, pixelHeight, 0f);
+
+    public Font Font(bool bold) => bold ? Fonts.Bold : Fonts.Regular;
 
     /// <summary>Draws with the top-left corner at a point, with a dark outline scaled to the letters when asked.</summary>
     public void Draw(string text, Vector2 topLeft, float pixelHeight, Color color, bool bold, bool outline)
@@ -23,18 +26,31 @@ internal sealed class TextPainter
             DrawOutline(text, topLeft, pixelHeight, bold, new Color(0f, 0f, 0f, 0.8f * color.A), Math.Max(1f, pixelHeight / 24f));
         }
 
-        DrawTextEx(bold ? Fonts.Bold : Fonts.Regular, text, topLeft, pixelHeight, 0f, RaylibConvert.ToRaylib(color));
+        DrawTextEx(Font(bold), text, topLeft, pixelHeight, 0f, RaylibConvert.ToRaylib(color));
     }
 
     /// <summary>The outline alone: the text stamped around its place in the outline colour.</summary>
-    public void DrawOutline(string text, Vector2 topLeft, float pixelHeight, bool bold, Color color, float width)
+    private void DrawOutline(string text, Vector2 topLeft, float pixelHeight, bool bold, Color color, float width) =>
+        DrawOutline(Font(bold), text, topLeft, pixelHeight, RaylibConvert.ToRaylib(color), width);
+
+    private static void DrawOutline(Font font, string text, Vector2 topLeft, float pixelHeight, RlColor edge, float width)
     {
-        var font = bold ? Fonts.Bold : Fonts.Regular;
-        var edge = RaylibConvert.ToRaylib(color);
         foreach (var offset in OutlineOffsets)
         {
             DrawTextEx(font, text, topLeft + offset * width, pixelHeight, 0f, edge);
         }
+    }
+
+    /// <summary>The text in its colour over its outline stamps, drawn when the width is above 0.</summary>
+    public void DrawStamps(string text, Vector2 topLeft, float pixelHeight, bool bold, RlColor fill, RlColor outline, float outlineWidth)
+    {
+        var font = Font(bold);
+        if (outlineWidth > 0f)
+        {
+            DrawOutline(font, text, topLeft, pixelHeight, outline, outlineWidth);
+        }
+
+        DrawTextEx(font, text, topLeft, pixelHeight, 0f, fill);
     }
 
     public void DrawCentred(string text, Vector2 centre, float pixelHeight, Color color, bool bold, bool outline) =>

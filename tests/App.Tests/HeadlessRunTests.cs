@@ -70,9 +70,12 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--write-compile-list", "--write-compile-list needs a value")]
     [InlineData("--headless --version", "unknown option '--version'")]
     [InlineData("--headless --frames 5 6", "unexpected argument '6'")]
+    [InlineData("--headless --data-dir EMPTY", "--data-dir needs a value")]
+    [InlineData("--screenshot EMPTY", "--screenshot needs a value")]
     public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
-        var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ');
+        var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ')
+            .Select(arg => arg == "EMPTY" ? "" : arg).ToArray();
 
         var (code, _, errors) = Run(args);
 

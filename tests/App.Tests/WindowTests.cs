@@ -74,6 +74,19 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(reason, errors, StringComparison.Ordinal);
     }
 
+    [DisplayFact]
+    public void AScreenshotThatCannotBeWrittenEndsTheRunWithOneLineAndExitOne()
+    {
+        var inTheWay = Path.Combine(_folder, "shot.png");
+        Directory.CreateDirectory(inTheWay);
+
+        var (code, output, errors) = AppProcess.Run(new[] { "--scene", DemoScene.Name, "--screenshot", inTheWay, "--frames", "2", "--data-dir", _folder });
+
+        Assert.True(code == 1, $"exit {code}\n{output}\n{errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: could not write the screenshot '{inTheWay}'", line, StringComparison.Ordinal);
+    }
+
     /// <summary>Where the demo's main camera puts the marker cube's centre, in pixels from the bottom-left, computed without a window.</summary>
     private Vector2 ProjectedMarker()
     {

@@ -65,6 +65,9 @@ public abstract class Collider : Component
     /// <summary>The last query that listed this collider; keeps each query's candidates unique.</summary>
     internal int Stamp { get; set; }
 
+    /// <summary>Whether the broad phase, when last built, kept this collider aside with the moving ones rather than in its columns.</summary>
+    internal bool Roams { get; set; }
+
     /// <summary>Whether the sphere-or-capsule core below describes the shape exactly (false for boxes, whose core is the inscribed sphere).</summary>
     internal abstract bool IsRounded { get; }
 

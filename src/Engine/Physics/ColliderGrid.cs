@@ -4,8 +4,10 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid of square columns over the ground plane (X and Z), rebuilt from the active colliders at
-/// each refresh. A collider sits in every column its bounds cover; very large ones are kept aside and tested by every query.
-/// Queries append each candidate once, in collider order within each column, to a list the caller owns.
+/// each refresh. A collider sits in every column its bounds cover; very large ones, and those carried by a body (which
+/// move from column to column), are kept aside and tested by every query, so a body crossing columns leaves the grid as
+/// it is. Queries append each candidate once to a list the caller owns: those kept aside first, then the columns' in
+/// collider order within each column; the columns are laid over the extent of every collider, those aside included.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -15,6 +17,7 @@ internal sealed class ColliderGrid
     // Colliders go into the columns of slightly grown bounds, so a ray running along a column edge still finds what touches it.
     private static readonly Vector3 Margin = new(1e-3f);
     private readonly List<Collider> _large = new();
+    private readonly List<Collider> _roaming = new();
     private int[] _cellStart = new int[1];
     private int[] _cursor = new int[1];
     private Collider[] _items = Array.Empty<Collider>();
@@ -33,6 +36,7 @@ internal sealed class ColliderGrid
     public void Build(List<Collider> colliders)
     {
         _large.Clear();
+        _roaming.Clear();
         _nx = 0;
         _nz = 0;
         if (colliders.Count == 0)
@@ -67,6 +71,13 @@ internal sealed class ColliderGrid
         var total = 0;
         foreach (var collider in colliders)
         {
+            collider.Roams = collider.AttachedBody is not null;
+            if (collider.Roams)
+            {
+                _roaming.Add(collider);
+                continue;
+            }
+
             CellRange(collider.BoundsMin - Margin, collider.BoundsMax + Margin, out var x0, out var z0, out var x1, out var z1);
             var covered = (x1 - x0 + 1) * (z1 - z0 + 1);
             if (covered > LargeCellCount)
@@ -100,6 +111,11 @@ internal sealed class ColliderGrid
         var largeIndex = 0;
         foreach (var collider in colliders)
         {
+            if (collider.Roams)
+            {
+                continue;
+            }
+
             if (largeIndex < _large.Count && _large[largeIndex] == collider)
             {
                 largeIndex++;
@@ -119,13 +135,19 @@ internal sealed class ColliderGrid
 
     /// <summary>
     /// Whether a built grid stays exactly as it is when one of its colliders moves from the old bounds to the new: both
-    /// lie strictly inside the extent of all colliders (so the columns stay the same) and cover the same columns.
+    /// lie strictly inside the extent of all colliders (so the columns stay the same) and the collider is kept aside or
+    /// covers the same columns.
     /// </summary>
-    public bool Keeps(Vector3 oldMin, Vector3 oldMax, Vector3 newMin, Vector3 newMax)
+    public bool Keeps(Collider collider, Vector3 oldMin, Vector3 oldMax, Vector3 newMin, Vector3 newMax)
     {
         if (_nx == 0 || !Inside(oldMin, oldMax) || !Inside(newMin, newMax))
         {
             return false;
+        }
+
+        if (collider.Roams)
+        {
+            return true;
         }
 
         CellRange(oldMin - Margin, oldMax + Margin, out var ox0, out var oz0, out var ox1, out var oz1);
@@ -140,14 +162,8 @@ internal sealed class ColliderGrid
     public void QueryBox(Vector3 min, Vector3 max, List<Collider> into)
     {
         var stamp = ++_stamp;
-        foreach (var collider in _large)
-        {
-            if (BoundsTouch(collider, min, max))
-            {
-                collider.Stamp = stamp;
-                into.Add(collider);
-            }
-        }
+        AddTouching(_large, min, max, stamp, into);
+        AddTouching(_roaming, min, max, stamp, into);
 
         if (_nx == 0 || max.X < _minX || max.Z < _minZ || min.X > _minX + _nx * _cell || min.Z > _minZ + _nz * _cell)
         {
@@ -180,14 +196,8 @@ internal sealed class ColliderGrid
     public void QueryRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<Collider> into)
     {
         var stamp = ++_stamp;
-        foreach (var collider in _large)
-        {
-            if (OnLayers(collider, layerMask) && RayTouches(collider, origin, direction, maxDistance))
-            {
-                collider.Stamp = stamp;
-                into.Add(collider);
-            }
-        }
+        AddCrossed(_large, origin, direction, maxDistance, layerMask, stamp, into);
+        AddCrossed(_roaming, origin, direction, maxDistance, layerMask, stamp, into);
 
         if (_nx == 0)
         {
@@ -244,6 +254,30 @@ internal sealed class ColliderGrid
             if (ix < 0 || ix >= _nx || iz < 0 || iz >= _nz)
             {
                 return;
+            }
+        }
+    }
+
+    private static void AddTouching(List<Collider> aside, Vector3 min, Vector3 max, int stamp, List<Collider> into)
+    {
+        foreach (var collider in aside)
+        {
+            if (BoundsTouch(collider, min, max))
+            {
+                collider.Stamp = stamp;
+                into.Add(collider);
+            }
+        }
+    }
+
+    private static void AddCrossed(List<Collider> aside, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, int stamp, List<Collider> into)
+    {
+        foreach (var collider in aside)
+        {
+            if (OnLayers(collider, layerMask) && RayTouches(collider, origin, direction, maxDistance))
+            {
+                collider.Stamp = stamp;
+                into.Add(collider);
             }
         }
     }

@@ -277,6 +277,8 @@ public sealed class PhysicsWorld : IWorldSystem
             }
 
             collider.AttachedBody = FindBody(collider);
+            // The grid keeps a collider aside while a body carries it: one that gained or lost its body goes elsewhere.
+            regrid |= collider.Roams != (collider.AttachedBody is not null);
             if (!RefreshPoseIn(collider, ref regrid))
             {
                 if (!collider.WarnedBadPose)
@@ -433,7 +435,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return false;
         }
 
-        regrid |= !_grid.Keeps(oldMin, oldMax, collider.BoundsMin, collider.BoundsMax);
+        regrid |= !_grid.Keeps(collider, oldMin, oldMax, collider.BoundsMin, collider.BoundsMax);
         return true;
     }
 

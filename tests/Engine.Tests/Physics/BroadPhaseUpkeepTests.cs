@@ -67,6 +67,77 @@ public sealed class BroadPhaseUpkeepTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeping the colliders that bodies carry aside changes no query's answer: against a grid holding every collider
+    /// in its columns, the same candidates, and those without a body (the only ones the step pushes bodies out of) in
+    /// the same order. Bodies stand inside the other colliders and at the edges of their extent.
+    /// </summary>
+    [Fact]
+    public void CollidersOfBodiesKeptAsideLeaveEveryCandidateAndTheOrderOfTheRest()
+    {
+        var random = new Random(11);
+        for (var i = 0; i < 60; i++)
+        {
+            var at = new Vector3(Next(random, -20f, 20f), 0.5f, Next(random, -20f, 20f));
+            var collider = i % 2 == 0
+                ? (Collider)_scene.Sphere(at, Next(random, 0.2f, 1.5f))
+                : _scene.Box(at, new Vector3(Next(random, 0.2f, 5f), 1f, Next(random, 0.2f, 5f)), Rotations.Euler(0f, Next(random, 0f, 90f), 0f));
+            if (i % 4 == 0 || i < 3)
+            {
+                collider.SceneObject.AddComponent<PhysicsBody>().IsKinematic = i % 8 == 0;
+            }
+        }
+
+        var edge = _scene.Sphere(new Vector3(24f, 0.5f, -24f), 0.5f);
+        edge.SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
+        _scene.Step();
+        var active = _scene.Physics.ActiveColliders;
+        Assert.Contains(active, c => c.AttachedBody is not null);
+
+        var bodies = active.Select(c => c.AttachedBody).ToArray();
+        active.ForEach(c => c.AttachedBody = null);
+        var inColumns = new ColliderGrid { CellSize = _scene.Physics.BroadPhaseCellSize };
+        inColumns.Build(active);
+        for (var i = 0; i < active.Count; i++)
+        {
+            active[i].AttachedBody = bodies[i];
+        }
+
+        var aside = new ColliderGrid { CellSize = _scene.Physics.BroadPhaseCellSize };
+        aside.Build(active);
+        var fromAside = new List<Collider>();
+        var fromColumns = new List<Collider>();
+        for (var q = 0; q < 200; q++)
+        {
+            var centre = new Vector3(Next(random, -30f, 30f), 0.5f, Next(random, -30f, 30f));
+            var half = new Vector3(Next(random, 0.2f, 12f), 2f, Next(random, 0.2f, 12f));
+            var direction = Vector3.Normalize(new Vector3(Next(random, -1f, 1f), 0f, Next(random, -1f, 1f)));
+            for (var kind = 0; kind < 2; kind++)
+            {
+                fromAside.Clear();
+                fromColumns.Clear();
+                ForgetStamps();
+                Query(aside, kind, centre, half, direction, fromAside);
+                ForgetStamps();
+                Query(inColumns, kind, centre, half, direction, fromColumns);
+                Assert.Equal(fromColumns.OrderBy(c => c.Id), fromAside.OrderBy(c => c.Id));
+                Assert.Equal(fromColumns.Where(c => c.AttachedBody is null), fromAside.Where(c => c.AttachedBody is null));
+            }
+        }
+
+        static void Query(ColliderGrid grid, int kind, Vector3 centre, Vector3 half, Vector3 direction, List<Collider> into)
+        {
+            if (kind == 0)
+            {
+                grid.QueryBox(centre - half, centre + half, into);
+            }
+            else
+            {
+                grid.QueryRay(centre, direction, 40f, Layers.AllLayers, into);
+            }
+        }
+    }
+
     private void AssertSameAsFreshBuild(Random random)
     {
         var fresh = new ColliderGrid { CellSize = _scene.Physics.BroadPhaseCellSize };

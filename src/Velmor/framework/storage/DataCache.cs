@@ -364,14 +364,22 @@ public static class DataCache
         }
         catch (FormatException e)
         {
-            // Never drop a player's data silently: the unreadable text stays in the store under a recovery key.
-            var recoveryKey = FreeRecoveryKey(RECOVERY_PREFIX + GetCacheKey(key, environment));
-            KerranLog.LogError("Error : " + e.Message, $"(the stored text was kept under \"{recoveryKey}\")");
-            Store.SetString(recoveryKey, text);
             entry = null;
-            RemoveOne(key, environment);
+            KeepUnreadable(key, text, e.Message, environment);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Takes an entry whose text cannot be read out of use. Never drop a player's data silently: the text stays in the
+    /// store under a recovery key, named in an error of the log.
+    /// </summary>
+    public static void KeepUnreadable(string key, string text, string reason, ENVIRONMENT? environment = null)
+    {
+        var recoveryKey = FreeRecoveryKey(RECOVERY_PREFIX + GetCacheKey(key, environment));
+        KerranLog.LogError("Error : " + reason, $"(the stored text was kept under \"{recoveryKey}\")");
+        Store.SetString(recoveryKey, text);
+        RemoveOne(key, environment);
     }
 
     /// <summary>The recovery key itself, or with "_2", "_3"... when an earlier unreadable text already sits there.</summary>

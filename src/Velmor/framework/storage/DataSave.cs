@@ -97,11 +97,34 @@ public sealed class DataSave
         return text is null ? throw new UndefinedKeyException(key) : Deserialize<T>(text);
     }
 
-    /// <summary>The value of the key, or the default when it was never written or was written as null.</summary>
+    /// <summary>
+    /// The value of the key, or the default when it was never written or was written as null. A stored text that is not
+    /// a value of the type (written by hand, or by another version) gives the default too, and is kept aside under the
+    /// data cache's recovery key: one unreadable value must not stop the game from starting.
+    /// </summary>
     public static T Get<T>(string key, T defaultValue)
     {
         var text = ReadText(key);
-        return text is null ? defaultValue : Deserialize<T>(text);
+        if (text is null)
+        {
+            return defaultValue;
+        }
+
+        try
+        {
+            return Deserialize<T>(text);
+        }
+        catch (JsonException e)
+        {
+            var instance = _Instance;
+            lock (instance._gate)
+            {
+                instance._cachedData.Remove(key);
+            }
+
+            DataCache.KeepUnreadable(DataCacheKey(key), text, $"the saved value of \"{key}\" cannot be read as {typeof(T).Name}: {e.Message}");
+            return defaultValue;
+        }
     }
 
     public static T Set<T>(string key, T data)

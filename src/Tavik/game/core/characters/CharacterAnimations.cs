@@ -22,6 +22,9 @@ public sealed class CharacterAnimations : Behaviour
     private const float CoverRayHeight = 1f;
     private const int CoverDirections = 8;
     private const float NeutralSpeed = 0.5f;
+
+    // The cover directions turn with nothing, so they are worked out once rather than at every step of every figure.
+    private static readonly Vector3[] CoverDirectionsAround = MakeCoverDirections();
     private static readonly int CoverId = Animator.ParameterId(CoverParameter);
     private static readonly int AimingId = Animator.ParameterId(AimingParameter);
     private static readonly int MovingId = Animator.ParameterId(MovingParameter);
@@ -133,9 +136,8 @@ public sealed class CharacterAnimations : Behaviour
     {
         var origin = position + new Vector3(0f, CoverRayHeight, 0f);
         _coverRays.Aim(PhysicsWorld.Of(World), origin, coverDetectionRange, 1 << Layers.Obstacle);
-        for (var i = 0; i < CoverDirections; i++)
+        foreach (var direction in CoverDirectionsAround)
         {
-            var direction = Vector3.Transform(Vector3.UnitZ, Rotations.AngleAxis(i * 45f, Vector3.UnitY));
             if (_coverRays.Raycast(direction, out var hit, coverDetectionRange))
             {
                 return hit;
@@ -143,6 +145,17 @@ public sealed class CharacterAnimations : Behaviour
         }
 
         return null;
+    }
+
+    private static Vector3[] MakeCoverDirections()
+    {
+        var directions = new Vector3[CoverDirections];
+        for (var i = 0; i < CoverDirections; i++)
+        {
+            directions[i] = Vector3.Transform(Vector3.UnitZ, Rotations.AngleAxis(i * 45f, Vector3.UnitY));
+        }
+
+        return directions;
     }
 
     private void WriteAnimator(bool sneaking)

@@ -88,14 +88,16 @@ public sealed class StageController : Behaviour, IStageProgress
 
     public void Init()
     {
-        BuildingReached = DataSave.Get(StageNumberKey, 0);
-        CurrentFloorId = DataSave.Get(FloorNumberKey, 0);
+        // A saved place outside every building (a value edited by hand or written by another version) is taken as the
+        // nearest real one: a building before the first, or a floor its building does not have, spawns no floor at all.
+        BuildingReached = Math.Max(0, DataSave.Get(StageNumberKey, 0));
         CurrentBuildingNumberPublicFormat = _buildingReached;
         BuildingIsRunning.Value = false;
         BuildingIsComplete.Value = false;
         Spawner.Init();
         Spawner.SetupSortedPatternsList(_buildingReached);
         _currentBuilding = Spawner.GetBuilding(_buildingReached);
+        CurrentFloorId = Math.Clamp(DataSave.Get(FloorNumberKey, 0), 0, _currentBuilding.floors.Count - 1);
         SubscribeUntilDestroyed(() => GameFlow.Event.OnGoHome += OnGoHome, () => GameFlow.Event.OnGoHome -= OnGoHome);
         SubscribeUntilDestroyed(() => GameFlow.Event.BeforeStartGame += BeforeStartGame, () => GameFlow.Event.BeforeStartGame -= BeforeStartGame);
         SubscribeUntilDestroyed(() => GameFlow.Event.BeforeLooseGame += BeforeLooseGame, () => GameFlow.Event.BeforeLooseGame -= BeforeLooseGame);
