@@ -128,6 +128,7 @@ public sealed class GuardTests : IDisposable
     [InlineData(180f)]
     public void ALifeBarReadsAcrossTheScreenHeartFirstWhicheverWayTheGuardFaces(float yaw)
     {
+        Engine.Rendering.RenderScene.Of(_fight.World).Drawn = true;
         var camera = new SceneObject(_fight.World, "Camera") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
         camera.Transform.Position = new Vector3(0f, 9f, -6f);
         camera.Transform.LookAt(Vector3.Zero);

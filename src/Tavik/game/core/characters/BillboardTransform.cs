@@ -3,12 +3,16 @@ using Engine.Rendering;
 
 namespace Tavik;
 
-/// <summary>Keeps a flat element facing the main camera.</summary>
+/// <summary>Keeps a flat element facing the main camera, while something draws the world.</summary>
 public sealed class BillboardTransform : Behaviour
 {
+    private RenderScene? _scene;
+
+    protected override void Awake() => _scene = RenderScene.Of(World);
+
     protected override void LateUpdate()
     {
-        if (Camera.Main is { } camera)
+        if (_scene is { Drawn: true } && Camera.Main is { } camera)
         {
             Transform.LookAt(camera.Transform.Position);
         }

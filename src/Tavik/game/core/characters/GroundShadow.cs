@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 
 namespace Tavik;
 
 /// <summary>
 /// A figure's soft shadow kept on the floor under its body rather than under its root: a fallen figure is pushed
-/// away from where it stood, and the shadow goes with it.
+/// away from where it stood, and the shadow goes with it. Only drawn, so it waits while nothing draws the world.
 /// </summary>
 public sealed class GroundShadow : Behaviour
 {
@@ -13,9 +14,13 @@ public sealed class GroundShadow : Behaviour
     public Transform? _floor;
     public float _height = 0.01f;
 
+    private RenderScene? _scene;
+
+    protected override void Awake() => _scene = RenderScene.Of(World);
+
     protected override void LateUpdate()
     {
-        if (!_body.Exists() || !_floor.Exists())
+        if (_scene is not { Drawn: true } || !_body.Exists() || !_floor.Exists())
         {
             return;
         }
