@@ -16,7 +16,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _writeBuildConfig = new("--write-build-config") { Description = "write the selected application's build files into DIR and exit", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> _writeCompileList = new("--write-compile-list")
     {
-        Description = "start the game headless in a new data folder, write the list of methods its start compiled into FILE (a first window start replays the list shipped beside the program) and exit",
+        Description = "start the game headless in a new data folder, write the list of methods it compiled up to its first frame into FILE (a first window start replays the list shipped beside the program) and exit",
         HelpName = "FILE",
         Arity = ArgumentArity.ZeroOrOne,
     };

@@ -18,6 +18,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Nearly every run reads content: the metadata for reading it is built from the start, on a thread of its own,
+        // so the world's first reads find it ready rather than building it on the world's own thread.
+        _ = Task.Factory.StartNew(GameContent.PrepareReading, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var commandLine = CommandLine();
         AppOptions options;
         try
@@ -46,9 +49,9 @@ public static class Program
     }
 
     /// <summary>
-    /// Runs the game headless for a few frames in a new data folder, as a player's very first start, with the runtime
-    /// recording every method it compiles into the file (written as the process ends); the build ships the list beside
-    /// the program. A file that cannot be written ends it with one line and exit code 1.
+    /// Starts the game headless in a new data folder, as a player's very first start, with the runtime recording every
+    /// method it compiles up to the first frame into the file; the build ships the list beside the program. A file that
+    /// cannot be written ends it with one line and exit code 1, as a bad content file does.
     /// </summary>
     public static int WriteCompileList(string file, AppOptions options)
     {
@@ -56,8 +59,16 @@ public static class Program
         try
         {
             StartupJitProfile.Record(file);
-            PrepareReaders();
-            return Run(options with { WriteCompileList = null, Headless = true, DataDir = data.FullName, Frames = options.Frames ?? 3 });
+            _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
+            return Guarded(() =>
+            {
+                using var world = CreateWorld(options with { DataDir = data.FullName }, new ManualClock(), SceneToStart(options));
+                new HeadlessHost(world).Run(1);
+                // What is compiled later, up to the quit, no first frame waits for: replayed, it would only delay the rest.
+                StartupJitProfile.Stop();
+                world.Quit();
+                return 0;
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,11 +119,14 @@ public static class Program
     }
 
     /// <summary>Runs the game; a bad content file, an unusable data folder or a screenshot it cannot write ends it with one line and exit code 1.</summary>
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options) => Guarded(() => options.Headless ? RunHeadless(options) : RunWindow(options));
+
+    /// <summary>A run's faults as the player reads them: a bad content file, data folder or screenshot file exits 1, an unknown scene 2.</summary>
+    private static int Guarded(Func<int> run)
     {
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return run();
         }
         catch (Exception e) when (e is AssetLoadException or PreferencesStoreException or ScreenshotException)
         {
@@ -214,13 +228,13 @@ public static class Program
         }
 
         StartupJitProfile.Start(DataFolder(options));
-        // The saved data is opened, the world built (content checked, scene loaded), and the serializers' metadata for
-        // the content and for the analytics lines built while this thread opens the window. The store goes first, on a
+        // The saved data is opened, the world built (content checked, scene loaded), and the serializer's metadata for
+        // the analytics lines built while this thread opens the window. The store goes first, on a
         // thread of its own: its native library then loads before the window's graphics drivers hold the process's
         // library loader for a long while.
         var opening = OpenStore(options);
         var building = OnOwnThread(() => StartWorld(options, opening));
-        PrepareReaders();
+        _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
         // Signals are heard from here on, before the world exists; it is attached once it comes.
         using var signals = new QuitOnSignal();
         try
@@ -242,13 +256,6 @@ public static class Program
                 building.Result.Dispose();
             }
         }
-    }
-
-    /// <summary>Builds the serializers' metadata for the content and for the analytics lines on spare threads, ahead of their first use.</summary>
-    private static void PrepareReaders()
-    {
-        _ = Task.Run(GameContent.PrepareReading);
-        _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
     }
 
     /// <summary>The world with its scene loaded, ready for the window.</summary>

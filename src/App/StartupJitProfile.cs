@@ -53,6 +53,9 @@ public static class StartupJitProfile
         }
     }
 
+    /// <summary>Ends this process's recording, writing its list now.</summary>
+    public static void Stop() => ProfileOptimization.StartProfile(null);
+
     /// <summary>Records this process's list into the file, starting afresh: a list already there would be replayed into it.</summary>
     public static void Record(string file)
     {

@@ -19,8 +19,12 @@ internal sealed class BodyStepper
         for (var i = 0; i < count; i++)
         {
             var body = bodies[i];
-            body.TouchingNow.Clear();
-            if (body.TakesPart)
+            if (body.InContact)
+            {
+                body.TouchingNow.Clear();
+            }
+
+            if (body.Steps)
             {
                 StepBody(physics, body, bodyColliders, grid, dt);
             }
@@ -36,7 +40,7 @@ internal sealed class BodyStepper
         for (var i = 0; i < count && i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.IsDestroyed)
+            if (!body.InContact || body.IsDestroyed)
             {
                 continue;
             }
@@ -58,6 +62,7 @@ internal sealed class BodyStepper
 
             body.Touching.Clear();
             body.Touching.AddRange(body.TouchingNow);
+            body.InContact = body.Touching.Count > 0;
         }
     }
 
@@ -203,6 +208,7 @@ internal sealed class BodyStepper
                     if (!body.TouchingNow.Contains(other))
                     {
                         body.TouchingNow.Add(other);
+                        body.InContact = true;
                     }
                 }
             }

@@ -65,6 +65,12 @@ public sealed class PhysicsBody : Component
 
     internal bool TakesPart => !IsDestroyed && SceneObject.ActiveInHierarchy;
 
+    /// <summary><see cref="TakesPart"/> as of the physics' last look at the tree, which comes before every step.</summary>
+    internal bool Steps { get; set; }
+
+    /// <summary>False while both contact lists are empty, so a step passes over a body far from everything at one look.</summary>
+    internal bool InContact { get; set; }
+
     /// <summary>Puts the body there in the next fixed step.</summary>
     public void MovePosition(Vector3 position) => PendingPosition = position;
 

@@ -263,6 +263,11 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         _colliders.RemoveAll(ColliderGone);
         _bodies.RemoveAll(BodyGone);
+        foreach (var body in _bodies)
+        {
+            body.Steps = body.TakesPart;
+        }
+
         // Copied rather than swapped, so both lists grow together and a settled frame never grows one of them.
         _previousActive.Clear();
         _previousActive.AddRange(_active);

@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using Engine;
 using Engine.Content;
 using Platform.Application;
@@ -65,31 +64,17 @@ public static class GameContent
     public static void PrepareReading() => Json.Prepare(Assets.Select(asset => asset.Type).Distinct());
 
     /// <summary>
-    /// Loads every asset once, several at a time (each type's first read is slow); the first bad one in the list throws
-    /// an <see cref="AssetLoadException"/> naming file and field. The metadata is prepared first, in the list's order:
-    /// the serializer builds it one type at a time for all threads, and loads side by side would take the types out of
-    /// that order, keeping the start's own first reads waiting behind types it reads last.
+    /// Loads every asset once, in the list's order; the first bad one throws an <see cref="AssetLoadException"/> naming
+    /// file and field. The metadata is prepared first, in the same order. One thread does it all: the serializer builds
+    /// metadata one type at a time for every thread, so loads side by side only took types out of the start's order and
+    /// took processor time from the world's build beside the check.
     /// </summary>
     public static void CheckAll(World world)
     {
         PrepareReading();
-        var paths = AllPaths(world).ToArray();
-        var faults = new Exception?[paths.Length];
-        Parallel.For(0, paths.Length, i =>
+        foreach (var (path, type) in AllPaths(world))
         {
-            try
-            {
-                world.Resources.Load(paths[i].Path, paths[i].Type);
-            }
-            catch (Exception e)
-            {
-                faults[i] = e;
-            }
-        });
-
-        if (Array.Find(faults, fault => fault is not null) is { } first)
-        {
-            ExceptionDispatchInfo.Throw(first);
+            world.Resources.Load(path, type);
         }
     }
 

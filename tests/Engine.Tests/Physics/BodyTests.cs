@@ -57,6 +57,30 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void AHiddenBodyDropsItsContactsAndWhatItWasToldMeanwhileAndReportsTheFloorAgainOnceShown()
+    {
+        _scene.Physics.GroundHeight = null;
+        var floor = _scene.Box(new Vector3(0f, 0.5f, 0f), new Vector3(20f, 1f, 20f), Quaternion.Identity, name: "floor");
+        var ball = _scene.Sphere(new Vector3(0f, 1.6f, 0f), 0.5f, name: "ball");
+        var body = ball.SceneObject.AddComponent<PhysicsBody>();
+        var reported = new List<Collider>();
+        body.CollisionEntered += reported.Add;
+        _scene.Step(20);
+        Assert.Equal(new Collider[] { floor }, reported);
+
+        ball.SceneObject.SetActive(false);
+        body.MovePosition(new Vector3(5f, 1.5f, 0f));
+        body.AddForce(new Vector3(0f, 5000f, 0f));
+        _scene.Step(3);
+        ball.SceneObject.SetActive(true);
+        _scene.Step(3);
+
+        Assert.Equal(new Collider[] { floor, floor }, reported);
+        Assert.Equal(0f, body.Position.X, 3);
+        Assert.Equal(1.5f, body.Position.Y, 1);
+    }
+
+    [Fact]
     public void KinematicBodyMovesOnlyInTheStepAndIgnoresGravity()
     {
         var body = _scene.Sphere(new Vector3(0f, 5f, 0f), 0.5f).SceneObject.AddComponent<PhysicsBody>();

@@ -15,6 +15,8 @@ public sealed class WeaponModelTests : IDisposable
 
     private readonly TestWorld _world = new(store: true, setUp: GameSetup.Register);
 
+    public WeaponModelTests() => RenderScene.Of(_world.World).Drawn = true;
+
     public void Dispose() => _world.Dispose();
 
     private World World => _world.World;

@@ -25,7 +25,7 @@ public sealed class DrawnOrNotPlayTests
         Assert.Equal(drawn, headless);
     }
 
-    /// <summary>One line a frame: the floor, the page, how many figures stand and where the agent stands and faces.</summary>
+    /// <summary>One line a frame: the floor, the page, the time scale, how many figures stand, the agent's lives and where he stands and faces.</summary>
     private static List<string> Play(bool drawn)
     {
         using var game = new PlayThroughGame(beforeScene: world =>
@@ -41,9 +41,10 @@ public sealed class DrawnOrNotPlayTests
             game.Player.Act();
             game.Game.Step(1, PlayThroughGame.FrameSeconds);
             var agent = game.World.FindObjectOfType<PersoInput>()?.Transform;
+            var lives = agent?.GetComponent<Guy>()?.LifeCount;
             var standing = game.World.FindObjectsOfType<Guy>().Count(g => !g.IsDead);
             frames.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{game.Stage.CurrentFloorId} {game.Pages.Status} {standing} {agent?.Position:R} {agent?.Rotation:R}"));
+                $"{game.Stage.CurrentFloorId} {game.Pages.Status} {game.World.Time.TimeScale:R} {standing} {lives} {agent?.Position:R} {agent?.Rotation:R}"));
         }
 
         Assert.Equal(HUD_STATUS.WIN, game.Pages.Status);

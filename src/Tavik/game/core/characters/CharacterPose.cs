@@ -10,6 +10,7 @@ namespace Tavik;
 /// a walk cycle (bob and arm swing), a low sneaking walk, a crouch in cover, the gun arm raised towards the target with
 /// a kick on each shot, a hop when the guard spots someone, a white flash on each hit, and at death a fall onto the
 /// floor in grey. The IK pass of <see cref="CharacterIK"/> runs after the body is posed and the arms reach for its targets.
+/// All of it is the figure's looks, so it waits while nothing draws the world.
 /// </summary>
 public sealed class CharacterPose : Behaviour
 {
@@ -64,6 +65,7 @@ public sealed class CharacterPose : Behaviour
     private float _fallSpeed;
     private Vector3 _fallAxis;
     private Quaternion _deathRotation;
+    private RenderScene? _scene;
 
     /// <summary>The fall so far in degrees: 0 standing, 90 lying on the floor.</summary>
     public float FallAngle => _fallAngle * Rotations.Rad2Deg;
@@ -72,6 +74,7 @@ public sealed class CharacterPose : Behaviour
 
     protected override void Awake()
     {
+        _scene = RenderScene.Of(World);
         _animator = GetComponent<Animator>();
         _ik = GetComponent<CharacterIK>();
         _guy = GetComponentInParent<Guy>(includeInactive: true);
@@ -152,6 +155,11 @@ public sealed class CharacterPose : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_scene is not { Drawn: true })
+        {
+            return;
+        }
+
         var dt = World.Time.DeltaTime;
         var dead = _animator is not null && _animator.GetBool(DeadId);
         if (dead)
