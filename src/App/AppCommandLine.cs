@@ -84,6 +84,11 @@ public sealed class AppCommandLine
             throw new ArgumentException("--screenshot needs the window: leave out --headless (run under xvfb-run where there is no display)");
         }
 
+        if (options.Screenshot is not null && options.Frames == 0)
+        {
+            throw new ArgumentException("--screenshot saves the last frame drawn: --frames 0 draws none");
+        }
+
         if (options.Headless && options.Holds.Count > 0)
         {
             throw new ArgumentException("--hold drives the window's finger: leave out --headless (run under xvfb-run where there is no display)");

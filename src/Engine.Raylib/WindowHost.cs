@@ -60,7 +60,9 @@ public static class WindowHost
     private static int OpenAndRun(Func<World> worldOnceOpen, WindowOptions options, Task<FontSet.Rasters> fonts)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Minimised, raylib would otherwise wait for the window's next event inside its poll, deaf to a quit signal;
+        // the loop paces a minimised window itself.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {

@@ -72,6 +72,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless --frames 5 6", "unexpected argument '6'")]
     [InlineData("--headless --data-dir EMPTY", "--data-dir needs a value")]
     [InlineData("--screenshot EMPTY", "--screenshot needs a value")]
+    [InlineData("--screenshot shot.png --frames 0", "--frames 0 draws none")]
     public void BadOptionsExitTwoWithTheReasonAndTheUsage(string commandLine, string reason)
     {
         var args = commandLine.Replace("DATA", _dataDir, StringComparison.Ordinal).Split(' ')
