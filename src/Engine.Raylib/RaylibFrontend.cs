@@ -112,6 +112,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         EndDrawing();
         Input.AfterPoll();
         _gpu.EndFrame();
+        _sceneDrawer.EndFrame();
         _pictures.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;

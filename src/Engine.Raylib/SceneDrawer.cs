@@ -14,11 +14,13 @@ namespace Engine.Raylib;
 internal sealed unsafe class SceneDrawer
 {
     private const int DebugCircleSegments = 24;
+    private const int ReleaseAfterFrames = 600;
     private readonly GpuCache _gpu;
     private readonly TextPainter _text;
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
     private readonly Dictionary<(Rendering.Mesh, Rendering.Material, bool Projected), Batch> _batches = new();
     private readonly List<Batch> _filled = new();
+    private readonly List<Batch> _staleBatches = new();
     private readonly List<MeshRenderer> _subjectMeshes = new();
     private readonly List<Component> _isolatedComponents = new();
     private readonly HashSet<Component> _isolated = new();
@@ -26,6 +28,7 @@ internal sealed unsafe class SceneDrawer
     private SurfaceShaders _surfaceShaders;
     private readonly Raylib_cs.Texture2D _particleTexture;
     private Raylib_cs.Material _material;
+    private int _frame;
 
     public SceneDrawer(GpuCache gpu, TextPainter text)
     {
@@ -114,6 +117,35 @@ internal sealed unsafe class SceneDrawer
         {
             DrawTexts(camera, scene);
         }
+    }
+
+    /// <summary>
+    /// Ends a frame. Batches not drawn for a while are dropped with their instance buffers: each floor brings meshes and
+    /// materials of its own, and a batch kept for them would hold them, and their GPU copies, for the whole run.
+    /// </summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % ReleaseAfterFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var batch in _batches.Values)
+        {
+            if (_frame - batch.LastUsed > ReleaseAfterFrames)
+            {
+                _staleBatches.Add(batch);
+            }
+        }
+
+        foreach (var batch in _staleBatches)
+        {
+            batch.Instances.Dispose();
+            _batches.Remove((batch.Mesh, batch.Material, batch.Projected));
+        }
+
+        _staleBatches.Clear();
     }
 
     public void Unload()
@@ -212,6 +244,7 @@ internal sealed unsafe class SceneDrawer
             if (batch.Count == 0)
             {
                 _filled.Add(batch);
+                batch.LastUsed = _frame;
             }
 
             batch.Add(renderer.Transform.LocalToWorld);
@@ -622,6 +655,9 @@ internal sealed unsafe class SceneDrawer
         public bool Projected { get; init; }
 
         public int Count { get; set; }
+
+        /// <summary>The drawer's frame this batch was last filled in.</summary>
+        public int LastUsed { get; set; }
 
         public void Add(Matrix4x4 transform)
         {

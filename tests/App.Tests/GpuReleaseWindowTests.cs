@@ -8,8 +8,8 @@ using Xunit;
 namespace App.Tests;
 
 /// <summary>
-/// A long session makes render targets and shaders for each building and lets them go: the window's GPU copies of
-/// those must go with them, or memory climbs with every building. Copies of what is still held stay.
+/// A long session makes render targets, shaders and materials for each building and lets them go: the window's GPU
+/// copies of those must go with them, or memory climbs with every building. Copies of what is still held stay.
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class GpuReleaseWindowTests
@@ -53,10 +53,24 @@ public sealed class GpuReleaseWindowTests
         return quad;
     }
 
-    /// <summary>Makes a target and a shader a frame, drops them all, collects, and later reads what the window still holds.</summary>
+    /// <summary>A plain surface showing the target: the drawer batches it by its material.</summary>
+    private static SceneObject Showing(World world, RenderTexture target)
+    {
+        var quad = new SceneObject(world, "Showing");
+        var renderer = quad.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveKind.Quad;
+        renderer.Material = new Material(Color.White, "Shows " + target.Name) { Texture = target };
+        return quad;
+    }
+
+    /// <summary>
+    /// Makes a target, a surface showing it and a shader a frame, drops them all, collects once the drawer has let
+    /// go of its batches, and later reads what the window still holds.
+    /// </summary>
     private sealed class Churn : Behaviour
     {
-        public const int ReadAt = 1250;
+        public const int CollectAt = 1210;
+        public const int ReadAt = 1850;
         private readonly List<SceneObject> _made = new();
         private int _frame;
 
@@ -69,7 +83,9 @@ public sealed class GpuReleaseWindowTests
             _frame++;
             if (_frame <= Made)
             {
-                _made.Add(Shoot(World, new RenderTexture($"Dropped {_frame}", 80, 48)));
+                var target = new RenderTexture($"Dropped {_frame}", 80, 48);
+                _made.Add(Shoot(World, target));
+                _made.Add(Showing(World, target));
                 _made.Add(Shaded(World, _frame));
             }
             else if (_frame == Made + 2)
@@ -82,7 +98,7 @@ public sealed class GpuReleaseWindowTests
 
                 _made.Clear();
             }
-            else if (_frame == Made + 4)
+            else if (_frame == CollectAt)
             {
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
