@@ -8,7 +8,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the engine's meshes, textures, render targets and shaders, made on first use and refreshed when the
-/// source's version moves on. Copies unused for a while are released, so run-time meshes do not pile up.
+/// source's version moves on. Copies unused for a while are released, so run-time meshes do not pile up. Render
+/// targets and shaders hold what only the GPU has: they are released once their engine object is gone, so each
+/// building's fog, effects and previews do not pile up either.
 /// </summary>
 internal sealed unsafe class GpuCache : IRenderTextureReader
 {
@@ -16,10 +18,13 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     private const int CellStep = 16;
     private readonly Dictionary<Rendering.Mesh, (GpuMesh Gpu, int LastUsed)> _meshes = new();
     private readonly Dictionary<Rendering.Texture2D, (RlTexture Gpu, int Version, int LastUsed)> _textures = new();
-    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int Version)> _targets = new();
-    private readonly Dictionary<Rendering.Shader, GpuShader> _meshShaders = new();
-    private readonly Dictionary<Rendering.Shader, GpuShader> _passShaders = new();
-    private readonly Dictionary<(Rendering.Shader Projection, SurfaceKind Kind), GpuShader> _projected = new();
+    private readonly WeakKeyed<RenderTexture, (RenderTexture2D Gpu, int Version)> _targets = new();
+    private readonly WeakKeyed<Rendering.Shader, GpuShader> _meshShaders = new();
+    private readonly WeakKeyed<Rendering.Shader, GpuShader> _passShaders = new();
+    private readonly WeakKeyed<Rendering.Shader, GpuShader?[]> _projected = new();
+    private readonly List<(RenderTexture2D Gpu, int Version)> _goneTargets = new();
+    private readonly List<GpuShader> _goneShaders = new();
+    private readonly List<GpuShader?[]> _goneProjected = new();
     private readonly GpuShader?[] _surfaces = new GpuShader?[SurfaceKind.Count];
     private readonly PreviewAtlas _atlas = new();
     private readonly Dictionary<RenderTexture, int> _shownSides = new();
@@ -87,7 +92,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             }
         }
 
-        _targets[texture] = (entry.Gpu, texture.Version);
+        _targets.Set(texture, (entry.Gpu, texture.Version));
         return entry.Gpu;
     }
 
@@ -262,8 +267,13 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// <summary>A built-in surface shader with a projector's source folded in.</summary>
     public GpuShader ProjectedSurface(Rendering.Shader projection, SurfaceKind kind)
     {
-        var key = (projection, kind);
-        if (!_projected.TryGetValue(key, out var compiled))
+        if (!_projected.TryGetValue(projection, out var kinds))
+        {
+            kinds = new GpuShader?[SurfaceKind.Count];
+            _projected.Set(projection, kinds);
+        }
+
+        if (kinds[kind.Index] is not { } compiled)
         {
             compiled = SurfaceShader(kind, Shaders.Projected(Fragment(kind), projection.FragmentSource));
             if (compiled.Shader.Id == Rlgl.GetShaderIdDefault())
@@ -271,7 +281,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
                 EngineLog.Warning($"projector shader '{projection.Name}' did not compile; drawing with the default shader");
             }
 
-            _projected[key] = compiled;
+            kinds[kind.Index] = compiled;
         }
 
         return compiled;
@@ -338,7 +348,45 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
 
         _stale.Clear();
         _staleTextures.Clear();
+        ReleaseGone();
     }
+
+    /// <summary>GPU copies of render targets and shaders whose engine objects were collected: nothing can draw them again.</summary>
+    private void ReleaseGone()
+    {
+        _targets.TakeGone(_goneTargets);
+        foreach (var target in _goneTargets)
+        {
+            UnloadRenderTexture(target.Gpu);
+        }
+
+        _atlas.ReleaseGone();
+        _meshShaders.TakeGone(_goneShaders);
+        _passShaders.TakeGone(_goneShaders);
+        foreach (var shader in _goneShaders)
+        {
+            shader.Unload();
+        }
+
+        _projected.TakeGone(_goneProjected);
+        foreach (var kinds in _goneProjected)
+        {
+            foreach (var shader in kinds)
+            {
+                shader?.Unload();
+            }
+        }
+
+        _goneTargets.Clear();
+        _goneShaders.Clear();
+        _goneProjected.Clear();
+    }
+
+    /// <summary>The GPU render targets held for engine render textures (preview atlas pages apart).</summary>
+    public int TargetCount => _targets.Count;
+
+    /// <summary>The compiled custom shaders held for engine shaders.</summary>
+    public int ShaderCount => _meshShaders.Count + _passShaders.Count + _projected.Count;
 
     public void Unload()
     {
@@ -352,25 +400,23 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             UnloadTexture(entry.Gpu);
         }
 
-        foreach (var (_, target) in _targets)
+        foreach (var target in _targets.Values)
         {
             UnloadRenderTexture(target.Gpu);
         }
 
         _atlas.Unload();
-        foreach (var (_, shader) in _meshShaders)
+        foreach (var shader in _meshShaders.Values.Concat(_passShaders.Values))
         {
             shader.Unload();
         }
 
-        foreach (var (_, shader) in _passShaders)
+        foreach (var kinds in _projected.Values)
         {
-            shader.Unload();
-        }
-
-        foreach (var (_, shader) in _projected)
-        {
-            shader.Unload();
+            foreach (var shader in kinds)
+            {
+                shader?.Unload();
+            }
         }
 
         foreach (var shader in _surfaces)
@@ -420,7 +466,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         return entry.Gpu;
     }
 
-    private static GpuShader Compile(Dictionary<Rendering.Shader, GpuShader> cache, Rendering.Shader shader, string? vertex)
+    private static GpuShader Compile(WeakKeyed<Rendering.Shader, GpuShader> cache, Rendering.Shader shader, string? vertex)
     {
         if (!cache.TryGetValue(shader, out var compiled))
         {
@@ -431,7 +477,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             }
 
             compiled = new GpuShader(loaded);
-            cache[shader] = compiled;
+            cache.Set(shader, compiled);
         }
 
         return compiled;

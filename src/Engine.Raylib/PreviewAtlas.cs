@@ -15,7 +15,8 @@ internal sealed class PreviewAtlas
     public const int LargestCell = 512;
     private const int CellsPerRow = 4;
     private readonly List<Page> _pages = new();
-    private readonly Dictionary<RenderTexture, (Page Page, int Slot)> _cells = new();
+    private readonly WeakKeyed<RenderTexture, (Page Page, int Slot)> _cells = new();
+    private readonly List<(Page Page, int Slot)> _gone = new();
 
     /// <summary>Square textures up to <see cref="LargestCell"/> fit a cell.</summary>
     public static bool Fits(RenderTexture texture) => texture.Width == texture.Height && texture.Width <= LargestCell;
@@ -63,7 +64,7 @@ internal sealed class PreviewAtlas
         {
             if (page.Side == side && page.PointFilter == texture.PointFilter && page.TryTake(out var slot))
             {
-                _cells[texture] = (page, slot);
+                _cells.Set(texture, (page, slot));
                 return page.Cell(slot);
             }
         }
@@ -71,7 +72,7 @@ internal sealed class PreviewAtlas
         var made = new Page(side, texture.PointFilter);
         _pages.Add(made);
         made.TryTake(out var first);
-        _cells[texture] = (made, first);
+        _cells.Set(texture, (made, first));
         return made.Cell(first);
     }
 
@@ -83,6 +84,23 @@ internal sealed class PreviewAtlas
             return;
         }
 
+        Free(entry);
+    }
+
+    /// <summary>Frees the cells of textures that were collected: nothing can show them again.</summary>
+    public void ReleaseGone()
+    {
+        _cells.TakeGone(_gone);
+        foreach (var entry in _gone)
+        {
+            Free(entry);
+        }
+
+        _gone.Clear();
+    }
+
+    private void Free((Page Page, int Slot) entry)
+    {
         entry.Page.Free(entry.Slot);
         if (entry.Page.IsEmpty)
         {
