@@ -10,7 +10,8 @@ using TestKit;
 namespace Benchmarks;
 
 /// <summary>
-/// The looks of a room with twelve guards and the agent's view cone, without drawing: each frame rebuilds the twelve
+/// The looks of a room with twelve guards and the agent's view cone, in a world marked as drawn (as the window marks
+/// it, so the looks are built) but without drawing: each frame rebuilds the twelve
 /// range areas and the view cone in place among walls and cover, poses every figure, and searches the cone's targets
 /// every 0.2 s; the guards stand locked, so nothing else happens. A second case times the range areas alone. The room
 /// grows with the number of guards, so the cost per guard shows whether the frame stays linear.
@@ -32,6 +33,7 @@ public class PresentationBenchmarks
     {
         _test = new TestWorld();
         _world = _test.World;
+        RenderScene.Of(_world).Drawn = true;
         CharacterTemplates.Register(_world);
         HazardTemplates.Register(_world);
         _guards = _world.Build(Room);
