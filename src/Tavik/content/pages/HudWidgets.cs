@@ -22,6 +22,11 @@ internal static class HudWidgets
     public const string HouseNumberName = "HouseNumber";
     public const string KeyCounterName = "KeyCounter";
 
+    /// <summary>The floor counter's column at the right edge, with its margin and a gap: what a hack button keeps clear of.</summary>
+    public const float FloorColumnClearance = FloorColumnWidth + FloorColumnMargin + 12f;
+
+    private const float FloorColumnWidth = 120f;
+    private const float FloorColumnMargin = 8f;
     private const float FloorSpacing = 62f;
     private const float FirstFloorHeight = 170f;
 
@@ -81,14 +86,16 @@ internal static class HudWidgets
     }
 
     /// <summary>
-    /// A column of floors on the right edge, the first at the bottom, with the player's pin beside the current one,
-    /// "FLOOR 1/10" above it and the building number at its foot.
+    /// A column of floors on the right edge, the first at the bottom, with the player's pin beside the current one and
+    /// the building number at its foot, "FLOOR 1/10" under it: down there, level with the agent, no hack button comes
+    /// over the text, which is wider than the column.
     /// </summary>
     public static FloorCounter FloorCounter(Transform parent)
     {
-        var counter = InterfaceKit.Place(FloorCounterName, parent, new Vector2(1f, 0.5f), new Vector2(120f, 820f), new Vector2(-8f, -40f));
+        var counter = InterfaceKit.Place(FloorCounterName, parent, new Vector2(1f, 0.5f), new Vector2(FloorColumnWidth, 820f), new Vector2(-FloorColumnMargin, -40f));
         var floorCounter = counter.SceneObject.AddComponent<FloorCounter>();
-        var text = InterfaceKit.Place("TextFloor", counter.Transform, new Vector2(1f, 1f), new Vector2(300f, 56f), new Vector2(-4f, 10f));
+        var text = InterfaceKit.Place("TextFloor", counter.Transform, new Vector2(1f, 0f), new Vector2(300f, 56f), new Vector2(-4f, -10f));
+        text.Pivot = new Vector2(1f, 1f);
         floorCounter._textFloor = InterfaceKit.Label(text, "", 40f);
         floorCounter._textFloor.Alignment = UiAlignment.MiddleRight;
 
