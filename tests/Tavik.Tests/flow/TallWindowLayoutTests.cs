@@ -27,6 +27,8 @@ public sealed class TallWindowLayoutTests : IDisposable
     [InlineData("ElevatorPage", "ContinueButton", 1280, 720)]
     [InlineData("RewardedSkinPage", "GetSkinButton", 300, 1000, "Title")]
     [InlineData("RewardedSkinPage", "NoThanksButton", 400, 1400, "PreviewStage")]
+    [InlineData("ChestRoomScreen", "ChestRoomNoThanksButton", 300, 1000, "Chests")]
+    [InlineData("ChestRoomScreen", "ChestRoomCloseButton", 1280, 720, "Chests")]
     public void TheButtonKeepsItsPortraitDistanceFromTheHeading(string page, string button, int width, int height, string heading = "Heading")
     {
         var portrait = HeadingToButton(page, heading, button);
@@ -40,7 +42,7 @@ public sealed class TallWindowLayoutTests : IDisposable
     /// <summary>In canvas units, from the heading's foot down to the button's top.</summary>
     private float HeadingToButton(string page, string headingName, string button)
     {
-        var root = _game.World.FindObjectsOfType<RectLayout>(includeInactive: true).Single(l => l.Name == page);
+        var root = _game.World.FindObjectsOfType<RectLayout>(includeInactive: true).Single(l => l.Name.StartsWith(page, StringComparison.Ordinal));
         var parts = root.GetComponentsInChildren<RectLayout>(true);
         var heading = parts.Single(l => l.Name == headingName).ScreenRect;
         var control = parts.Single(l => l.Name == button).ScreenRect;
