@@ -1,0 +1,13 @@
+using Engine.Rendering;
+
+namespace Engine.Raylib;
+
+/// <summary>Reads render textures back for a world; a preview's kept shots are drawn first, so it reads its latest picture.</summary>
+internal sealed class ShotReader(FrameDrawer frame, GpuCache gpu, RenderScene scene) : IRenderTextureReader
+{
+    public bool Read(RenderTexture texture, byte[] pixels)
+    {
+        frame.DrawKept(texture, scene);
+        return gpu.Read(texture, pixels);
+    }
+}
