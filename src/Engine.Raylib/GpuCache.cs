@@ -313,10 +313,18 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// <summary>Full-screen passes run with Raylib's own vertex stage unless the shader brings one.</summary>
     public GpuShader PassShader(Rendering.Shader shader) => Compile(_passShaders, shader, shader.VertexSource);
 
-    /// <summary>Ends a frame: the sizes textures were shown at are forgotten, copies unused for long are released.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Ends a frame: the sizes textures were shown at are forgotten, copies unused for long are released. A frame whose
+    /// 3D view was covered does not count: the view's copies are needed again as soon as the cover goes.
+    /// </summary>
+    public void EndFrame(bool viewDrawn)
     {
         _shownSides.Clear();
+        if (!viewDrawn)
+        {
+            return;
+        }
+
         _frame++;
         if (_frame % ReleaseAfterFrames != 0)
         {

@@ -70,11 +70,11 @@ internal sealed class InterfaceDrawer
         var canvases = UiPointer.Of(world).Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
-            DrawTree(canvases[i].Transform);
+            VisitTree(canvases[i].Transform);
         }
     }
 
-    private void DrawTree(Transform node)
+    private void VisitTree(Transform node)
     {
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -93,7 +93,7 @@ internal sealed class InterfaceDrawer
 
         for (var i = 0; i < node.ChildCount; i++)
         {
-            DrawTree(node.GetChild(i));
+            VisitTree(node.GetChild(i));
         }
     }
 

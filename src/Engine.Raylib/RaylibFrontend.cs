@@ -117,8 +117,8 @@ internal sealed class RaylibFrontend : IWorldSystem
         var previewsDone = Stopwatch.GetTimestamp();
         EndDrawing();
         Input.AfterPoll();
-        _gpu.EndFrame();
-        _sceneDrawer.EndFrame();
+        _gpu.EndFrame(viewDrawn: !_interface.CoversScreen);
+        _sceneDrawer.EndFrame(viewDrawn: !_interface.CoversScreen);
         _pictures.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;
