@@ -59,7 +59,6 @@ public static class Program
         try
         {
             StartupJitProfile.Record(file);
-            _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
             return Guarded(() =>
             {
                 using var world = CreateWorld(options with { DataDir = data.FullName }, new ManualClock(), SceneToStart(options));
@@ -227,14 +226,15 @@ public static class Program
             return 1;
         }
 
-        StartupJitProfile.Start(DataFolder(options));
-        // The saved data is opened, the world built (content checked, scene loaded), and the serializer's metadata for
-        // the analytics lines built while this thread opens the window. The store goes first, on a
-        // thread of its own: its native library then loads before the window's graphics drivers hold the process's
-        // library loader for a long while.
-        var opening = OpenStore(options);
+        // The folder is held before the start records anything into it: a copy refused for a folder another one holds
+        // leaves that one's files as they are.
+        var held = PreferencesStore.Claim(DataFolder(options));
+        StartupJitProfile.Start(held.Folder);
+        // The saved data is opened and the world built (content checked, scene loaded) while this thread opens the
+        // window. The store goes first, on a thread of its own: its native library then loads before the window's
+        // graphics drivers hold the process's library loader for a long while.
+        var opening = OnOwnThread(() => PreferencesStore.Open(held));
         var building = OnOwnThread(() => StartWorld(options, opening));
-        _ = Task.Run(Platform.Analytics.JsonLinesFile.Prepare);
         // Signals are heard from here on, before the world exists; it is attached once it comes.
         using var signals = new QuitOnSignal();
         try

@@ -14,20 +14,11 @@ public static class StartupJitProfile
     public const string FileName = "startup.jitprofile";
 
     /// <summary>
-    /// Starts recording (and replaying what the last start recorded, or the build's list on a first start), making the
-    /// folder when it is missing; a folder that cannot be made is left for the saved data's own check to report.
+    /// Starts recording (and replaying what the last start recorded, or the build's list on a first start) in a data
+    /// folder this game holds.
     /// </summary>
     public static void Start(string folder)
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return;
-        }
-
         Seed(folder, AppContext.BaseDirectory);
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName);

@@ -47,6 +47,38 @@ public sealed class ShopPagesAndGoldTests : IDisposable
         Assert.Equal((1500, "1500"), (Wallet.Instance.Gold, gold.Text));
     }
 
+    /// <summary>
+    /// A window taller than the portrait shape stretches the lower part of the shop: the page's title and dots still sit
+    /// at their portrait distance from the cells (they had drifted to the ends of the stretched part).
+    /// </summary>
+    [Theory]
+    [InlineData(300, 1000)]
+    [InlineData(400, 1400)]
+    [InlineData(900, 900)]
+    public void ThePageTitleAndDotsStayBesideTheCellsInAnyWindowShape(int width, int height)
+    {
+        OpenShop();
+        var portrait = TitleAndDotsGaps();
+
+        _game.World.Screen.SetSize(width, height);
+        _game.Step(1);
+
+        var gaps = TitleAndDotsGaps();
+        Assert.Equal(portrait.Title, gaps.Title, 1);
+        Assert.Equal(portrait.Dots, gaps.Dots, 1);
+    }
+
+    /// <summary>In canvas units: from the title's foot to the cells' top, and from the cells' foot to the dots' top.</summary>
+    private (float Title, float Dots) TitleAndDotsGaps()
+    {
+        var scale = View.GetComponent<UiCanvas>()!.ScaleFactor;
+        var manager = View.GetComponentInChildren<CategoryScrollViewManager>()!;
+        var title = manager.pageTitleText!.GetComponent<RectLayout>()!.ScreenRect;
+        var dots = View.GetComponentInChildren<PageDots>()!.GetComponent<RectLayout>()!.ScreenRect;
+        var cells = View.GetComponentsInChildren<ShopPageUIRefs>().First(p => p.SceneObject.ActiveInHierarchy).cellsHolder!.GetComponent<RectLayout>()!.ScreenRect;
+        return ((title.Min.Y - cells.Max.Y) / scale, (cells.Min.Y - dots.Max.Y) / scale);
+    }
+
     private void OpenShop()
     {
         _game.StepUntil(() => ShopController.Instance is { IsInitialized: true }, "a ready shop");

@@ -40,16 +40,25 @@ public sealed class WindowStartTests : IDisposable
         using var next = PreferencesStore.Open(save);
     }
 
-    [DisplayFact]
-    public void ASecondGameOverTheSameDataFolderIsRefusedBeforeItsWindowPlays()
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASecondGameOverTheSameDataFolderIsRefusedBeforeItsWindowPlaysAndLeavesTheFolderAsItWas(bool listOfItsOwn)
     {
         using var first = PreferencesStore.Open(_folder);
+        if (listOfItsOwn)
+        {
+            File.WriteAllText(Path.Combine(_folder, StartupJitProfile.FileName), "the first copy's list");
+        }
+
+        var before = Snapshot(_folder);
 
         var (code, output, errors) = AppProcess.Run(["--stats", "--frames", "2", "--data-dir", _folder]);
 
         Assert.True(code == 1, $"exit {code}\n{output}\n{errors}");
         Assert.Contains("another copy of the game is using the data folder", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("first frame", output, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot(_folder));
     }
 
     [DisplayFact]
@@ -70,4 +79,11 @@ public sealed class WindowStartTests : IDisposable
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
     }
+
+    /// <summary>Every file of the folder with its size and last change, in name order (the held lock file cannot be read).</summary>
+    private static string[] Snapshot(string folder) =>
+        new DirectoryInfo(folder).GetFiles("*", SearchOption.AllDirectories)
+            .OrderBy(file => file.FullName, StringComparer.Ordinal)
+            .Select(file => $"{Path.GetRelativePath(folder, file.FullName)} {file.Length} {file.LastWriteTimeUtc:O}")
+            .ToArray();
 }

@@ -15,6 +15,9 @@ public sealed class AnimationLayer
     /// <summary>Tried before the current state's own transitions, whatever the state.</summary>
     public IReadOnlyList<StateTransition> AnyStateTransitions => _fromAnyState;
 
+    // The list itself for the animator's every-frame pass, which then calls no interface.
+    internal List<StateTransition> FromAnyState => _fromAnyState;
+
     /// <summary>The state a layer starts in; the first state added unless set.</summary>
     public AnimationState? DefaultState { get; set; }
 

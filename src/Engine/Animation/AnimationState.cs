@@ -25,6 +25,9 @@ public sealed class AnimationState
 
     public IReadOnlyList<StateTransition> Transitions => _transitions;
 
+    // The list itself for the animator's every-frame pass, which then calls no interface.
+    internal List<StateTransition> OwnTransitions => _transitions;
+
     public StateTransition AddTransition(AnimationState destination)
     {
         var transition = new StateTransition(destination);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Logging;
 
 namespace Engine.Animation;
@@ -14,6 +15,9 @@ public sealed class Animator : Behaviour
     // The name behind each parameter hash, the same in every world; locked for worlds on other threads.
     private static readonly Dictionary<int, string> NamesById = new();
     private readonly List<Slot> _slots = new();
+
+    // The slots' ids in slot order: the conditions of every frame find theirs by a scan of a few numbers.
+    private readonly List<int> _slotIds = new();
     private readonly Dictionary<int, int> _slotById = new();
     private readonly HashSet<int> _warnedIds = new();
     private LayerPlayback[] _layers = Array.Empty<LayerPlayback>();
@@ -254,20 +258,16 @@ public sealed class Animator : Behaviour
 
     private StateTransition? ChooseTransition(AnimationLayer layer, LayerPlayback playback)
     {
-        var fromAny = layer.AnyStateTransitions;
-        for (var i = 0; i < fromAny.Count; i++)
+        foreach (var transition in CollectionsMarshal.AsSpan(layer.FromAnyState))
         {
-            var transition = fromAny[i];
             if ((transition.Destination != playback.State || transition.CanTransitionToSelf) && Holds(transition, playback))
             {
                 return transition;
             }
         }
 
-        var own = playback.State!.Transitions;
-        for (var i = 0; i < own.Count; i++)
+        foreach (var transition in CollectionsMarshal.AsSpan(playback.State!.OwnTransitions))
         {
-            var transition = own[i];
             if (Holds(transition, playback))
             {
                 return transition;
@@ -280,7 +280,8 @@ public sealed class Animator : Behaviour
     private bool Holds(StateTransition transition, LayerPlayback playback)
     {
         // Without conditions a transition leaves at the end of the clip, never at once on every frame.
-        var exitTime = transition.ExitTime ?? (transition.Conditions.Count == 0 ? 1f : null);
+        var conditions = transition.ConditionList;
+        var exitTime = transition.ExitTime ?? (conditions.Count == 0 ? 1f : null);
         if (exitTime is { } exit)
         {
             var length = ClipOf(playback.State!)?.Length ?? 0f;
@@ -291,10 +292,8 @@ public sealed class Animator : Behaviour
             }
         }
 
-        var conditions = transition.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
+        foreach (var condition in CollectionsMarshal.AsSpan(conditions))
         {
-            var condition = conditions[i];
             if (!Holds(condition))
             {
                 return false;
@@ -306,7 +305,8 @@ public sealed class Animator : Behaviour
 
     private bool Holds(TransitionCondition condition)
     {
-        if (!_slotById.TryGetValue(condition.ParameterId, out var index))
+        var index = CollectionsMarshal.AsSpan(_slotIds).IndexOf(condition.ParameterId);
+        if (index < 0)
         {
             return false;
         }
@@ -384,6 +384,7 @@ public sealed class Animator : Behaviour
     {
         _slotById.Add(id, _slots.Count);
         _slots.Add(new Slot(name, id, kind, value));
+        _slotIds.Add(id);
     }
 
     private readonly record struct Slot(string Name, int Id, AnimatorParameterKind Kind, double Value);

@@ -15,6 +15,9 @@ public sealed class StateTransition
 
     public IReadOnlyList<TransitionCondition> Conditions => _conditions;
 
+    // The list itself for the animator's every-frame pass, which then calls no interface.
+    internal List<TransitionCondition> ConditionList => _conditions;
+
     /// <summary>The normalised time of the current state from which this transition may fire; null for any time.</summary>
     public float? ExitTime { get; private set; }
 

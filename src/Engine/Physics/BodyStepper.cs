@@ -13,7 +13,7 @@ internal sealed class BodyStepper
     private const int MaxSubSteps = 64;
     private readonly List<Collider> _candidates = new();
 
-    public void Step(PhysicsWorld physics, List<PhysicsBody> bodies, List<Collider> bodyColliders, ColliderGrid grid, float dt)
+    public void Step(PhysicsWorld physics, List<PhysicsBody> bodies, List<Collider> bodyColliders, float dt)
     {
         var count = bodies.Count;
         for (var i = 0; i < count; i++)
@@ -26,7 +26,7 @@ internal sealed class BodyStepper
 
             if (body.Steps)
             {
-                StepBody(physics, body, bodyColliders, grid, dt);
+                StepBody(physics, body, bodyColliders, dt);
             }
 
             body.ClearPending();
@@ -66,7 +66,7 @@ internal sealed class BodyStepper
         }
     }
 
-    private void StepBody(PhysicsWorld physics, PhysicsBody body, List<Collider> bodyColliders, ColliderGrid grid, float dt)
+    private void StepBody(PhysicsWorld physics, PhysicsBody body, List<Collider> bodyColliders, float dt)
     {
         var transform = body.Transform;
         var synced = transform.Position;
@@ -115,6 +115,7 @@ internal sealed class BodyStepper
         }
         else
         {
+            var grid = physics.StepBroadPhase;
             var shift = position - synced;
             var subSteps = Math.Clamp((int)MathF.Ceiling(displacement.Length() / MathF.Max(thinnest * 0.5f, 1e-3f)), 1, MaxSubSteps);
             var part = displacement / subSteps;

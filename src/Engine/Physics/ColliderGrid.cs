@@ -7,7 +7,8 @@ namespace Engine.Physics;
 /// each refresh. A collider sits in every column its bounds cover; very large ones, and those carried by a body (which
 /// move from column to column), are kept aside and tested by every query, so a body crossing columns leaves the grid as
 /// it is. Queries append each candidate once to a list the caller owns: those kept aside first, then the columns' in
-/// collider order within each column; the columns are laid over the extent of every collider, those aside included.
+/// collider order within each column; the columns are laid over the extent of every collider, those carried by bodies
+/// included unless <see cref="ColumnsCoverBodies"/> is off.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -33,6 +34,12 @@ internal sealed class ColliderGrid
     /// <summary>The preferred column width in world units; the grid widens it when the world is large.</summary>
     public float CellSize { get; set; } = 4f;
 
+    /// <summary>
+    /// Whether the colliders carried by bodies count towards the extent the columns are laid over. Off, a body going
+    /// past every other collider leaves the grid as it is; the candidates are the same, in another order.
+    /// </summary>
+    public bool ColumnsCoverBodies { get; init; } = true;
+
     public void Build(List<Collider> colliders)
     {
         _large.Clear();
@@ -48,8 +55,23 @@ internal sealed class ColliderGrid
         var max = new Vector2(float.NegativeInfinity);
         foreach (var collider in colliders)
         {
-            min = Vector2.Min(min, new Vector2(collider.BoundsMin.X, collider.BoundsMin.Z));
-            max = Vector2.Max(max, new Vector2(collider.BoundsMax.X, collider.BoundsMax.Z));
+            if (ColumnsCoverBodies || collider.AttachedBody is null)
+            {
+                min = Vector2.Min(min, new Vector2(collider.BoundsMin.X, collider.BoundsMin.Z));
+                max = Vector2.Max(max, new Vector2(collider.BoundsMax.X, collider.BoundsMax.Z));
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            // Only colliders of bodies, and they lie off the columns: every one is kept aside.
+            foreach (var collider in colliders)
+            {
+                collider.Roams = true;
+                _roaming.Add(collider);
+            }
+
+            return;
         }
 
         _extentMin = min;
@@ -136,10 +158,15 @@ internal sealed class ColliderGrid
     /// <summary>
     /// Whether a built grid stays exactly as it is when one of its colliders moves from the old bounds to the new: both
     /// lie strictly inside the extent of all colliders (so the columns stay the same) and the collider is kept aside or
-    /// covers the same columns.
+    /// covers the same columns. A collider of a body always keeps a grid whose columns leave bodies out.
     /// </summary>
     public bool Keeps(Collider collider, Vector3 oldMin, Vector3 oldMax, Vector3 newMin, Vector3 newMax)
     {
+        if (collider.Roams && !ColumnsCoverBodies)
+        {
+            return true;
+        }
+
         if (_nx == 0 || !Inside(oldMin, oldMax) || !Inside(newMin, newMax))
         {
             return false;

@@ -106,6 +106,7 @@ public sealed class PhysicsBody : Component
 
     internal override void OnAttached()
     {
+        Transform.CarriesBody = true;
         _physics = PhysicsWorld.Of(World);
         _physics.Register(this);
     }

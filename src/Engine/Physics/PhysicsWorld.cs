@@ -22,7 +22,12 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<RayHit> _hits = new();
-    private readonly ColliderGrid _grid = new();
+    private readonly ColliderGrid _grid = new() { ColumnsCoverBodies = false };
+
+    // The step pushes a body out of what it touches in the order of a grid laid over every collider, the bodies' own
+    // included; that order moves with the bodies, so this grid is built only when a step has a body to push out.
+    private readonly ColliderGrid _stepGrid = new();
+    private bool _stepGridStale = true;
     private readonly TriggerTracker _triggers = new();
     private readonly BodyStepper _stepper = new();
     private int _syncedVersion = -1;
@@ -64,6 +69,7 @@ public sealed class PhysicsWorld : IWorldSystem
         set
         {
             _grid.CellSize = value;
+            _stepGrid.CellSize = value;
             _dirty = true;
         }
     }
@@ -117,7 +123,7 @@ public sealed class PhysicsWorld : IWorldSystem
         try
         {
             RefreshIfMoved();
-            _stepper.Step(this, _bodies, _bodyColliders, _grid, step);
+            _stepper.Step(this, _bodies, _bodyColliders, step);
             RefreshMovedBodies();
             BodyStepper.RaiseContacts(_bodies);
             RefreshIfMoved();
@@ -192,8 +198,26 @@ public sealed class PhysicsWorld : IWorldSystem
         into.AddRange(_candidates);
     }
 
-    /// <summary>The broad phase and the colliders it was built from, for checks that compare it with a fresh build.</summary>
-    internal ColliderGrid BroadPhase => _grid;
+    /// <summary>The step's broad phase, up to date, for checks that compare it with a fresh build.</summary>
+    internal ColliderGrid BroadPhase => StepBroadPhase;
+
+    /// <summary>The broad phase of the queries, whose columns leave out the colliders of bodies.</summary>
+    internal ColliderGrid QueryBroadPhase => _grid;
+
+    /// <summary>The grid the step pushes bodies out with, built from the poses of the last refresh when they changed it.</summary>
+    internal ColliderGrid StepBroadPhase
+    {
+        get
+        {
+            if (_stepGridStale)
+            {
+                _stepGrid.Build(_active);
+                _stepGridStale = false;
+            }
+
+            return _stepGrid;
+        }
+    }
 
     internal List<Collider> ActiveColliders => _active;
 
@@ -307,6 +331,7 @@ public sealed class PhysicsWorld : IWorldSystem
         if (regrid || !SameColliders(_active, _previousActive))
         {
             _grid.Build(_active);
+            _stepGridStale = true;
         }
 
         Generation++;
@@ -367,6 +392,7 @@ public sealed class PhysicsWorld : IWorldSystem
         if (regrid)
         {
             _grid.Build(_active);
+            _stepGridStale = true;
         }
 
         _syncedVersion = _world.PoseVersion;
@@ -420,6 +446,7 @@ public sealed class PhysicsWorld : IWorldSystem
         if (regrid)
         {
             _grid.Build(_active);
+            _stepGridStale = true;
         }
 
         _syncedVersion = _world.PoseVersion;
@@ -441,6 +468,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         regrid |= !_grid.Keeps(collider, oldMin, oldMax, collider.BoundsMin, collider.BoundsMax);
+        _stepGridStale |= !_stepGridStale && !_stepGrid.Keeps(collider, oldMin, oldMax, collider.BoundsMin, collider.BoundsMax);
         return true;
     }
 

@@ -70,7 +70,7 @@ public sealed class SceneObject : EngineObject
 
         _activeSelf = active;
         World.PoseVersion++;
-        World.TreeChanged();
+        World.TreeChanged(Transform);
         RefreshActiveInHierarchy();
     }
 

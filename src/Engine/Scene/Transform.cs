@@ -40,6 +40,31 @@ public sealed class Transform : Component
     /// <summary>Set once a collider sits on this object: its moves are then told to the physics through the world.</summary>
     internal bool CarriesCollider { get; set; }
 
+    /// <summary>Set once a physics body sits on this object.</summary>
+    internal bool CarriesBody { get; set; }
+
+    /// <summary>
+    /// Whether a collider or a body ever sat on this object or below it: a change of the tree elsewhere leaves the
+    /// physics as it was.
+    /// </summary>
+    internal bool HoldsPhysics()
+    {
+        if (CarriesCollider || CarriesBody)
+        {
+            return true;
+        }
+
+        foreach (var child in _children)
+        {
+            if (child.HoldsPhysics())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -278,7 +303,7 @@ public sealed class Transform : Component
         Parent = parent;
         parent?._children.Add(this);
         MarkChanged();
-        SceneObject.World.TreeChanged();
+        SceneObject.World.TreeChanged(this);
         if (worldPositionStays)
         {
             Position = position;
@@ -359,7 +384,7 @@ public sealed class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
         MarkChanged();
-        SceneObject.World.TreeChanged();
+        SceneObject.World.TreeChanged(this);
     }
 
     // A pose set again to the very same bits changes nothing, so nothing that follows poses has to work again; bits,

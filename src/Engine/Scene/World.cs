@@ -107,7 +107,10 @@ public sealed class World : IDisposable
     /// <summary>Moves on every change of any pose, parent or active state, so caches of world poses know when to refresh.</summary>
     internal int PoseVersion;
 
-    /// <summary>Moves when the tree itself changes (a parent, an active state, a destruction), which asks caches for a full rebuild.</summary>
+    /// <summary>
+    /// Moves when the tree itself changes (a parent, an active state, a destruction) where a collider or a body is
+    /// concerned, which asks the physics for a full rebuild.
+    /// </summary>
     internal int StructureVersion;
 
     /// <summary>Moves when a transform that carries a collider drops its kept world pose: while it holds, no collider moved.</summary>
@@ -119,11 +122,14 @@ public sealed class World : IDisposable
     /// </summary>
     public int HierarchyVersion { get; internal set; }
 
-    /// <summary>A change of the tree: both versions move.</summary>
-    internal void TreeChanged()
+    /// <summary>A change of the tree at the transform: the structure moves only where it holds physics.</summary>
+    internal void TreeChanged(Transform where)
     {
-        StructureVersion++;
         HierarchyVersion++;
+        if (where.HoldsPhysics())
+        {
+            StructureVersion++;
+        }
     }
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
@@ -621,7 +627,12 @@ public sealed class World : IDisposable
             return;
         }
 
-        TreeChanged();
+        HierarchyVersion++;
+        if (DestroyingPhysics())
+        {
+            StructureVersion++;
+        }
+
         while (_destroyQueue.Count > 0)
         {
             var batch = _destroyQueue.ToArray();
@@ -652,6 +663,26 @@ public sealed class World : IDisposable
         _objects.RemoveAll(static o => o.IsDestroyed);
         // A search from a destruction call above may have found what is gone now.
         HierarchyVersion++;
+    }
+
+    // What the queue's destruction calls query sees the doomed colliders and bodies rebuilt, as it always did.
+    private bool DestroyingPhysics()
+    {
+        foreach (var target in _destroyQueue)
+        {
+            var holds = target switch
+            {
+                SceneObject obj => obj.Transform.HoldsPhysics(),
+                Component { Transform: var own } => own.CarriesCollider || own.CarriesBody,
+                _ => false,
+            };
+            if (holds)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DestroyTree(SceneObject obj)

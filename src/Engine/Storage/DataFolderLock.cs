@@ -4,7 +4,7 @@ namespace Engine.Storage;
 /// Holds a data folder for one running game: a second copy over the same folder is refused while the first runs. The
 /// lock goes with the process, so a crash never leaves the folder held.
 /// </summary>
-internal sealed class DataFolderLock : IDisposable
+public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "preferences.lock";
 
@@ -14,14 +14,21 @@ internal sealed class DataFolderLock : IDisposable
 
     private readonly FileStream _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream file, string folder)
+    {
+        _file = file;
+        Folder = folder;
+    }
 
-    public static DataFolderLock Acquire(string folder)
+    /// <summary>The folder held.</summary>
+    public string Folder { get; }
+
+    internal static DataFolderLock Acquire(string folder)
     {
         var path = Path.Combine(folder, FileName);
         try
         {
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), folder);
         }
         catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {

@@ -95,7 +95,31 @@ public sealed class PreferencesStore : IDisposable
     /// file. A folder that cannot be used (held by another copy, read-only, full, locked...) fails with a
     /// <see cref="PreferencesStoreException"/> that says why, and nothing is moved.
     /// </summary>
-    public static PreferencesStore Open(string folder)
+    public static PreferencesStore Open(string folder) => Open(Claim(folder));
+
+    /// <summary>
+    /// Opens the store in a folder this game already holds; the store then owns the hold, and a store that cannot be
+    /// opened lets the folder go.
+    /// </summary>
+    public static PreferencesStore Open(DataFolderLock held)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        try
+        {
+            return OpenLocked(Path.Combine(held.Folder, FileName), held);
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Holds a folder (created when missing) for this game before its store opens, so a start can tell at once whether
+    /// the folder is its own; fails with a <see cref="PreferencesStoreException"/> as <see cref="Open(string)"/> does.
+    /// </summary>
+    public static DataFolderLock Claim(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         try
@@ -107,16 +131,7 @@ public sealed class PreferencesStore : IDisposable
             throw new PreferencesStoreException($"the data folder {folder} cannot be made ({e.Message})", e);
         }
 
-        var folderLock = DataFolderLock.Acquire(folder);
-        try
-        {
-            return OpenLocked(Path.Combine(folder, FileName), folderLock);
-        }
-        catch
-        {
-            folderLock.Dispose();
-            throw;
-        }
+        return DataFolderLock.Acquire(folder);
     }
 
     private static PreferencesStore OpenLocked(string path, DataFolderLock folderLock)

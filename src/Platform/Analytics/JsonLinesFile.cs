@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.Logging;
@@ -8,7 +10,10 @@ namespace Platform.Analytics;
 /// <summary>
 /// Appends one JSON object per line to a file: the UTC time, then the call. Not-a-number and the infinities are
 /// written as the texts "NaN", "Infinity" and "-Infinity", so a send with such a value is kept, not lost. Safe to call
-/// from any thread; a file that cannot be written is reported once and the calls go on without it.
+/// from any thread; a file that cannot be written is reported once and the calls go on without it. The line is laid
+/// out by hand, texts, numbers and truth values written directly and any other value by the serializer, exactly as the
+/// serializer lays out the whole call: the first calls, made on the main thread during the start, then wait for no
+/// serializer metadata.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -21,12 +26,6 @@ public sealed class JsonLinesFile
     public JsonLinesFile(string path) => Path = path;
 
     public string Path { get; }
-
-    /// <summary>
-    /// Builds the serializer's knowledge of a line like the SDKs' start calls, writing nothing: a start calls it on a
-    /// spare thread, so those first calls, on the main thread, write at once.
-    /// </summary>
-    public static void Prepare() => Line(new SdkCall("", "", "", null, SdkCall.NoParameters));
 
     public void Append(SdkCall call)
     {
@@ -48,15 +47,62 @@ public sealed class JsonLinesFile
         }
     }
 
-    private static string Line(SdkCall call) => JsonSerializer.Serialize(new Dictionary<string, object?>
+    private static string Line(SdkCall call)
     {
-        ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-        ["provider"] = call.Provider,
-        ["kind"] = call.Kind,
-        ["name"] = call.Name,
-        ["value"] = call.Value,
-        ["parameters"] = call.Parameters,
-    }, Options);
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("provider", call.Provider);
+            writer.WriteString("kind", call.Kind);
+            writer.WriteString("name", call.Name);
+            writer.WritePropertyName("value");
+            WriteValue(writer, call.Value);
+            writer.WriteStartObject("parameters");
+            foreach (var (key, value) in call.Parameters)
+            {
+                writer.WritePropertyName(key);
+                WriteValue(writer, value);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool truth:
+                writer.WriteBooleanValue(truth);
+                break;
+            case int number:
+                writer.WriteNumberValue(number);
+                break;
+            case long number:
+                writer.WriteNumberValue(number);
+                break;
+            case float number when float.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case double number when double.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            default:
+                JsonSerializer.Serialize(writer, value, value.GetType(), Options);
+                break;
+        }
+    }
 
     // The folder is made before the first line, and again if it went away since: not looked up at every line.
     private void AppendLine(string line)

@@ -7,7 +7,8 @@ namespace Engine.Tests.Physics;
 /// <summary>
 /// The broad phase is built again only when a moved collider changes its columns or the extent of all colliders, or
 /// the colliders taking part change; the grid kept must list every query's candidates in exactly the order a grid
-/// built afresh lists them, since pushing bodies out of what they touch goes in that order.
+/// built afresh lists them, since pushing bodies out of what they touch goes in that order. The queries' own grid,
+/// whose columns leave the bodies out, finds the same candidates.
 /// </summary>
 public sealed class BroadPhaseUpkeepTests : IDisposable
 {
@@ -64,6 +65,49 @@ public sealed class BroadPhaseUpkeepTests : IDisposable
             }
 
             AssertSameAsFreshBuild(random);
+        }
+    }
+
+    /// <summary>
+    /// The queries' grid stays as a fresh build of its kind would make it while a body roams far past every other
+    /// collider and back, and finds every candidate the step's grid finds.
+    /// </summary>
+    [Fact]
+    public void TheQueriesGridLeavesRoamingBodiesOutOfItsColumnsAndFindsWhatTheStepsGridFinds()
+    {
+        var random = new Random(5);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 40; i++)
+        {
+            var at = new Vector3(Next(random, -10f, 10f), 0.5f, Next(random, -10f, 10f));
+            colliders.Add(i % 2 == 0 ? _scene.Sphere(at, Next(random, 0.2f, 1.5f)) : _scene.Box(at, new Vector3(Next(random, 0.2f, 4f), 1f, 1f), Quaternion.Identity));
+        }
+
+        var movers = new List<PhysicsBody>();
+        for (var i = 0; i < 2; i++)
+        {
+            var mover = new SceneObject(_scene.World, "body");
+            mover.AddComponent<CapsuleCollider>().Radius = 0.4f;
+            movers.Add(mover.AddComponent<PhysicsBody>());
+            movers[i].IsKinematic = true;
+        }
+
+        _scene.Step();
+        for (var round = 0; round < 120; round++)
+        {
+            movers[0].MovePosition(new Vector3(round * 0.5f - 30f, 0.5f, MathF.Sin(round * 0.2f) * 25f));
+            movers[1].MovePosition(new Vector3(Next(random, -12f, 12f), 0.5f, Next(random, -12f, 12f)));
+            if (round % 9 == 0)
+            {
+                var moved = colliders[random.Next(colliders.Count)].Transform;
+                moved.Position += new Vector3(Next(random, -3f, 3f), 0f, Next(random, -3f, 3f));
+            }
+
+            _scene.Step();
+            var fresh = new ColliderGrid { CellSize = _scene.Physics.BroadPhaseCellSize, ColumnsCoverBodies = false };
+            fresh.Build(_scene.Physics.ActiveColliders);
+            AssertSameCandidates(_scene.Physics.QueryBroadPhase, fresh, random, sameOrder: true);
+            AssertSameCandidates(_scene.Physics.QueryBroadPhase, _scene.Physics.StepBroadPhase, random, sameOrder: false);
         }
     }
 
@@ -142,7 +186,11 @@ public sealed class BroadPhaseUpkeepTests : IDisposable
     {
         var fresh = new ColliderGrid { CellSize = _scene.Physics.BroadPhaseCellSize };
         fresh.Build(_scene.Physics.ActiveColliders);
-        var kept = _scene.Physics.BroadPhase;
+        AssertSameCandidates(_scene.Physics.BroadPhase, fresh, random, sameOrder: true);
+    }
+
+    private void AssertSameCandidates(ColliderGrid kept, ColliderGrid fresh, Random random, bool sameOrder)
+    {
         var fromKept = new List<Collider>();
         var fromFresh = new List<Collider>();
         for (var q = 0; q < 12; q++)
@@ -155,7 +203,7 @@ public sealed class BroadPhaseUpkeepTests : IDisposable
             kept.QueryBox(centre - half, centre + half, fromKept);
             ForgetStamps();
             fresh.QueryBox(centre - half, centre + half, fromFresh);
-            Assert.Equal(fromFresh, fromKept);
+            AssertSame(fromFresh, fromKept, sameOrder);
 
             var direction = Vector3.Normalize(new Vector3(Next(random, -1f, 1f), 0f, Next(random, -1f, 1f)));
             fromKept.Clear();
@@ -164,7 +212,19 @@ public sealed class BroadPhaseUpkeepTests : IDisposable
             kept.QueryRay(centre, direction, 40f, Layers.AllLayers, fromKept);
             ForgetStamps();
             fresh.QueryRay(centre, direction, 40f, Layers.AllLayers, fromFresh);
-            Assert.Equal(fromFresh, fromKept);
+            AssertSame(fromFresh, fromKept, sameOrder);
+        }
+    }
+
+    private static void AssertSame(List<Collider> expected, List<Collider> actual, bool sameOrder)
+    {
+        if (sameOrder)
+        {
+            Assert.Equal(expected, actual);
+        }
+        else
+        {
+            Assert.Equal(expected.OrderBy(c => c.Id), actual.OrderBy(c => c.Id));
         }
     }
 

@@ -235,6 +235,31 @@ public class PointerTests
         Assert.False(anchor.IsInFront);
     }
 
+    [Fact]
+    public void AWorldAnchorWithARightInsetSlidesItsElementLeftOfTheStripWhateverItsOwnScale()
+    {
+        using var scene = new UiScene();
+        var marker = scene.Element("Hack button", new(0.5f), new(0.5f), new(0.5f), new(100f, 100f), Vector2.Zero);
+        var anchor = marker.SceneObject.AddComponent<UiWorldAnchor>();
+        var target = new SceneObject("Door");
+        anchor.Projection = new ScaledProjection();
+        anchor.Target = target.Transform;
+        anchor.RightInset = 200f;
+
+        target.Transform.Position = new Vector3(10f, 20f, 3f);
+        scene.Step();
+        Assert.Equal(new Vector2(100f, 200f), marker.ScreenPosition);
+
+        // 540 px wide at half scale: the strip starts at 440 px, the half width is 25 px.
+        target.Transform.Position = new Vector3(50f, 20f, 3f);
+        scene.Step();
+        Assert.Equal(new Vector2(415f, 200f), marker.ScreenPosition);
+
+        marker.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+        scene.Step();
+        Assert.Equal(new Vector2(415f, 200f), marker.ScreenPosition);
+    }
+
     private sealed class Tapper : Behaviour
     {
         public UiPointer? Pointer { get; set; }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Platform.Analytics;
 
 namespace Platform.Tests.Analytics;
@@ -28,20 +29,15 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.True(DateTime.TryParse(lines[0].GetProperty("time").GetString(), out _));
     }
 
-    /// <summary>The start prepares the lines on a spare thread while the game's first calls already write.</summary>
     [Fact]
-    public async Task PreparingBesideTheFirstWritesAddsNoLineAndChangesNone()
+    public void CallsAreWrittenInTheirOrderEachWithItsValues()
     {
         var file = new JsonLinesFile(Path.Combine(_folder, "analytics", "Test.jsonl"));
 
-        var preparing = Task.Run(JsonLinesFile.Prepare);
         for (var i = 0; i < 20; i++)
         {
             file.Append(new SdkCall("Test", "event", "call " + i, i, new Dictionary<string, object?> { ["n"] = i, ["ratio"] = i / 4f, ["on"] = i % 2 == 0, ["where"] = "home" }));
         }
-
-        await preparing;
-        JsonLinesFile.Prepare();
 
         var lines = File.ReadAllLines(file.Path).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(Enumerable.Range(0, 20).Select(i => "call " + i), lines.Select(line => line.GetProperty("name").GetString()));
@@ -49,6 +45,49 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.Equal((19, 4.75, false, "home"), (last.GetProperty("n").GetInt32(), last.GetProperty("ratio").GetDouble(), last.GetProperty("on").GetBoolean(), last.GetProperty("where").GetString()));
         Assert.Single(Directory.GetFiles(_folder, "*", SearchOption.AllDirectories));
     }
+
+    /// <summary>Every kind of value a call carries is written character for character as the serializer writes the whole call.</summary>
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void ALineIsTheSerializersLineOfTheCall(string name, double? value, object? parameter)
+    {
+        var file = new JsonLinesFile(Path.Combine(_folder, "analytics", "Test.jsonl"));
+        var parameters = new Dictionary<string, object?> { ["p"] = parameter, ["é \"<tag>\" &"] = name };
+
+        file.Append(new SdkCall("Test \u2603", "event", name, value, parameters));
+
+        var line = File.ReadAllText(file.Path);
+        var time = JsonDocument.Parse(line).RootElement.GetProperty("time").GetString();
+        var options = new JsonSerializerOptions { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+        options.Converters.Add(new JsonStringEnumConverter());
+        var expected = JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["time"] = time,
+            ["provider"] = "Test \u2603",
+            ["kind"] = "event",
+            ["name"] = name,
+            ["value"] = value,
+            ["parameters"] = parameters,
+        }, options);
+        Assert.Equal(expected + "\n", line);
+    }
+
+    public static TheoryData<string, double?, object?> Values() => new()
+    {
+        { "nothing", null, null },
+        { "text", 1, "a \"quoted\" line\nwith <tags> & ünïcode" },
+        { "whole", 0, 42 },
+        { "long", -3, 9_007_199_254_740_993L },
+        { "fraction", 0.1, 0.1f },
+        { "double", 1e-7, 1.0 / 3 },
+        { "not a number", double.NaN, float.NaN },
+        { "infinities", double.PositiveInfinity, double.NegativeInfinity },
+        { "truth", 2, true },
+        { "enum", 3, DayOfWeek.Friday },
+        { "decimal", 4, 12.50m },
+        { "list", 5, new List<object?> { 1, "two", 3.5f, null } },
+        { "nested", 6, new Dictionary<string, object?> { ["deep"] = new[] { 1, 2 } } },
+    };
 
     [Fact]
     public void AFolderRemovedWhileTheGameRunsIsMadeAgainAndNoLineIsLost()

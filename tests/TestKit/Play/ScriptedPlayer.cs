@@ -47,6 +47,9 @@ public sealed class ScriptedPlayer
     private double _aimSeenAt;
     private double _targetGoneAt = double.NaN;
     private RewardedSkinPage? _offerPage;
+    private int _offerSearchedAt = -1;
+    private UiButton[] _buttons = Array.Empty<UiButton>();
+    private int _buttonsFoundAt = -1;
 
     public ScriptedPlayer(World world, PlayStyle style = PlayStyle.Careful)
     {
@@ -128,7 +131,7 @@ public sealed class ScriptedPlayer
             return;
         }
 
-        foreach (var button in _world.FindObjectsOfType<UiButton>())
+        foreach (var button in Buttons())
         {
             if (button.Name == ContinueButtonName && button.IsInteractable)
             {
@@ -170,12 +173,25 @@ public sealed class ScriptedPlayer
     /// <summary>The skin offer while it shows; the page is found once, as the scene keeps it and only shows and hides it.</summary>
     private RewardedSkinPage? ShownOffer()
     {
-        if (!_offerPage.Exists())
+        if (!_offerPage.Exists() && _offerSearchedAt != _world.HierarchyVersion)
         {
             _offerPage = _world.FindObjectOfType<RewardedSkinPage>(includeInactive: true);
+            _offerSearchedAt = _world.HierarchyVersion;
         }
 
         return _offerPage is { } page && page.SceneObject.ActiveInHierarchy ? page : null;
+    }
+
+    /// <summary>The buttons of active objects, searched again only once the tree changed: the player looks every frame.</summary>
+    private UiButton[] Buttons()
+    {
+        if (_buttonsFoundAt != _world.HierarchyVersion)
+        {
+            _buttons = _world.FindObjectsOfType<UiButton>();
+            _buttonsFoundAt = _world.HierarchyVersion;
+        }
+
+        return _buttons;
     }
 
     /// <summary>While a chest room shows: the finger up, then one tap per moment, on a chest while one opens, else on the way out.</summary>
@@ -214,7 +230,7 @@ public sealed class ScriptedPlayer
     private bool TapHackButton()
     {
         var shown = 0;
-        foreach (var button in _world.FindObjectsOfType<UiButton>())
+        foreach (var button in Buttons())
         {
             if (!button.Name.StartsWith(HackButtonTemplate.Name, StringComparison.Ordinal) || !button.IsInteractable)
             {

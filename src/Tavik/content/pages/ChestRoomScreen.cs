@@ -112,9 +112,9 @@ public static class ChestRoomScreen
         screen.adjustGrid = chests.SceneObject.AddComponent<AdjustGridLayoutCellSize>();
         screen.ChestsHolder = chests.Transform;
 
-        screen.rewardedButton = EndButton(root, RewardedButtonName, "MORE KEYS", AdColor, new Vector2(-210f, 80f), bridge.WatchRewarded);
-        screen.noThanksButton = EndButton(root, NoThanksButtonName, "NO THANKS", InterfaceKit.SecondaryButtonColor, new Vector2(210f, 80f), bridge.Close);
-        screen.closeButton = EndButton(root, CloseButtonName, "CLOSE", InterfaceKit.ButtonColor, new Vector2(0f, 80f), bridge.Close);
+        screen.rewardedButton = EndButton(root, RewardedButtonName, "MORE KEYS", AdColor, -210f, bridge.WatchRewarded);
+        screen.noThanksButton = EndButton(root, NoThanksButtonName, "NO THANKS", InterfaceKit.SecondaryButtonColor, 210f, bridge.Close);
+        screen.closeButton = EndButton(root, CloseButtonName, "CLOSE", InterfaceKit.ButtonColor, 0f, bridge.Close);
         screen.noThanksButton.AddComponent<UiBackButton>();
         screen.closeButton.AddComponent<UiBackButton>();
         screen.chestUITemplate = world.Templates.Get(ChestTemplateName);
@@ -225,9 +225,13 @@ public static class ChestRoomScreen
         return image;
     }
 
-    private static SceneObject EndButton(Transform root, string name, string caption, Color color, Vector2 offset, Action clicked)
+    /// <summary>
+    /// A control under the chests, placed from the top like everything above it (its top 1710 units down, 80 above the
+    /// portrait screen's foot): held from the foot, a tall window took it far from the chests.
+    /// </summary>
+    private static SceneObject EndButton(Transform root, string name, string caption, Color color, float x, Action clicked)
     {
-        var button = InterfaceKit.Button(name, root, caption, new Vector2(0.5f, 0f), new Vector2(380f, 130f), offset, color);
+        var button = InterfaceKit.Button(name, root, caption, new Vector2(0.5f, 1f), new Vector2(380f, 130f), new Vector2(x, -1710f), color);
         button.Clicked += clicked;
         button.SceneObject.SetActive(false);
         return button.SceneObject;

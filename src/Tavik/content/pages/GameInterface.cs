@@ -27,6 +27,12 @@ public static class GameInterface
     public const string HandName = "HackTutorialHand";
     private const float HeadingHeight = 600f;
 
+    // The end pages' one button, 450 units above the foot of the portrait screen, held from the middle like the heading
+    // and the weapon's offer between them, so a tall window does not pull it away from them to its foot.
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 EndButtonSize = new(600f, 180f);
+    private static readonly Vector2 EndButtonOffset = new(0f, 450f - 960f);
+
     public static void Register(World world)
     {
         world.Templates.Register(CoinTemplateName, BuildCoin);
@@ -135,7 +141,7 @@ public static class GameInterface
         // High on the page: lower, the heading ran into the floor label of the elevator in the middle of the view.
         var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, HeadingHeight));
         InterfaceKit.Label(title, heading, 88f);
-        var next = InterfaceKit.Button("ContinueButton", page.Transform, "CONTINUE", new Vector2(0.5f, 0f), new Vector2(600f, 180f), new Vector2(0f, 360f), InterfaceKit.ButtonColor);
+        var next = InterfaceKit.Button("ContinueButton", page.Transform, "CONTINUE", Centre, EndButtonSize, EndButtonOffset, InterfaceKit.ButtonColor);
         next.Clicked += upgrade.ContinueFromPage;
         return page;
     }
@@ -178,7 +184,7 @@ public static class GameInterface
         // High on the page: lower, the heading ran into the floor label of the elevator in the middle of the view.
         var title = InterfaceKit.Place("Heading", page.Transform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f), new Vector2(0f, HeadingHeight));
         InterfaceKit.Label(title, "MISSION FAILED", 88f).Color = InterfaceKit.DangerColor;
-        var home = InterfaceKit.Button("HomeButton", page.Transform, "HOME", new Vector2(0.5f, 0f), new Vector2(600f, 180f), new Vector2(0f, 360f), InterfaceKit.ButtonColor);
+        var home = InterfaceKit.Button("HomeButton", page.Transform, "HOME", Centre, EndButtonSize, EndButtonOffset, InterfaceKit.ButtonColor);
         home.Clicked += GoHome;
         return page;
     }

@@ -6,7 +6,10 @@ using Engine.UI;
 
 namespace Tavik.UI;
 
-/// <summary>The hack button a terminal puts over each thing it controls: a round cyan button that follows the thing on screen.</summary>
+/// <summary>
+/// The hack button a terminal puts over each thing it controls: a round cyan button that follows the thing on screen,
+/// never over the floor counter's column.
+/// </summary>
 public static class HackButtonTemplate
 {
     public const string Name = "HackButton";
@@ -34,6 +37,8 @@ public static class HackButtonTemplate
         InterfaceKit.Label(InterfaceKit.Panel("Caption", layout.Transform), "HACK", 52f);
         var animator = layout.SceneObject.AddComponent<Animator>();
         animator.TimeMode = AnimatorTimeMode.Unscaled;
+        // A thing near the right wall would put its button over the floor ladder: it slides in beside the ladder instead.
+        layout.SceneObject.AddComponent<UiWorldAnchor>().RightInset = HudWidgets.FloorColumnClearance;
         var pose = layout.SceneObject.AddComponent<HackButtonPose>();
         pose._animator = animator;
         pose._fill = fillImage;

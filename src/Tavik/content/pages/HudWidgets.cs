@@ -22,6 +22,11 @@ internal static class HudWidgets
     public const string HouseNumberName = "HouseNumber";
     public const string KeyCounterName = "KeyCounter";
 
+    /// <summary>The floor counter's column at the right edge, with its margin and a gap: what a hack button keeps clear of.</summary>
+    public const float FloorColumnClearance = FloorColumnWidth + FloorColumnMargin + 12f;
+
+    private const float FloorColumnWidth = 120f;
+    private const float FloorColumnMargin = 8f;
     private const float FloorSpacing = 62f;
     private const float FirstFloorHeight = 170f;
 
@@ -81,15 +86,17 @@ internal static class HudWidgets
     }
 
     /// <summary>
-    /// A column of floors on the right edge, the first at the bottom, with the player's pin beside the current one,
-    /// "FLOOR 1/10" above it and the building number at its foot.
+    /// A column of floors on the right edge, the first at the bottom, with the player's pin beside the current one and
+    /// "FLOOR 1/10" and the building number at its foot: down there, level with the agent, no hack button comes over
+    /// the text, which is wider than the column, and the pages' wide buttons lower down stay clear of it.
     /// </summary>
     public static FloorCounter FloorCounter(Transform parent)
     {
-        var counter = InterfaceKit.Place(FloorCounterName, parent, new Vector2(1f, 0.5f), new Vector2(120f, 820f), new Vector2(-8f, -40f));
+        var counter = InterfaceKit.Place(FloorCounterName, parent, new Vector2(1f, 0.5f), new Vector2(FloorColumnWidth, 820f), new Vector2(-FloorColumnMargin, -40f));
         var floorCounter = counter.SceneObject.AddComponent<FloorCounter>();
-        var text = InterfaceKit.Place("TextFloor", counter.Transform, new Vector2(1f, 1f), new Vector2(300f, 56f), new Vector2(-4f, 10f));
-        floorCounter._textFloor = InterfaceKit.Label(text, "", 40f);
+        var text = InterfaceKit.Place("TextFloor", counter.Transform, new Vector2(1f, 0f), new Vector2(300f, 48f), new Vector2(-4f, 112f));
+        text.Pivot = new Vector2(1f, 0.5f);
+        floorCounter._textFloor = InterfaceKit.Label(text, "", 36f);
         floorCounter._textFloor.Alignment = UiAlignment.MiddleRight;
 
         var rail = Floor("Rail", counter, new Vector2(10f, FloorSpacing * (FloorCount - 1)), FirstFloorHeight + FloorSpacing * (FloorCount - 1) / 2f);
@@ -113,7 +120,7 @@ internal static class HudWidgets
         Image(InterfaceKit.Place("Visor", marker.Transform, new Vector2(0.5f, 0.5f), new Vector2(20f, 7f), new Vector2(0f, 4f)), InterfaceKit.GoldColor, 3f);
 
         // The building number under the ladder, named, so it does not read as an eleventh floor.
-        var badge = Floor("Building", counter, new Vector2(104f, 96f), 60f);
+        var badge = Floor("Building", counter, new Vector2(104f, 96f), 36f);
         Image(badge, InterfaceKit.SecondaryButtonColor, 20f);
         InterfaceKit.Label(InterfaceKit.Place("Caption", badge.Transform, new Vector2(0.5f, 1f), new Vector2(104f, 34f), new Vector2(0f, -6f)), "BLDG", 24f, bold: false);
         floorCounter._textStage = InterfaceKit.Label(InterfaceKit.Place("TextStage", badge.Transform, new Vector2(0.5f, 0f), new Vector2(104f, 60f), new Vector2(0f, 4f)), "", 44f);

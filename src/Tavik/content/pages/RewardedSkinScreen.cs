@@ -17,6 +17,9 @@ public static class RewardedSkinScreen
     public const string DeclineButtonName = "NoThanksButton";
     public const string Placement = "rewarded_skin";
 
+    // Everything on the card is placed from the middle, as the card is: a tall window pulled the title and the
+    // controls held from its edges out of the card.
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.85f);
     private static readonly Color CardColor = new(0.1f, 0.11f, 0.16f);
 
@@ -34,11 +37,11 @@ public static class RewardedSkinScreen
         backdrop.PointerTarget = false;
         // An opaque card, so no text of the home page shows through between the offer's own; a finger on it, beside
         // the controls, is looking at the offer and does not walk the agent away from it.
-        var card = InterfaceKit.Place("Card", root, new Vector2(0.5f, 0.5f), new Vector2(980f, 1510f), new Vector2(0f, 45f)).SceneObject.AddComponent<UiImage>();
+        var card = InterfaceKit.Place("Card", root, Centre, new Vector2(980f, 1510f), new Vector2(0f, 45f)).SceneObject.AddComponent<UiImage>();
         card.Color = CardColor;
         card.CornerRadius = 60f;
-        InterfaceKit.Label(InterfaceKit.Place("Title", root, new Vector2(0.5f, 1f), new Vector2(900f, 140f), new Vector2(0f, -260f)), "NEW SKIN!", 96f);
-        var stage = InterfaceKit.Place("PreviewStage", root, new Vector2(0.5f, 0.5f), new Vector2(640f, 640f), new Vector2(0f, 120f));
+        InterfaceKit.Label(InterfaceKit.Place("Title", root, Centre, new Vector2(900f, 140f), new Vector2(0f, 630f)), "NEW SKIN!", 96f);
+        var stage = InterfaceKit.Place("PreviewStage", root, Centre, new Vector2(640f, 640f), new Vector2(0f, 120f));
         var stageImage = stage.SceneObject.AddComponent<UiImage>();
         stageImage.Color = new Color(0.2f, 0.22f, 0.3f);
         stageImage.CornerRadius = 80f;
@@ -47,7 +50,7 @@ public static class RewardedSkinScreen
         page._texture = preview.SceneObject.AddComponent<UiRawImage>();
         page._texture.PointerTarget = false;
 
-        var get = InterfaceKit.Button(GetButtonName, root, "GET IT", new Vector2(0.5f, 0f), new Vector2(560f, 170f), new Vector2(0f, 520f), InterfaceKit.GoldColor);
+        var get = InterfaceKit.Button(GetButtonName, root, "GET IT", Centre, new Vector2(560f, 170f), new Vector2(0f, -355f), InterfaceKit.GoldColor);
         var adIcon = InterfaceKit.Place("AdIcon", get.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(40f, 0f)).SceneObject.AddComponent<UiImage>();
         adIcon.Sprite = world.Resources.LoadSprite(Icons.Ad);
         adIcon.PointerTarget = false;
@@ -60,7 +63,7 @@ public static class RewardedSkinScreen
         rewarded._rewardedLocation = Placement;
         rewarded._button = get;
         rewarded._loading = waiting.SceneObject;
-        var decline = InterfaceKit.Button(DeclineButtonName, root, "NO THANKS", new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 330f), InterfaceKit.SecondaryButtonColor);
+        var decline = InterfaceKit.Button(DeclineButtonName, root, "NO THANKS", Centre, new Vector2(420f, 120f), new Vector2(0f, -570f), InterfaceKit.SecondaryButtonColor);
 
         var displayer = new SceneObject(world, "RewardedSkinPopupDisplayer").AddComponent<RewardedSkinPopupDisplayer>();
         displayer._currentBuildingId = world.Resources.Load<IntVariable>(SharedValues.BuildingNumber);

@@ -23,6 +23,9 @@ public static class ShopScreen
     public const string RandomButtonName = "RandomUnlockButton";
     public const string GoldRandomButtonName = "GoldRandomUnlockButton";
 
+    // The shop's category view covers the lower 60 % of the screen: its height on the portrait reference.
+    private const float CategoryViewHeight = 0.6f * 1920f;
+
     private static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f);
     private static readonly Color CellColor = new(0.86f, 0.88f, 0.93f);
     private static readonly Color LockShade = new(0.05f, 0.06f, 0.1f, 0.45f);
@@ -111,14 +114,21 @@ public static class ShopScreen
     {
         var layout = RectLayout.Create(CategoryTemplateName);
         var manager = layout.SceneObject.AddComponent<CategoryScrollViewManager>();
-        var title = InterfaceKit.Place("PageTitle", layout.Transform, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -10f));
+
+        // The shop stretches the view over the lower part of the screen, which a tall window makes taller: the title,
+        // the cells and the dots stay together at the portrait height, in the middle of it.
+        var block = RectLayout.Create("PortraitBlock", layout.Transform);
+        block.AnchorMin = new Vector2(0f, 0.5f);
+        block.AnchorMax = new Vector2(1f, 0.5f);
+        block.SizeDelta = new Vector2(0f, CategoryViewHeight);
+        var title = InterfaceKit.Place("PageTitle", block.Transform, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -10f));
         manager.pageTitleText = InterfaceKit.Label(title, "Items", 50f, bold: false);
-        var area = RectLayout.Create("Pages", layout.Transform);
+        var area = RectLayout.Create("Pages", block.Transform);
         area.Stretch();
         area.OffsetMax = new Vector2(0f, -100f);
         area.OffsetMin = new Vector2(0f, 60f);
         manager.pagedView = PagedScrollView.Create("PagedView", area.Transform);
-        var dots = PageDots.Create("Pagination", layout.Transform, manager.pagedView).SceneObject.GetComponent<RectLayout>()!;
+        var dots = PageDots.Create("Pagination", block.Transform, manager.pagedView).SceneObject.GetComponent<RectLayout>()!;
         dots.AnchorMin = Vector2.Zero;
         dots.AnchorMax = new Vector2(1f, 0f);
         dots.Pivot = new Vector2(0.5f, 0f);

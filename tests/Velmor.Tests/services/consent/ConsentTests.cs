@@ -79,6 +79,36 @@ public sealed class ConsentTests : PersistenceTest
         Assert.Equal((ads, analytics), (Instance.GetUserConsent(CONSENT_TARGET.ADS), Instance.GetUserConsent(CONSENT_TARGET.ANALYTICS)));
     }
 
+    public static TheoryData<string[], State> BackKeySequences() => new()
+    {
+        { Array.Empty<string>(), State.FIRST_OPEN },
+        { new[] { "FirstPage/Choose" }, State.CONSENT_CHOICE },
+        { new[] { "FirstPage/Choose", "ChoicePage/Ads/Switch", "ChoicePage/Confirm" }, State.CONSENT_CHOICE },
+        { new[] { "FirstPage/Choose", "ChoicePage/Ads/Switch", "ChoicePage/Confirm", "SurePage/Main" }, State.NONE },
+    };
+
+    /// <summary>
+    /// The back key (Escape in the window) leaves a page the way its own button does without a new choice: "Go back"
+    /// on "Are you sure?", "OK" on the notification; the pages that ask for a choice keep it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BackKeySequences))]
+    public void TheBackKeyPressesThePagesWayOutAndNothingWhereAChoiceIsAsked(string[] presses, State ends)
+    {
+        Instance.Init();
+        foreach (var press in presses)
+        {
+            var cut = press.IndexOf('/');
+            Press(press[..cut], press[(cut + 1)..]);
+            Step();
+        }
+
+        UiBackButton.PressTopmost(World);
+        Step(5);
+
+        Assert.Equal(ends, PopUp.ActualState);
+    }
+
     [Fact]
     public void TheFirstPageAcceptsAndLooksPressableOnlyWhileTheAgeAndTermsTogglesAreOnAlsoAfterComingBackToIt()
     {

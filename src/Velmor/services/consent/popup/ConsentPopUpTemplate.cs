@@ -37,10 +37,10 @@ public static class ConsentPopUpTemplate
         popup.Pages.Add(ChoicePage(root));
         popup.Pages.Add(SimplePage(root, "SurePage", VelmorGDPRProvider.STATE.SURE, "Are you sure?",
             "Without these data uses, ads are not\npersonalised and we learn less about\nhow to make the game better.",
-            "Yes, I'm sure", VelmorGDPRProvider.STATE.NONE, "Go back", VelmorGDPRProvider.STATE.CONSENT_CHOICE));
+            "Yes, I'm sure", VelmorGDPRProvider.STATE.NONE, "Go back", VelmorGDPRProvider.STATE.CONSENT_CHOICE, backIsMain: false));
         popup.Pages.Add(SimplePage(root, "NotificationPage", VelmorGDPRProvider.STATE.NOTIFICATION, "Your privacy choices",
             "Some data uses are turned off.\nYou can change your choices\nat any time.",
-            "OK", VelmorGDPRProvider.STATE.NONE, "Change", VelmorGDPRProvider.STATE.CONSENT_CHOICE));
+            "OK", VelmorGDPRProvider.STATE.NONE, "Change", VelmorGDPRProvider.STATE.CONSENT_CHOICE, backIsMain: true));
         popup.Fields.Add(new VelmorGDPRPopUp.FieldApplier { texts = titles, KeytoReplace = KEY_TO_REPLACE.APP_NAME, TextFormat = TEXT_FORMAT.FORCE_UPPER });
         return root.SceneObject;
     }
@@ -81,11 +81,13 @@ public static class ConsentPopUpTemplate
         Link(panel.Transform, 20f);
         Button(panel.Transform, "Confirm", "Confirm my choices", -260f, MainColor, page.MainClick);
         page.BackButton = Button(panel.Transform, "Back", "Back", -420f, SecondColor, page.SecondaryClick).SceneObject;
+        page.BackButton.AddComponent<UiBackButton>();
         return page;
     }
 
+    /// <summary>A page of a title, a text and two buttons; the back key presses the one that leaves without a new choice.</summary>
     private static GDPRPopUpPage SimplePage(Transform root, string name, VelmorGDPRProvider.STATE state, string title, string body,
-        string main, VelmorGDPRProvider.STATE mainState, string second, VelmorGDPRProvider.STATE secondState)
+        string main, VelmorGDPRProvider.STATE mainState, string second, VelmorGDPRProvider.STATE secondState, bool backIsMain)
     {
         var panel = Panel(name, root);
         var page = panel.SceneObject.AddComponent<GDPRPopUpPage>();
@@ -94,8 +96,9 @@ public static class ConsentPopUpTemplate
         page.SecondClickState = secondState;
         Text(panel.Transform, "Title", title, 64f, 400f, bold: true);
         Text(panel.Transform, "Body", body, 40f, 180f);
-        Button(panel.Transform, "Main", main, -260f, MainColor, page.MainClick);
-        Button(panel.Transform, "Second", second, -420f, SecondColor, page.SecondaryClick);
+        var mainButton = Button(panel.Transform, "Main", main, -260f, MainColor, page.MainClick);
+        var secondButton = Button(panel.Transform, "Second", second, -420f, SecondColor, page.SecondaryClick);
+        (backIsMain ? mainButton : secondButton).SceneObject.AddComponent<UiBackButton>();
         return page;
     }
 
