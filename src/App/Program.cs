@@ -155,7 +155,9 @@ public static class Program
         try
         {
             Register(world);
-            checking = Task.Run(() => GameContent.CheckAll(world));
+            // The check runs on a thread of its own: no pool thread is asked for during the start, so the pool's own
+            // set-up costs no thread the first frame waits for.
+            checking = Task.Factory.StartNew(() => GameContent.CheckAll(world), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             if (scene is not null && !world.Scenes.Contains(scene))
             {
                 throw new UnknownSceneException(scene);

@@ -39,9 +39,10 @@ public static class WindowHost
             return 1;
         }
 
-        // The fonts' glyphs are rasterised while the window opens; only their atlases wait for it.
+        // The fonts' glyphs are rasterised while the window opens, on a thread of its own rather than the first of the
+        // pool, whose set-up would hold this thread before the window opens; only their atlases wait for the window.
         var contentRoot = options.ContentRoot ?? ResourceStore.FindContentRoot();
-        var rasterising = Task.Run(() => FontSet.Rasterise(contentRoot));
+        var rasterising = Task.Factory.StartNew(() => FontSet.Rasterise(contentRoot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
             return OpenAndRun(worldOnceOpen, options, rasterising);
