@@ -25,8 +25,12 @@ public sealed class LiveDispatchTests : IDisposable
         other.Enabled = true;
     }
 
+    // It takes part in a phase, or its waking would not concern the phases at all.
     private sealed class Idle : Behaviour
     {
+        protected internal override void Update()
+        {
+        }
     }
 
     private List<string> UpdatesOf(int frame) =>

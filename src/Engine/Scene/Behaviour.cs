@@ -36,7 +36,7 @@ public abstract class Behaviour : Component
             _enabled = value;
             if (value && IsAttached)
             {
-                SceneObject.World.Lifecycle.LiveChanges.Note();
+                SceneObject.World.Lifecycle.LiveChanges.NoteFor(this);
             }
 
             if (IsAttached && !IsDestroyed && !IsDestroyPending)

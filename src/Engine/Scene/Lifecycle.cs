@@ -156,7 +156,7 @@ internal sealed class Lifecycle
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
-            LiveChanges.Note();
+            LiveChanges.NoteFor(behaviour);
             Call(behaviour, static b => b.Awake());
         }
 
@@ -206,7 +206,7 @@ internal sealed class Lifecycle
                 }
 
                 behaviour.Started = true;
-                LiveChanges.Note();
+                LiveChanges.NoteFor(behaviour);
                 Call(behaviour, static b => b.Start());
             }
         }

@@ -234,6 +234,17 @@ public sealed class SceneObject : EngineObject
         Transform.Rotation = rotation;
     }
 
+    private void NoteLiveChanges()
+    {
+        foreach (var component in _components)
+        {
+            if (component is Behaviour behaviour && World.Lifecycle.LiveChanges.NoteFor(behaviour))
+            {
+                return;
+            }
+        }
+    }
+
     private void RefreshActiveInHierarchy()
     {
         var parent = Transform.Parent;
@@ -246,7 +257,7 @@ public sealed class SceneObject : EngineObject
         _activeInHierarchy = now;
         if (now)
         {
-            World.Lifecycle.LiveChanges.Note();
+            NoteLiveChanges();
             World.Lifecycle.OnActivated(this);
         }
         else
