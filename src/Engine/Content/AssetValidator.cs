@@ -102,11 +102,15 @@ internal static class AssetValidator
             }
 
             var path = field.Length == 0 ? member.Name : field + "." + member.Name;
-            foreach (var rule in member.GetCustomAttributes<ValidationAttribute>())
+            // Asking whether a rule is there makes none: most members have none, and making them is what costs.
+            if (Attribute.IsDefined(member, typeof(ValidationAttribute), inherit: true))
             {
-                if (!rule.IsValid(memberValue))
+                foreach (var rule in member.GetCustomAttributes<ValidationAttribute>())
                 {
-                    return (path, rule.FormatErrorMessage(member.Name));
+                    if (!rule.IsValid(memberValue))
+                    {
+                        return (path, rule.FormatErrorMessage(member.Name));
+                    }
                 }
             }
 
