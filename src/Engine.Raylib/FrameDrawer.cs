@@ -6,15 +6,22 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The order of drawing in a frame: cameras with target textures first, then the screen cameras by depth (through
-/// the full-screen passes when there are any); preview cameras and the shots asked of cameras at the very end, after the interface.
+/// The order of drawing in a frame: the kept shots of previews about to be shown, cameras with target textures, then
+/// the screen cameras by depth (through the full-screen passes when there are any); preview cameras and the shots
+/// asked of cameras at the very end, after the interface.
 /// </summary>
 internal sealed class FrameDrawer
 {
     private static readonly Comparison<FullScreenPass> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private readonly GpuCache _gpu;
     private readonly SceneDrawer _scene;
+    /// <summary>How often kept shots whose subjects are gone are let go, in frames.</summary>
+    private const int DropOrphanedEvery = 600;
     private readonly PageClears _clears = new();
+    private readonly UnseenShots _unseen = new();
+    private readonly List<CameraShot> _shots = new();
+    private readonly List<CameraShot> _cameras = new();
+    private int _frameCount;
     private RenderTexture2D _frameA;
     private RenderTexture2D _frameB;
 
@@ -40,32 +47,22 @@ internal sealed class FrameDrawer
     }
 
     /// <summary>
-    /// The renders asked of cameras this frame, each into its target, in the order asked. Shots of one subject share
-    /// the preview atlas: a run of them into one page binds it once, each drawing in its own cell; a page the frame's
-    /// shots fill is cleared whole when first bound, else each cell is cleared alone.
+    /// The renders asked of cameras this frame, each into its target, in the order asked; a shot into the preview cell
+    /// of a texture the interface did not show this frame is kept for when the texture is needed, not drawn.
     /// </summary>
     public void DrawShots(RenderScene scene)
     {
         var shots = scene.Shots;
-        // Targets are made first: making one switches framebuffers, which must not happen while a page is bound. A
-        // texture shot both ways leaves its cell then, so the pages are counted once every target is settled.
+        // A texture shot whole leaves the atlas first, so none of its shots counts as a cell's.
         for (var i = 0; i < shots.Count; i++)
         {
-            if (shots[i].Target is { } target)
+            if (shots[i].Target is { } target && shots[i].Subject is null)
             {
-                Surface(shots[i], target);
+                _gpu.Target(target);
             }
         }
 
-        for (var i = 0; i < shots.Count; i++)
-        {
-            if (shots[i].Target is { } target && Surface(shots[i], target) is (var page, not null))
-            {
-                _clears.Count(shots[i], target, page.Id);
-            }
-        }
-
-        var bound = 0u;
+        _shots.Clear();
         for (var i = 0; i < shots.Count; i++)
         {
             if (shots[i].Target is not { } target)
@@ -73,6 +70,90 @@ internal sealed class FrameDrawer
                 continue;
             }
 
+            if (_gpu.IsUnseenCell(shots[i], target))
+            {
+                _unseen.Keep(shots[i], target, _frameCount);
+                continue;
+            }
+
+            _unseen.Forget(target);
+            _shots.Add(shots[i]);
+        }
+
+        Draw(_shots, scene);
+        shots.Clear();
+        _frameCount++;
+        if (_frameCount % DropOrphanedEvery == 0)
+        {
+            _unseen.DropOrphaned();
+        }
+    }
+
+    /// <summary>Draws the kept shots of the textures the interface is about to show, so they show their latest pictures.</summary>
+    public void DrawKeptShown(RenderScene scene)
+    {
+        _shots.Clear();
+        foreach (var texture in _gpu.ShownTextures)
+        {
+            _unseen.Take(texture, _shots);
+        }
+
+        Draw(_shots, scene);
+    }
+
+    /// <summary>Draws the texture's kept shots, if any, leaving their cameras as they are now; for a read-back.</summary>
+    public void DrawKept(RenderTexture texture, RenderScene scene)
+    {
+        _shots.Clear();
+        if (!_unseen.Take(texture, _shots))
+        {
+            return;
+        }
+
+        _cameras.Clear();
+        foreach (var shot in _shots)
+        {
+            _cameras.Add(CameraShot.Of(shot.Camera, null));
+        }
+
+        Draw(_shots, scene);
+        for (var i = _cameras.Count - 1; i >= 0; i--)
+        {
+            _cameras[i].Restore();
+        }
+    }
+
+    /// <summary>
+    /// Draws shots, each into its target, in order. Shots of one subject share the preview atlas: a run of them into one
+    /// page binds it once, each drawing in its own cell; a page the shots fill is cleared whole when first bound, else
+    /// each cell is cleared alone.
+    /// </summary>
+    private void Draw(List<CameraShot> shots, RenderScene scene)
+    {
+        if (shots.Count == 0)
+        {
+            return;
+        }
+
+        // Targets are made first: making one switches framebuffers, which must not happen while a page is bound. A
+        // texture shot both ways leaves its cell then, so the pages are counted once every target is settled.
+        for (var i = 0; i < shots.Count; i++)
+        {
+            Surface(shots[i], shots[i].Target!);
+        }
+
+        for (var i = 0; i < shots.Count; i++)
+        {
+            if (Surface(shots[i], shots[i].Target!) is (var page, not null))
+            {
+                _clears.Count(shots[i], shots[i].Target!, page.Id);
+            }
+        }
+
+        var bound = 0u;
+        for (var i = 0; i < shots.Count; i++)
+        {
+            var target = shots[i].Target!;
             var (surface, cell) = Surface(shots[i], target);
             if (surface.Id != bound)
             {

@@ -102,7 +102,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// </summary>
     public (RenderTexture2D Surface, AtlasCell? Cell) ShotTarget(RenderTexture texture)
     {
-        if (_targets.ContainsKey(texture) || texture.Version > 0 || !PreviewAtlas.Fits(texture))
+        if (!IsCellTexture(texture))
         {
             return (Target(texture), null);
         }
@@ -110,6 +110,16 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         var cell = _atlas.Place(texture, CellSide(texture));
         return (cell.Page, cell);
     }
+
+    /// <summary>Whether the shot would draw into the preview cell of a texture the interface does not show this frame.</summary>
+    public bool IsUnseenCell(in CameraShot shot, RenderTexture texture) =>
+        shot.Subject is not null && IsCellTexture(texture) && !_shownSides.ContainsKey(texture);
+
+    /// <summary>The render textures the interface shows this frame.</summary>
+    public Dictionary<RenderTexture, int>.KeyCollection ShownTextures => _shownSides.Keys;
+
+    private bool IsCellTexture(RenderTexture texture) =>
+        !_targets.ContainsKey(texture) && texture.Version == 0 && PreviewAtlas.Fits(texture);
 
     /// <summary>
     /// A cell is about as large as the texture is shown this frame (in steps of 16 pixels, never above the texture's
@@ -133,13 +143,8 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     public int CellsTaken(RenderTexture2D page) => _atlas.CellsTaken(page.Id);
 
     /// <summary>Notes the largest size on screen a texture is drawn at this frame, in pixels.</summary>
-    public void NoteShown(Rendering.Texture? texture, float width, float height)
+    public void NoteShown(RenderTexture target, float width, float height)
     {
-        if (texture is not RenderTexture target)
-        {
-            return;
-        }
-
         var side = Math.Max(1, (int)MathF.Ceiling(MathF.Max(width, height)));
         if (!_shownSides.TryGetValue(target, out var noted) || side > noted)
         {
@@ -308,10 +313,18 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// <summary>Full-screen passes run with Raylib's own vertex stage unless the shader brings one.</summary>
     public GpuShader PassShader(Rendering.Shader shader) => Compile(_passShaders, shader, shader.VertexSource);
 
-    /// <summary>Ends a frame: the sizes textures were shown at are forgotten, copies unused for long are released.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Ends a frame: the sizes textures were shown at are forgotten, copies unused for long are released. A frame whose
+    /// 3D view was covered does not count: the view's copies are needed again as soon as the cover goes.
+    /// </summary>
+    public void EndFrame(bool viewDrawn)
     {
         _shownSides.Clear();
+        if (!viewDrawn)
+        {
+            return;
+        }
+
         _frame++;
         if (_frame % ReleaseAfterFrames != 0)
         {

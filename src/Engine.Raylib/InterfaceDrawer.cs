@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the interface model over the 3D view: canvases by sort order, each element after its parent and in child
-/// order, so later siblings lie on top. Screen rectangles come from the model (origin bottom-left) and are flipped to
+/// order, so later siblings lie on top; an opaque graphic over the whole screen hides all before it, which is skipped. Screen rectangles come from the model (origin bottom-left) and are flipped to
 /// Raylib's top-left pixels here.
 /// </summary>
 internal sealed class InterfaceDrawer
@@ -17,6 +17,11 @@ internal sealed class InterfaceDrawer
     private readonly GpuCache _gpu;
     private readonly TextPainter _text;
     private readonly TextPictures _pictures;
+    private readonly List<(RenderTexture Texture, float Width, float Height)> _raws = new();
+    private UiGraphic? _cover;
+    private bool _surveying;
+    private bool _reachedCover;
+    private int _screenWidth;
     private int _screenHeight;
 
     public InterfaceDrawer(GpuCache gpu, TextPainter text, TextPictures pictures)
@@ -26,17 +31,50 @@ internal sealed class InterfaceDrawer
         _pictures = pictures;
     }
 
+    /// <summary>
+    /// Whether this frame's interface lays an opaque rectangle over the whole screen: nothing drawn before it shows,
+    /// the 3D view included. Known once <see cref="Survey"/> has run.
+    /// </summary>
+    public bool CoversScreen => _cover is not null;
+
+    /// <summary>
+    /// Looks over the interface before anything is drawn: the last graphic that covers the screen, and the size each
+    /// render texture is shown at over it.
+    /// </summary>
+    public void Survey(World world)
+    {
+        _screenWidth = world.Screen.Width;
+        _screenHeight = world.Screen.Height;
+        _cover = null;
+        _raws.Clear();
+        _surveying = true;
+        Visit(world);
+        _surveying = false;
+        foreach (var (texture, width, height) in _raws)
+        {
+            _gpu.NoteShown(texture, width, height);
+        }
+
+        _raws.Clear();
+    }
+
+    /// <summary>Draws the interface surveyed this frame, from its screen cover on when it has one.</summary>
     public void Draw(World world)
     {
-        _screenHeight = world.Screen.Height;
+        _reachedCover = _cover is null;
+        Visit(world);
+    }
+
+    private void Visit(World world)
+    {
         var canvases = UiPointer.Of(world).Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
-            DrawTree(canvases[i].Transform);
+            VisitTree(canvases[i].Transform);
         }
     }
 
-    private void DrawTree(Transform node)
+    private void VisitTree(Transform node)
     {
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -49,17 +87,17 @@ internal sealed class InterfaceDrawer
         {
             if (components[i] is UiGraphic { IsActiveAndEnabled: true } graphic)
             {
-                DrawGraphic(graphic);
+                VisitGraphic(graphic);
             }
         }
 
         for (var i = 0; i < node.ChildCount; i++)
         {
-            DrawTree(node.GetChild(i));
+            VisitTree(node.GetChild(i));
         }
     }
 
-    private void DrawGraphic(UiGraphic graphic)
+    private void VisitGraphic(UiGraphic graphic)
     {
         var alpha = graphic.EffectiveAlpha;
         if (alpha <= 0.001f || graphic.SceneObject.GetComponent<RectLayout>() is not { } layout)
@@ -74,6 +112,48 @@ internal sealed class InterfaceDrawer
         }
 
         var color = graphic.Color.WithAlpha(alpha);
+        if (_surveying)
+        {
+            Note(graphic, rect, layout.ScreenScale.X, color);
+            return;
+        }
+
+        if (!_reachedCover)
+        {
+            _reachedCover = ReferenceEquals(graphic, _cover);
+            if (!_reachedCover)
+            {
+                return;
+            }
+        }
+
+        DrawGraphic(graphic, layout, rect, color);
+    }
+
+    private void Note(UiGraphic graphic, Rectangle rect, float scale, Color color)
+    {
+        if (Covers(graphic, rect, scale, color))
+        {
+            // What lies under it is never seen, its render textures included.
+            _cover = graphic;
+            _raws.Clear();
+        }
+        else if (graphic is UiRawImage { Texture: RenderTexture texture })
+        {
+            _raws.Add((texture, rect.Width, rect.Height));
+        }
+    }
+
+    /// <summary>An untextured, unfilled, square-cornered and opaque image as large as the screen or larger.</summary>
+    private bool Covers(UiGraphic graphic, Rectangle rect, float scale, Color color) =>
+        graphic is UiImage { Sprite: null } image
+        && (image.FillMethod == ImageFillMethod.None || image.FillAmount >= 1f)
+        && image.CornerRadius * scale < 0.5f
+        && RaylibConvert.ToRaylib(color).A == byte.MaxValue
+        && rect.X <= 0f && rect.Y <= 0f && rect.X + rect.Width >= _screenWidth && rect.Y + rect.Height >= _screenHeight;
+
+    private void DrawGraphic(UiGraphic graphic, RectLayout layout, Rectangle rect, Color color)
+    {
         switch (graphic)
         {
             case UiImage { Sprite: { } sprite } image:
@@ -224,7 +304,6 @@ internal sealed class InterfaceDrawer
             return;
         }
 
-        _gpu.NoteShown(raw.Texture, rect.Width, rect.Height);
         var (texture, source) = _gpu.Region(raw.Texture);
         if (texture.Id == 0)
         {

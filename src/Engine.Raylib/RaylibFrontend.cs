@@ -45,7 +45,7 @@ internal sealed class RaylibFrontend : IWorldSystem
     public void Attach(World world)
     {
         _scene = RenderScene.Of(world);
-        _scene.Reader = _gpu;
+        _scene.Reader = new ShotReader(_frame, _gpu, _scene);
         _scene.Drawn = true;
         world.AddSystem(this);
     }
@@ -95,11 +95,17 @@ internal sealed class RaylibFrontend : IWorldSystem
         var start = Stopwatch.GetTimestamp();
         var scene = RenderScene.Of(world);
         _sceneDrawer.CollectIsolated(scene);
+        _interface.Survey(world);
         BeginDrawing();
         _pictures.MakeWanted();
+        _frame.DrawKeptShown(scene);
         _frame.DrawTargets(scene, previews: false);
         _frame.RunCopies(scene);
-        _frame.DrawScreen(world, scene);
+        if (!_interface.CoversScreen)
+        {
+            _frame.DrawScreen(world, scene);
+        }
+
         Rlgl.DrawRenderBatchActive();
         var sceneDone = Stopwatch.GetTimestamp();
         _interface.Draw(world);
@@ -111,8 +117,8 @@ internal sealed class RaylibFrontend : IWorldSystem
         var previewsDone = Stopwatch.GetTimestamp();
         EndDrawing();
         Input.AfterPoll();
-        _gpu.EndFrame();
-        _sceneDrawer.EndFrame();
+        _gpu.EndFrame(viewDrawn: !_interface.CoversScreen);
+        _sceneDrawer.EndFrame(viewDrawn: !_interface.CoversScreen);
         _pictures.EndFrame();
         var end = Stopwatch.GetTimestamp();
         Drew = true;

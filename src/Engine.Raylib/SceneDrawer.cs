@@ -121,10 +121,16 @@ internal sealed unsafe class SceneDrawer
 
     /// <summary>
     /// Ends a frame. Batches not drawn for a while are dropped with their instance buffers: each floor brings meshes and
-    /// materials of its own, and a batch kept for them would hold them, and their GPU copies, for the whole run.
+    /// materials of its own, and a batch kept for them would hold them, and their GPU copies, for the whole run. A frame
+    /// whose 3D view was covered does not count, as the view's batches are drawn again once the cover goes.
     /// </summary>
-    public void EndFrame()
+    public void EndFrame(bool viewDrawn)
     {
+        if (!viewDrawn)
+        {
+            return;
+        }
+
         _frame++;
         if (_frame % ReleaseAfterFrames != 0)
         {

@@ -112,7 +112,7 @@ public sealed class GpuReleaseWindowTests
 
         private (int Targets, int Shaders) Counts()
         {
-            var gpu = (GpuCache)RenderScene.Of(World).Reader!;
+            var gpu = ((ShotReader)RenderScene.Of(World).Reader!).Gpu;
             return (gpu.TargetCount, gpu.ShaderCount);
         }
     }

@@ -52,6 +52,47 @@ public sealed class WeaponWindowTests : IDisposable
     }
 
     /// <summary>
+    /// The lift's floor label stands in the middle of the view behind the elevator page: the gauge's plate hides it, so
+    /// the gauge shows the same with the label and without it (it read through the icon and the damage row, as did
+    /// the rest of the view).
+    /// </summary>
+    [DisplayFact]
+    public void TheLiftsFloorLabelDoesNotReadThroughTheGauge()
+    {
+        using var game = new TestWorld(store: true, setUp: GameSetup.Register);
+        game.World.LoadScene(GameSetup.GameScene);
+        game.Step(TimeSpan.FromSeconds(WeaponUpgradeController.NextModelDelay + 0.5), 0.05);
+        PageFlowController.Instance!.DispElevator();
+        game.Step(TimeSpan.FromSeconds(2), 0.02);
+        var labelled = Path.Combine(_folder, "labelled.png");
+        Assert.Equal(0, WindowHost.Run(game.World, new WindowOptions { Frames = 10, ScreenshotPath = labelled }));
+        var labels = game.World.FindObjectsOfType<Engine.Rendering.WorldText>().Where(t => t.Text.Length > 0).ToList();
+        Assert.NotEmpty(labels);
+        labels.ForEach(t => t.Text = "");
+        var bare = Path.Combine(_folder, "bare.png");
+        Assert.Equal(0, WindowHost.Run(game.World, new WindowOptions { Frames = 10, ScreenshotPath = bare }));
+
+        var (with, without) = (PngImage.Load(labelled), PngImage.Load(bare));
+        // The plate, 780 x 360 of the 1080 x 1920 page in its middle, below the foot of the stand's turning weapon.
+        var (left, right) = (0.5f - 390f / 1080f, 0.5f + 390f / 1080f);
+        var (top, bottom) = (0.5f - 150f / 1920f, 0.5f + 180f / 1920f);
+        var differing = 0;
+        for (var y = (int)(top * with.Height); y < (int)(bottom * with.Height); y++)
+        {
+            for (var x = (int)(left * with.Width); x < (int)(right * with.Width); x++)
+            {
+                var (a, b) = (with.Pixel(x, y), without.Pixel(x, y));
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        Assert.True(differing < 10, $"{differing} pixels of the gauge change with the lift's label behind it");
+    }
+
+    /// <summary>
     /// The plasma rifle's glowing parts show at the agent's side, below his head (whose visor glows the same), once he
     /// has walked out onto the floor.
     /// </summary>

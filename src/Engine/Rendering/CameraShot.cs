@@ -21,7 +21,8 @@ public readonly record struct CameraShot(
     Color ClearColor,
     int CullingMask)
 {
-    internal static CameraShot Of(Camera camera, SceneObject? subject) => new(
+    /// <summary>A shot of the subject with the camera's settings as they are now.</summary>
+    public static CameraShot Of(Camera camera, SceneObject? subject) => new(
         camera,
         subject,
         camera.TargetTexture,

@@ -23,6 +23,7 @@ internal static class UpgradeWidgets
 
     public static readonly Color OfferColor = new(0.2f, 0.78f, 0.35f);
     public static readonly Color ShadowColor = new(0.16f, 0.18f, 0.24f, 0.9f);
+    public static readonly Color PlateColor = new(0.06f, 0.07f, 0.11f);
 
     /// <summary>The gauge layer; its controls call the controller while the layer shows, and it lets every tap through while hidden.</summary>
     public static WeaponUpgradeView Gauge(Transform root, PageView pages, WeaponUpgradeController controller)
@@ -36,6 +37,11 @@ internal static class UpgradeWidgets
         shown._pages = ["Elevator", "Win"];
         shown._tapsWhileShown = true;
         var view = layer.SceneObject.AddComponent<WeaponUpgradeView>();
+
+        // An opaque plate under the icon and the damage row: the lift's floor label in the middle of the view read
+        // through them and the shade.
+        var plate = InterfaceKit.Place("GaugePlate", layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(780f, 360f));
+        Image(plate, PlateColor, 36f);
 
         var stand = InterfaceKit.Place(StandName, layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(StandSide, StandSide), new Vector2(0f, 345f));
         var display = stand.SceneObject.AddComponent<WeaponStandDisplay>();
@@ -55,7 +61,7 @@ internal static class UpgradeWidgets
         view._currentWeaponDamage = Figure(layer.Transform, "DAMAGE", -230f);
         view._nextWeaponLevel = Figure(layer.Transform, "NEXT LEVEL", 0f);
         view._nextWeaponDamage = Figure(layer.Transform, "NEXT DAMAGE", 230f);
-        view._nextWeaponParts.AddRange([stand.SceneObject, icon.SceneObject, percent.SceneObject]);
+        view._nextWeaponParts.AddRange([plate.SceneObject, stand.SceneObject, icon.SceneObject, percent.SceneObject]);
         foreach (var figure in new[] { view._currentWeaponDamage, view._nextWeaponLevel, view._nextWeaponDamage })
         {
             view._nextWeaponParts.Add(figure.Transform.Parent!.SceneObject);
