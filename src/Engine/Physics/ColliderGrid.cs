@@ -216,6 +216,9 @@ internal sealed class ColliderGrid
         }
     }
 
+    /// <summary>Every collider carried by a body whose bounds touch the box, in collider order.</summary>
+    public void QueryCarried(Vector3 min, Vector3 max, List<Collider> into) => AddTouching(_roaming, min, max, ++_stamp, into);
+
     /// <summary>
     /// Every collider on the masked layers whose bounds a unit-direction ray crosses within the distance, walking the
     /// columns it passes; the layer is tested first, since it is cheaper than the bounds.

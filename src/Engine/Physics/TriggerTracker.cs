@@ -26,7 +26,16 @@ internal sealed class TriggerTracker
             }
 
             _candidates.Clear();
-            grid.QueryBox(trigger.BoundsMin, trigger.BoundsMax, _candidates);
+            // A trigger without a body pairs only with colliders of bodies, which the grid keeps aside.
+            if (trigger.AttachedBody is null)
+            {
+                grid.QueryCarried(trigger.BoundsMin, trigger.BoundsMax, _candidates);
+            }
+            else
+            {
+                grid.QueryBox(trigger.BoundsMin, trigger.BoundsMax, _candidates);
+            }
+
             foreach (var other in _candidates)
             {
                 if (other == trigger || (other.IsTrigger && other.Id < trigger.Id) || !CanPair(trigger, other))

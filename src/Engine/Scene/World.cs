@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Content;
 using Engine.Logging;
 using Engine.Storage;
@@ -273,7 +274,7 @@ public sealed class World : IDisposable
             }
         }
 
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        RemoveDestroyedObjects();
     }
 
     /// <summary>Asks for a removal at the end of the frame (or after a delay of scaled seconds).</summary>
@@ -660,7 +661,7 @@ public sealed class World : IDisposable
         }
 
         Lifecycle.Compact();
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        RemoveDestroyedObjects();
         // A search from a destruction call above may have found what is gone now.
         HierarchyVersion++;
     }
@@ -683,6 +684,23 @@ public sealed class World : IDisposable
         }
 
         return false;
+    }
+
+    // A plain pass rather than a predicate: every destruction in a frame walks all the objects of the world.
+    private void RemoveDestroyedObjects()
+    {
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        var kept = 0;
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var obj = objects[i];
+            if (!obj.IsDestroyed)
+            {
+                objects[kept++] = obj;
+            }
+        }
+
+        _objects.RemoveRange(kept, objects.Length - kept);
     }
 
     private void DestroyTree(SceneObject obj)

@@ -158,6 +158,58 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter zone" }, childLog.Calls);
     }
 
+    /// <summary>
+    /// Triggers and solid colliders, some carried by bodies, wander among each other: after every step each object
+    /// holds exactly the others it overlaps and may pair with (a trigger on one side, a body on at least one side).
+    /// </summary>
+    [Fact]
+    public void EveryPairIsHeardWhicheverSideCarriesTheBody()
+    {
+        var random = new Random(3);
+        var colliders = new List<Collider>();
+        var bodies = new List<PhysicsBody>();
+        for (var i = 0; i < 24; i++)
+        {
+            var at = new Vector3(Next(random, -6f, 6f), 1f, Next(random, -6f, 6f));
+            var collider = _scene.Sphere(at, Next(random, 0.5f, 2f), trigger: i % 2 == 0, name: "c" + i);
+            collider.SceneObject.AddComponent<InsideLog>();
+            if (i % 3 == 0)
+            {
+                var body = collider.SceneObject.AddComponent<PhysicsBody>();
+                body.IsKinematic = true;
+                bodies.Add(body);
+            }
+
+            colliders.Add(collider);
+        }
+
+        for (var step = 0; step < 80; step++)
+        {
+            foreach (var body in bodies)
+            {
+                body.MovePosition(body.Transform.Position + new Vector3(Next(random, -1.5f, 1.5f), 0f, Next(random, -1.5f, 1.5f)));
+            }
+
+            var moved = colliders[random.Next(colliders.Count)];
+            if (moved.AttachedBody is null)
+            {
+                moved.Transform.Position = new Vector3(Next(random, -6f, 6f), 1f, Next(random, -6f, 6f));
+            }
+
+            _scene.Step();
+            foreach (var collider in colliders)
+            {
+                var expected = colliders.Where(other => other != collider && MayPair(collider, other) && collider.Overlaps(other)).Select(o => o.Name).Order();
+                Assert.Equal(expected, collider.SceneObject.GetComponent<InsideLog>()!.Inside.Order());
+            }
+        }
+
+        static bool MayPair(Collider a, Collider b) =>
+            (a.IsTrigger || b.IsTrigger) && (a.AttachedBody is not null || b.AttachedBody is not null) && a.AttachedBody != b.AttachedBody;
+    }
+
+    private static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
     private (PhysicsBody Body, TriggerLog Log) Agent(Vector3 position)
     {
         var capsule = _scene.Capsule(position, 0.4f, 1.8f, name: "agent");
@@ -166,6 +218,15 @@ public sealed class TriggerTests : IDisposable
         body.IsKinematic = true;
         body.UseGravity = false;
         return (body, capsule.SceneObject.AddComponent<TriggerLog>());
+    }
+
+    private sealed class InsideLog : Behaviour
+    {
+        public HashSet<string> Inside { get; } = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => Inside.Add(other.Name);
+
+        protected internal override void OnTriggerExit(Collider other) => Inside.Remove(other.Name);
     }
 
     private sealed class ThrowingVolume : Behaviour
