@@ -52,30 +52,44 @@ public sealed class WeaponWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The lift's floor label stands in the middle of the view behind the elevator page: the gauge's plate hides it, so
-    /// the gauge shows the same with the label and without it (it read through the icon and the damage row, as did
-    /// the rest of the view).
+    /// A lift's floor label stands behind the elevator page's gauge (the lift the agent rode) and behind the game page's
+    /// level header (the far lift of the floor): their plates hide it, so they show the same with the label and without
+    /// it (it read through the icon and the damage row, and over the level and its marks, as did the rest of the view).
     /// </summary>
-    [DisplayFact]
-    public void TheLiftsFloorLabelDoesNotReadThroughTheGauge()
+    [DisplayTheory]
+    [InlineData("Elevator", 780f, 360f, 0f, 30f)]
+    [InlineData("Game", 660f, 150f, 720f, 0f)]
+    public void ALiftsFloorLabelDoesNotReadThroughThePlates(string page, float width, float height, float aboveMiddle, float skipTop)
     {
         using var game = new TestWorld(store: true, setUp: GameSetup.Register);
         game.World.LoadScene(GameSetup.GameScene);
         game.Step(TimeSpan.FromSeconds(WeaponUpgradeController.NextModelDelay + 0.5), 0.05);
-        PageFlowController.Instance!.DispElevator();
+        if (page == "Elevator")
+        {
+            PageFlowController.Instance!.DispElevator();
+        }
+        else
+        {
+            MyGameController.Instance!.StartGame();
+        }
+
         game.Step(TimeSpan.FromSeconds(2), 0.02);
+        // The label held right behind the plate's middle, wherever the camera stands.
+        var label = game.World.FindObjectsOfType<Engine.Rendering.WorldText>().First(t => t.Text.Length > 0);
+        var middle = new Vector2(270f, (960f + aboveMiddle) / 2f);
+        label.Transform.Position = Engine.Rendering.Camera.Main!.ScreenPointToRay(middle).GetPoint(6f);
+        game.World.FindObjectsOfType<Engine.Rendering.WorldText>().Where(t => t != label).ToList().ForEach(t => t.Text = "");
         var labelled = Path.Combine(_folder, "labelled.png");
         Assert.Equal(0, WindowHost.Run(game.World, new WindowOptions { Frames = 10, ScreenshotPath = labelled }));
-        var labels = game.World.FindObjectsOfType<Engine.Rendering.WorldText>().Where(t => t.Text.Length > 0).ToList();
-        Assert.NotEmpty(labels);
-        labels.ForEach(t => t.Text = "");
+        label.Text = "";
         var bare = Path.Combine(_folder, "bare.png");
         Assert.Equal(0, WindowHost.Run(game.World, new WindowOptions { Frames = 10, ScreenshotPath = bare }));
 
         var (with, without) = (PngImage.Load(labelled), PngImage.Load(bare));
-        // The plate, 780 x 360 of the 1080 x 1920 page in its middle, below the foot of the stand's turning weapon.
-        var (left, right) = (0.5f - 390f / 1080f, 0.5f + 390f / 1080f);
-        var (top, bottom) = (0.5f - 150f / 1920f, 0.5f + 180f / 1920f);
+        // The plate on the 1080 x 1920 page: its size, its centre's height above the middle, and what to leave out at its
+        // top (the elevator page's stand, whose weapon turns, reaches into it); not its round corners, where the view shows.
+        var (left, right) = (0.5f - (width / 2f - 40f) / 1080f, 0.5f + (width / 2f - 40f) / 1080f);
+        var (top, bottom) = ((960f - aboveMiddle - height / 2f + skipTop) / 1920f, (960f - aboveMiddle + height / 2f) / 1920f);
         var differing = 0;
         for (var y = (int)(top * with.Height); y < (int)(bottom * with.Height); y++)
         {
@@ -89,7 +103,7 @@ public sealed class WeaponWindowTests : IDisposable
             }
         }
 
-        Assert.True(differing < 10, $"{differing} pixels of the gauge change with the lift's label behind it");
+        Assert.True(differing < 10, $"{differing} pixels of the {page} page's plate change with the lift's label behind it");
     }
 
     /// <summary>

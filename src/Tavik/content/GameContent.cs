@@ -60,18 +60,18 @@ public static class GameContent
         new(VelmorerGameAccountsAsset.ResourcePath, typeof(VelmorerGameAccountsAsset), StaffOnly: true),
     ];
 
-    /// <summary>Builds the reading metadata of every asset type, so the check that follows only reads.</summary>
+    /// <summary>Builds the reading metadata of every asset type, so the world's first reads find it built.</summary>
     public static void PrepareReading() => Json.Prepare(Assets.Select(asset => asset.Type).Distinct());
 
     /// <summary>
     /// Loads every asset once, in the list's order; the first bad one throws an <see cref="AssetLoadException"/> naming
-    /// file and field. The metadata is prepared first, in the same order. One thread does it all: the serializer builds
-    /// metadata one type at a time for every thread, so loads side by side only took types out of the start's order and
-    /// took processor time from the world's build beside the check.
+    /// file and field. One thread does it all: the serializer builds metadata one type at a time for every thread, so
+    /// loads side by side only took types out of the start's order and took processor time from the world's build beside
+    /// the check. Each load builds only the metadata its file needs: a start prepares all of it beside the check
+    /// (<see cref="PrepareReading"/>), and the check preparing it all again first only spent the start's processor time twice.
     /// </summary>
     public static void CheckAll(World world)
     {
-        PrepareReading();
         foreach (var (path, type) in AllPaths(world))
         {
             world.Resources.Load(path, type);

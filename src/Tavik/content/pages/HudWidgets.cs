@@ -36,7 +36,11 @@ internal static class HudWidgets
     // The current floor's number is dark on its white box, so it reads over light floors as well as dark ones.
     public static readonly Color DoingNumberColor = new(0.08f, 0.09f, 0.14f);
     public static readonly Color DoneColor = InterfaceKit.ButtonColor;
-    public static readonly Color HeaderPlateColor = new(0.06f, 0.07f, 0.11f, 0.7f);
+    // Opaque: a far elevator's floor label read through a see-through plate, over the level and its marks.
+    public static readonly Color HeaderPlateColor = new(0.06f, 0.07f, 0.11f);
+
+    // The marks of floors to do, light enough to show on the dark plate.
+    public static readonly Color PlateTodoColor = new(1f, 1f, 1f, 0.22f);
     public static readonly Color KeyPinColor = new(0.08f, 0.09f, 0.14f, 0.75f);
     public static readonly Color KeyMarkColor = new(1f, 1f, 1f, 0.8f);
     public static readonly Color HackingTint = new(0.1f, 0.85f, 0.7f, 0.2f);
@@ -78,7 +82,7 @@ internal static class HudWidgets
             var background = InterfaceKit.Panel("Background", label.Transform).SceneObject.AddComponent<UiImage>();
             background.CornerRadius = 11f;
             background.PointerTarget = false;
-            Look(label.SceneObject, graph, background, doingScale: 1.3f);
+            Look(label.SceneObject, graph, background, doingScale: 1.3f, todoColor: PlateTodoColor);
             stageCounter._LevelLabels.Add(label.SceneObject.AddComponent<LevelLabel>());
         }
 

@@ -23,7 +23,6 @@ internal static class UpgradeWidgets
 
     public static readonly Color OfferColor = new(0.2f, 0.78f, 0.35f);
     public static readonly Color ShadowColor = new(0.16f, 0.18f, 0.24f, 0.9f);
-    public static readonly Color PlateColor = new(0.06f, 0.07f, 0.11f);
 
     /// <summary>The gauge layer; its controls call the controller while the layer shows, and it lets every tap through while hidden.</summary>
     public static WeaponUpgradeView Gauge(Transform root, PageView pages, WeaponUpgradeController controller)
@@ -41,7 +40,7 @@ internal static class UpgradeWidgets
         // An opaque plate under the icon and the damage row: the lift's floor label in the middle of the view read
         // through them and the shade.
         var plate = InterfaceKit.Place("GaugePlate", layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(780f, 360f));
-        Image(plate, PlateColor, 36f);
+        Image(plate, HudWidgets.HeaderPlateColor, 36f);
 
         var stand = InterfaceKit.Place(StandName, layer.Transform, new Vector2(0.5f, 0.5f), new Vector2(StandSide, StandSide), new Vector2(0f, 345f));
         var display = stand.SceneObject.AddComponent<WeaponStandDisplay>();
