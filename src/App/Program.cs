@@ -248,7 +248,9 @@ public static class Program
                     signals.Attach(world);
                     return world;
                 },
-                WindowOptionsFor(options));
+                // The list ends with the first frame: what is compiled later no start waits for, and replayed at the next
+                // start it would only take processor time from that start (a long session's list held all its play).
+                WindowOptionsFor(options) with { FirstFrameShown = StartupJitProfile.Stop });
         }
         finally
         {

@@ -15,7 +15,7 @@ public static class StartupJitProfile
 
     /// <summary>
     /// Starts recording (and replaying what the last start recorded, or the build's list on a first start) in a data
-    /// folder this game holds.
+    /// folder this game holds; the window stops it once its first frame is shown.
     /// </summary>
     public static void Start(string folder)
     {

@@ -125,6 +125,7 @@ public static class WindowHost
     {
         var manual = world.Clock as ManualClock;
         var frames = 0;
+        var shown = false;
         var pause = new BackgroundPause();
         while (!WindowShouldClose() && !world.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
@@ -155,6 +156,12 @@ public static class WindowHost
                 }
 
                 continue;
+            }
+
+            if (!shown)
+            {
+                shown = true;
+                options.FirstFrameShown?.Invoke();
             }
 
             Pace(world.Time.TargetFrameRate, start);

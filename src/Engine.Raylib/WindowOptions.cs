@@ -30,6 +30,9 @@ public sealed record WindowOptions
     /// <summary>The content folder the fonts are read from; the program's own when none is given.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>Called once, right after the first frame is shown.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Where the fingers come from; the mouse when none is given (a scripted source for repeatable screenshots).</summary>
     public Engine.Input.IFingerSource? Fingers { get; init; }
 }

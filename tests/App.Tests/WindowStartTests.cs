@@ -80,6 +80,49 @@ public sealed class WindowStartTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
     }
 
+    /// <summary>
+    /// The folder's compile list holds what the start compiled up to its first frame: it is written while the game runs
+    /// on, not at the quit with all the play since.
+    /// </summary>
+    [DisplayFact]
+    public void TheFoldersCompileListIsWrittenOnceTheFirstFrameIsShown()
+    {
+        var list = Path.Combine(_folder, StartupJitProfile.FileName);
+        var shipped = Path.Combine(AppContext.BaseDirectory, StartupJitProfile.FileName);
+        var seeded = File.Exists(shipped) ? File.ReadAllBytes(shipped) : null;
+        var writtenWhileRunning = false;
+
+        var (code, output, errors) = AppProcess.Run(
+            ["--frames", "100000000", "--data-dir", _folder],
+            whileRunning: id =>
+            {
+                var deadline = DateTime.UtcNow.AddSeconds(60);
+                while (!writtenWhileRunning && DateTime.UtcNow < deadline)
+                {
+                    writtenWhileRunning = ListWritten(list, seeded);
+                    Thread.Sleep(20);
+                }
+
+                System.Diagnostics.Process.Start("kill", ["-TERM", id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            });
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.True(writtenWhileRunning, "the compile list was not written while the game ran");
+    }
+
+    /// <summary>Whether the list is there and is no longer the copy the start began with.</summary>
+    private static bool ListWritten(string list, byte[]? seeded)
+    {
+        try
+        {
+            return File.Exists(list) && new FileInfo(list).Length > 0 && (seeded is null || !File.ReadAllBytes(list).AsSpan().SequenceEqual(seeded));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Every file of the folder with its size and last change, in name order (the held lock file cannot be read).</summary>
     private static string[] Snapshot(string folder) =>
         new DirectoryInfo(folder).GetFiles("*", SearchOption.AllDirectories)
