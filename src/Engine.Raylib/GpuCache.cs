@@ -331,36 +331,10 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
             return;
         }
 
-        foreach (var (mesh, entry) in _meshes)
-        {
-            if (_frame - entry.LastUsed > ReleaseAfterFrames)
-            {
-                _stale.Add(mesh);
-            }
-        }
-
-        foreach (var mesh in _stale)
-        {
-            _meshes[mesh].Gpu.Unload();
-            _meshes.Remove(mesh);
-        }
-
-        foreach (var (texture, entry) in _textures)
-        {
-            if (_frame - entry.LastUsed > ReleaseAfterFrames)
-            {
-                _staleTextures.Add(texture);
-            }
-        }
-
-        foreach (var texture in _staleTextures)
-        {
-            UnloadTexture(_textures[texture].Gpu);
-            _textures.Remove(texture);
-        }
-
-        _stale.Clear();
-        _staleTextures.Clear();
+        UnusedCopies.Release(_meshes, _stale, _frame, ReleaseAfterFrames, static entry => entry.LastUsed,
+            static entry => entry.Gpu.Unload());
+        UnusedCopies.Release(_textures, _staleTextures, _frame, ReleaseAfterFrames, static entry => entry.LastUsed,
+            static entry => UnloadTexture(entry.Gpu));
         ReleaseGone();
     }
 

@@ -69,21 +69,8 @@ internal sealed class TextPictures
             return;
         }
 
-        foreach (var (look, picture) in _pictures)
-        {
-            if (_frame - picture.LastUsed > ReleaseAfterFrames)
-            {
-                _unused.Add(look);
-            }
-        }
-
-        foreach (var look in _unused)
-        {
-            UnloadTexture(_pictures[look].Texture);
-            _pictures.Remove(look);
-        }
-
-        _unused.Clear();
+        UnusedCopies.Release(_pictures, _unused, _frame, ReleaseAfterFrames, static picture => picture.LastUsed,
+            static picture => UnloadTexture(picture.Texture));
     }
 
     public void Unload()
