@@ -4,7 +4,11 @@ using Tavik.UI;
 
 namespace Samples;
 
-/// <summary>Once the home page is up: a gauge one floor short of full, the elevator page, and on request the level-up.</summary>
+/// <summary>
+/// Once the home page is up: a gauge one floor short of full, then the first floor ended as the game ends it (the
+/// agent rides the lift from where he stands), so the elevator page's CONTINUE goes on to the next floor; on request
+/// the level-up.
+/// </summary>
 public sealed class UpgradeShower : Behaviour
 {
     private const int AlmostFull = 85;
@@ -13,19 +17,30 @@ public sealed class UpgradeShower : Behaviour
 
     private WeaponUpgradeController? _upgrade;
     private WeaponUpgradeView? _view;
+    private bool _started;
     private bool _shown;
 
     protected override void Update()
     {
-        var pages = PageFlowController.Instance;
-        if (!_shown)
+        if (!_started)
         {
             _upgrade = World.FindObjectOfType<WeaponUpgradeController>();
             _view = World.FindObjectOfType<WeaponUpgradeView>();
-            if (pages is { Status: HUD_STATUS.HOME } && _upgrade is not null)
+            if (PageFlowController.Instance is { Status: HUD_STATUS.HOME } && _upgrade is not null)
             {
                 _upgrade.CurrentUpgradePercent = AlmostFull;
-                pages.DispElevator();
+                MyGameController.Instance?.StartGame();
+                _started = true;
+            }
+
+            return;
+        }
+
+        if (!_shown)
+        {
+            if (GameFlow.Status == GameFlowStatus.Game && FloorTransitionController.Instance is { } ride)
+            {
+                ride.StartUpFloorTransition();
                 _shown = true;
                 Enabled = _levelUp;
             }

@@ -621,8 +621,10 @@ internal sealed unsafe class SceneDrawer
                 continue;
             }
 
+            // A label shows while the point it labels is in sight: seen steeply from above at the foot of a widened
+            // view, a label whose point had left would hang there large and cut in half, without the thing it names.
             var screen = camera.WorldToScreenPoint(text.Transform.Position);
-            if (screen.Z <= camera.NearClip)
+            if (screen.Z <= camera.NearClip || screen.X < 0f || screen.X > camera.PixelWidth || screen.Y < 0f || screen.Y > height)
             {
                 continue;
             }

@@ -13,7 +13,7 @@ namespace App.Tests;
 /// <summary>
 /// The app's own world on a manual clock, with scripted fingers and its saved data in a temporary folder, the game
 /// scene loaded outside Europe (nobody is asked for consent, so the pop-up covers no page); a player's build unless
-/// told it is a staff one.
+/// told it is a staff one; another scene (a sample) when one is named.
 /// </summary>
 public sealed class AppGameWorld : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class AppGameWorld : IDisposable
     private readonly TempFolder _folder = new();
     private readonly ManualClock _clock = new();
 
-    public AppGameWorld(bool staffBuild = false)
+    public AppGameWorld(bool staffBuild = false, string scene = GameSetup.GameScene)
     {
         World = Program.CreateWorld(new AppOptions { DataDir = _folder.Path }, _clock);
         if (staffBuild)
@@ -32,7 +32,7 @@ public sealed class AppGameWorld : IDisposable
 
         FingerInput.Of(World).Source = Fingers;
         World.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
-        World.LoadScene(GameSetup.GameScene);
+        World.LoadScene(scene);
         Step(30);
     }
 
