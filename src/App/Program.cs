@@ -21,6 +21,9 @@ public static class Program
         // Nearly every run reads content: the metadata for reading it is built from the start, on a thread of its own,
         // so the world's first reads find it ready rather than building it on the world's own thread.
         _ = Task.Factory.StartNew(GameContent.PrepareReading, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // So is the saved data: the database library readies itself while the command line is read, and the store, which
+        // waits for the data folder the command line names, then opens its file at once.
+        _ = Task.Factory.StartNew(PreferencesStore.PrepareOpening, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var commandLine = CommandLine();
         AppOptions options;
         try
@@ -234,23 +237,30 @@ public static class Program
         StartupJitProfile.Start(held.Folder);
         // The saved data is opened and the world built (content checked, scene loaded) while this thread opens the
         // window. The store goes first, on a thread of its own: its native library then loads before the window's
-        // graphics drivers hold the process's library loader for a long while.
-        var opening = OnOwnThread(() => PreferencesStore.Open(held));
+        // graphics drivers hold the process's library loader for a long while. That thread also starts hearing signals,
+        // before the store opens, so from before the start writes anything, and while the world does not exist yet (it
+        // is attached once it comes): the first use of signals readies the runtime's handling of them, which the window
+        // need not wait for.
+        QuitOnSignal? signals = null;
+        var opening = OnOwnThread(() =>
+        {
+            signals = new QuitOnSignal();
+            return PreferencesStore.Open(held);
+        });
         var building = OnOwnThread(() => StartWorld(options, opening));
-        // Signals are heard from here on, before the world exists; it is attached once it comes.
-        using var signals = new QuitOnSignal();
         try
         {
             return WindowHost.Run(
                 () =>
                 {
                     var world = building.GetAwaiter().GetResult();
-                    signals.Attach(world);
+                    signals!.Attach(world);
                     return world;
                 },
                 // The list ends with the first frame: what is compiled later no start waits for, and replayed at the next
                 // start it would only take processor time from that start (a long session's list held all its play).
-                WindowOptionsFor(options) with { FirstFrameShown = StartupJitProfile.Stop });
+                WindowOptionsFor(options) with { FirstFrameShown = StartupJitProfile.Stop },
+                worldBuilt: () => building.IsCompleted);
         }
         finally
         {
@@ -259,6 +269,9 @@ public static class Program
             {
                 building.Result.Dispose();
             }
+
+            Task.WaitAny(opening);
+            signals?.Dispose();
         }
     }
 

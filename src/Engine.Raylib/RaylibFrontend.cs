@@ -22,6 +22,7 @@ internal sealed class RaylibFrontend : IWorldSystem
     private readonly FrameDrawer _frame;
     private readonly TextPictures _pictures;
     private readonly InterfaceDrawer _interface;
+    private readonly DriverWarmup _warmup;
     private RenderScene? _scene;
     private long _frameStart;
     private bool _screenshotKey;
@@ -39,6 +40,21 @@ internal sealed class RaylibFrontend : IWorldSystem
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
         _pictures = new TextPictures(Text);
         _interface = new InterfaceDrawer(_gpu, Text, _pictures);
+        _warmup = new DriverWarmup(_gpu, Text);
+    }
+
+    /// <summary>
+    /// Makes the first draws of the built-in kinds, a step at a time, for as long as <paramref name="waiting"/> holds
+    /// (checked before each step), so the first frame finds their draw-time code made.
+    /// </summary>
+    public void WarmWhile(Func<bool> waiting)
+    {
+        while (!_warmup.Done && waiting())
+        {
+            _warmup.Next();
+        }
+
+        _warmup.Release();
     }
 
     /// <summary>Draws this world from now on: its render textures read back through the GPU copies.</summary>

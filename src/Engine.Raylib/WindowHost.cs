@@ -27,9 +27,10 @@ public static class WindowHost
     /// <summary>
     /// Opens the window, compiles the shaders and loads the fonts, and only then asks for the world, so a world built on
     /// another thread meanwhile costs the start no more than the longer of the two; the world then runs on this thread. What the call throws ends the run, with
-    /// the window closed.
+    /// the window closed. Given <paramref name="worldBuilt"/>, the time left until it says yes goes to the driver's
+    /// first draws of the built-in kinds, which the first frame would otherwise make.
     /// </summary>
-    public static int Run(Func<World> worldOnceOpen, WindowOptions options)
+    public static int Run(Func<World> worldOnceOpen, WindowOptions options, Func<bool>? worldBuilt = null)
     {
         ArgumentNullException.ThrowIfNull(worldOnceOpen);
         ArgumentNullException.ThrowIfNull(options);
@@ -45,7 +46,7 @@ public static class WindowHost
         var rasterising = Task.Factory.StartNew(() => FontSet.Rasterise(contentRoot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
-            return OpenAndRun(worldOnceOpen, options, rasterising);
+            return OpenAndRun(worldOnceOpen, worldBuilt, options, rasterising);
         }
         finally
         {
@@ -58,7 +59,7 @@ public static class WindowHost
         }
     }
 
-    private static int OpenAndRun(Func<World> worldOnceOpen, WindowOptions options, Task<FontSet.Rasters> fonts)
+    private static int OpenAndRun(Func<World> worldOnceOpen, Func<bool>? worldBuilt, WindowOptions options, Task<FontSet.Rasters> fonts)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Minimised, raylib would otherwise wait for the window's next event inside its poll, deaf to a quit signal;
@@ -83,6 +84,11 @@ public static class WindowHost
         {
             stats = options.Stats ? new FrameStats() : null;
             frontend = new RaylibFrontend(fonts.GetAwaiter().GetResult(), options, stats);
+            if (worldBuilt is not null)
+            {
+                frontend.WarmWhile(() => !worldBuilt());
+            }
+
             var world = worldOnceOpen();
             world.MakeCurrent();
             frontend.Attach(world);

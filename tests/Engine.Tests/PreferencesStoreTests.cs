@@ -37,6 +37,27 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void ReadyingTheLibraryBesideAnOpenStoreWritesNoFileAndChangesNoStore()
+    {
+        using (var store = PreferencesStore.Open(_folder.Path))
+        {
+            store.SetString("skin", "red");
+            var before = Directory.GetFiles(_folder.Path).Order(StringComparer.Ordinal).ToArray();
+
+            PreferencesStore.PrepareOpening();
+            PreferencesStore.PrepareOpening();
+
+            Assert.Equal(before, Directory.GetFiles(_folder.Path).Order(StringComparer.Ordinal));
+            Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, ":memory:")));
+            Assert.Equal(new[] { "skin" }, store.Keys());
+        }
+
+        using var reopened = PreferencesStore.Open(_folder.Path);
+        Assert.Equal(new[] { "skin" }, reopened.Keys());
+        Assert.Equal("red", reopened.GetString("skin"));
+    }
+
+    [Fact]
     public void ASecondStoreOverTheSameFolderReadsWhatTheFirstSet()
     {
         using (var first = PreferencesStore.Open(_folder.Path))

@@ -166,9 +166,52 @@ public sealed class PreferencesStore : IDisposable
 
     private static PreferencesStore OpenFile(string path, DataFolderLock folderLock)
     {
+        var connection = Connect(path);
+        try
+        {
+            return new PreferencesStore(connection, path, folderLock);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Readies the database library on the calling thread (its native code, its reading of connection settings, the
+    /// calls an opening and a first write make) on a private database in memory, so a store opened afterwards spends its
+    /// time on its own file. A start calls it while it reads its command line; nothing it does outlives it, and what
+    /// fails here fails again, and is reported, when the store opens.
+    /// </summary>
+    public static void PrepareOpening()
+    {
+        using var connection = Connect(":memory:");
+        using (var write = connection.CreateCommand())
+        {
+            write.CommandText = SetSql;
+            write.Parameters.AddWithValue("$key", "key");
+            write.Parameters.AddWithValue("$value", "value");
+            write.Parameters.AddWithValue("$kind", TextKind);
+            write.Prepare();
+            write.ExecuteNonQuery();
+        }
+
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT key FROM prefs";
+        using var reader = read.ExecuteReader();
+        while (reader.Read())
+        {
+            _ = reader.GetString(0);
+        }
+    }
+
+    /// <summary>An open connection to the database with the store's settings and table, its file checked.</summary>
+    private static SqliteConnection Connect(string dataSource)
+    {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = dataSource,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = BusySeconds,
@@ -189,7 +232,7 @@ public sealed class PreferencesStore : IDisposable
                 }
             }
 
-            return new PreferencesStore(connection, path, folderLock);
+            return connection;
         }
         catch
         {
