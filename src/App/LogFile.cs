@@ -18,8 +18,9 @@ public sealed class LogFile : IDisposable
     private LogFile(StreamWriter writer) => _writer = writer;
 
     /// <summary>
-    /// Starts the log of this run in the folder and routes the world's log into it. A log that cannot be kept (a folder
-    /// in its place, say) costs the run only its log file: the game plays on, with one warning.
+    /// Starts the log of this run in the folder and routes the world's log into it, beginning with the errors the
+    /// world's store logged as it opened. A log that cannot be kept (a folder in its place, say) costs the run only its
+    /// log file: the game plays on, with one warning.
     /// </summary>
     public static void Start(World world, string folder)
     {
@@ -44,6 +45,12 @@ public sealed class LogFile : IDisposable
         var file = new LogFile(writer);
         world.Services.Set(file);
         EngineLog.MessageLogged += file.Write;
+        // The store opened before this log began: what its opening mended (progress lost with a damaged file) is
+        // what a report about lost progress needs, and it reached only the console.
+        foreach (var error in world.Preferences?.OpeningErrors ?? [])
+        {
+            file.Write(new LogMessage(LogLevel.Error, error, null, null));
+        }
     }
 
     public void Dispose()

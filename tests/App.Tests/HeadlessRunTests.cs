@@ -136,6 +136,35 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The one line that explains a player's lost progress is in the run's log, where a maintainer reads after a report;
+    /// the store opens before the log begins, so it reached only the console.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedStoreMovedAsideIsInTheRunsLog(bool folderInItsPlace)
+    {
+        var database = Path.Combine(_dataDir, PreferencesStore.FileName);
+        if (folderInItsPlace)
+        {
+            Directory.CreateDirectory(database);
+        }
+        else
+        {
+            Directory.CreateDirectory(_dataDir);
+            File.WriteAllText(database, "this is not a database");
+        }
+
+        var (code, _, errors) = Run("--headless", "--frames", "10", "--data-dir", _dataDir);
+
+        Assert.True(code == 0, errors);
+        var kept = Assert.Single(Directory.GetFileSystemEntries(_dataDir, PreferencesStore.FileName + ".bad-*"));
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_dataDir, LogFile.FileName)), l => l.Contains(" error: ", StringComparison.Ordinal));
+        Assert.Contains(kept, line, StringComparison.Ordinal);
+        Assert.Contains(kept, errors, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(LogFile.FileName)]
     [InlineData(LogFile.PreviousFileName)]
