@@ -43,6 +43,9 @@ public sealed class LogFile : IDisposable
         }
 
         var file = new LogFile(writer);
+        // The lines give the time of day only: the date and the build say which run of which game a log is.
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Tavik {typeof(LogFile).Assembly.GetName().Version}, a run begun {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz} (process {Environment.ProcessId})"));
         world.Services.Set(file);
         EngineLog.MessageLogged += file.Write;
         // The store opened before this log began: what its opening mended (progress lost with a damaged file) is
@@ -53,10 +56,12 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>Ends the log with a line of its own, so a log without one tells of a run that stopped short.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            _writer.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} the run has ended");
             _writer.Dispose();
         }
     }

@@ -92,7 +92,11 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("[EngineSingleton]", output + errors, StringComparison.Ordinal);
-        Assert.Contains("log: [EngineSingleton] An instance of", File.ReadAllText(Path.Combine(_dataDir, LogFile.FileName)), StringComparison.Ordinal);
+        var log = File.ReadAllLines(Path.Combine(_dataDir, LogFile.FileName));
+        Assert.Contains(log, line => line.Contains("log: [EngineSingleton] An instance of", StringComparison.Ordinal));
+        // Which run of which build, and that it came to its end rather than stopping short.
+        Assert.Matches(@"^Tavik " + typeof(LogFile).Assembly.GetName().Version + @", a run begun \d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d \(process \d+\)$", log[0]);
+        Assert.EndsWith(" the run has ended", log[^1], StringComparison.Ordinal);
     }
 
     /// <summary>The scene loads while the content is checked: what its load meets on a broken file never hides the check's line.</summary>
