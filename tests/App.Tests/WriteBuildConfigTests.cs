@@ -46,7 +46,8 @@ public sealed class WriteBuildConfigTests : IDisposable
         var (code, errors) = Run("--write-build-config", Path.Combine(_root, "out"));
 
         Assert.Equal(1, code);
-        Assert.Equal("error: no application is selected in the application settings", errors.Trim());
+        // It says where a maintainer selects one.
+        Assert.Equal("error: no application is selected in the application settings (selectedApplication and its record under applications in content/KerranData/ApplicationSettings.json)", errors.Trim());
     }
 
     private (int Code, string Errors) Run(params string[] args)

@@ -8,11 +8,11 @@ public static class BuildConfigWriter
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var application = ApplicationController.GetSelectedApplication()
-            ?? throw new InvalidOperationException("no application is selected in the application settings");
+            ?? throw new InvalidOperationException("no application is selected in the application settings (selectedApplication and its record under applications in content/KerranData/ApplicationSettings.json)");
         var teamName = WorkspaceSettings.Get().BuildTeamName;
         var team = string.IsNullOrEmpty(teamName)
             ? BuildTeam.DefaultTeam
-            : BuildTeam.FindBuildTeam(teamName) ?? throw new InvalidOperationException("the build team '" + teamName + "' is not in the build-team file");
+            : BuildTeam.FindBuildTeam(teamName) ?? throw new InvalidOperationException("the build team '" + teamName + "' (BuildTeamName in content/KerranData/WorkspaceSettings.json) is not in the build-team file");
         team.CreateFastLaneFiles(application, folder);
         return [Path.Combine(folder, BuildTeam.FastFilePath), Path.Combine(folder, BuildTeam.AppFilePath)];
     }
