@@ -3,7 +3,7 @@ using Platform.InGameConsole;
 
 namespace Velmor.Tools.InGameConsole;
 
-[ConsoleCommand("Console/Hide Console", Help = "Withdraws the console, its log button and counter until the next start.")]
+[ConsoleCommand("Console/Hide Console", Help = "Withdraws the console, its log button and counter until the scene loads again (Reset Data, the next start).")]
 public sealed class HideConsoleConsoleCommand : ConsoleCommand
 {
     public override void Execute()
