@@ -18,8 +18,9 @@ public sealed class LogFile : IDisposable
     private LogFile(StreamWriter writer) => _writer = writer;
 
     /// <summary>
-    /// Starts the log of this run in the folder and routes the world's log into it. A log that cannot be kept (a folder
-    /// in its place, say) costs the run only its log file: the game plays on, with one warning.
+    /// Starts the log of this run in the folder and routes the world's log into it, beginning with the errors the
+    /// world's store logged as it opened. A log that cannot be kept (a folder in its place, say) costs the run only its
+    /// log file: the game plays on, with one warning.
     /// </summary>
     public static void Start(World world, string folder)
     {
@@ -42,14 +43,25 @@ public sealed class LogFile : IDisposable
         }
 
         var file = new LogFile(writer);
+        // The lines give the time of day only: the date and the build say which run of which game a log is.
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Tavik {typeof(LogFile).Assembly.GetName().Version}, a run begun {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz} (process {Environment.ProcessId})"));
         world.Services.Set(file);
         EngineLog.MessageLogged += file.Write;
+        // The store opened before this log began: what its opening mended (progress lost with a damaged file) is
+        // what a report about lost progress needs, and it reached only the console.
+        foreach (var error in world.Preferences?.OpeningErrors ?? [])
+        {
+            file.Write(new LogMessage(LogLevel.Error, error, null, null));
+        }
     }
 
+    /// <summary>Ends the log with a line of its own, so a log without one tells of a run that stopped short.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            _writer.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} the run has ended");
             _writer.Dispose();
         }
     }

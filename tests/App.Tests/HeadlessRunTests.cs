@@ -92,7 +92,11 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(code == 0, errors);
         Assert.DoesNotContain("[EngineSingleton]", output + errors, StringComparison.Ordinal);
-        Assert.Contains("log: [EngineSingleton] An instance of", File.ReadAllText(Path.Combine(_dataDir, LogFile.FileName)), StringComparison.Ordinal);
+        var log = File.ReadAllLines(Path.Combine(_dataDir, LogFile.FileName));
+        Assert.Contains(log, line => line.Contains("log: [EngineSingleton] An instance of", StringComparison.Ordinal));
+        // Which run of which build, and that it came to its end rather than stopping short.
+        Assert.Matches(@"^Tavik " + typeof(LogFile).Assembly.GetName().Version + @", a run begun \d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d \(process \d+\)$", log[0]);
+        Assert.EndsWith(" the run has ended", log[^1], StringComparison.Ordinal);
     }
 
     /// <summary>The scene loads while the content is checked: what its load meets on a broken file never hides the check's line.</summary>
@@ -134,6 +138,35 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith("error: the data folder " + file, errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The one line that explains a player's lost progress is in the run's log, where a maintainer reads after a report;
+    /// the store opens before the log begins, so it reached only the console.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedStoreMovedAsideIsInTheRunsLog(bool folderInItsPlace)
+    {
+        var database = Path.Combine(_dataDir, PreferencesStore.FileName);
+        if (folderInItsPlace)
+        {
+            Directory.CreateDirectory(database);
+        }
+        else
+        {
+            Directory.CreateDirectory(_dataDir);
+            File.WriteAllText(database, "this is not a database");
+        }
+
+        var (code, _, errors) = Run("--headless", "--frames", "10", "--data-dir", _dataDir);
+
+        Assert.True(code == 0, errors);
+        var kept = Assert.Single(Directory.GetFileSystemEntries(_dataDir, PreferencesStore.FileName + ".bad-*"));
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_dataDir, LogFile.FileName)), l => l.Contains(" error: ", StringComparison.Ordinal));
+        Assert.Contains(kept, line, StringComparison.Ordinal);
+        Assert.Contains(kept, errors, StringComparison.Ordinal);
     }
 
     [Theory]

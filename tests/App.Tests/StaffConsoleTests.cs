@@ -75,6 +75,23 @@ public sealed class StaffConsoleTests : IDisposable
         Assert.True(under.Count == 0, "the log button lies over " + string.Join(", ", under));
     }
 
+    /// <summary>Staff read what a command does from its help: every word of it shows, none cut off at the panel's edge.</summary>
+    [Fact]
+    public void EveryCommandsHelpReadsWholeInTheConsole()
+    {
+        _game.Tap(Console.LogButton!.GetComponent<UiButton>()!);
+        var shown = new List<string>();
+        for (var page = 0; page < 10; page++)
+        {
+            shown.AddRange(Overlay.Parts.Rows.Where(r => r.SceneObject.ActiveInHierarchy).Select(r => r.Text.Text.Trim()));
+            _game.Tap(Overlay.Parts.PageDown);
+        }
+
+        var text = string.Join(" ", shown.Distinct());
+        Assert.DoesNotContain(shown, line => line.EndsWith("...", StringComparison.Ordinal));
+        Assert.All(Console.Commands, command => Assert.Contains(command.Info.Help, text, StringComparison.Ordinal));
+    }
+
     private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     private void TapRow(string text)

@@ -59,6 +59,12 @@ public sealed class PreferencesStore : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// The errors its opening logged (a damaged file or a folder in its place moved aside), for a log that starts only
+    /// once the store is open: a store usually opens before a world runs, so they reached the console alone.
+    /// </summary>
+    public IReadOnlyList<string> OpeningErrors { get; private set; } = [];
+
     /// <summary>Changes that wait for the database to take them.</summary>
     public int PendingCount
     {
@@ -136,22 +142,26 @@ public sealed class PreferencesStore : IDisposable
 
     private static PreferencesStore OpenLocked(string path, DataFolderLock folderLock)
     {
+        var errors = new List<string>();
         if (Directory.Exists(path))
         {
             var keptFolder = MoveAside(path);
-            EngineLog.Error($"the preferences database {path} is a folder; it was kept as {keptFolder} and a fresh store was started");
+            errors.Add($"the preferences database {path} is a folder; it was kept as {keptFolder} and a fresh store was started");
+            EngineLog.Error(errors[^1]);
         }
 
         var existed = File.Exists(path);
+        PreferencesStore store;
         try
         {
-            return OpenFile(path, folderLock);
+            store = OpenFile(path, folderLock);
         }
         catch (SqliteException e) when (SqliteFailure.MeansDamagedFile(e))
         {
             var kept = MoveAside(path);
-            EngineLog.Error($"the preferences database {path} cannot be read ({e.Message}); it was kept as {kept} and a fresh store was started");
-            return OpenFile(path, folderLock);
+            errors.Add($"the preferences database {path} cannot be read ({e.Message}); it was kept as {kept} and a fresh store was started");
+            EngineLog.Error(errors[^1]);
+            store = OpenFile(path, folderLock);
         }
         catch (SqliteException e)
         {
@@ -162,6 +172,9 @@ public sealed class PreferencesStore : IDisposable
 
             throw new PreferencesStoreException($"the preferences database {path} cannot be used: {SqliteFailure.Describe(e)}; it was left as it is", e);
         }
+
+        store.OpeningErrors = errors;
+        return store;
     }
 
     private static PreferencesStore OpenFile(string path, DataFolderLock folderLock)

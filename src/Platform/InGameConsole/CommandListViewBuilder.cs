@@ -61,9 +61,10 @@ public sealed class CommandListViewBuilder : ConsoleViewBuilder
 
     private void AddHelp(ConsoleCommand command, ConsoleCategory? under)
     {
-        if (command.Info.Help.Length > 0)
+        // Over as many lines as it takes: a line cut to the panel's width would end the help mid-word.
+        foreach (var line in ConsoleLineText.Wrap(command.Info.Help, under is null ? 0 : under.Depth + 1))
         {
-            AddText(command.Info.Help, under);
+            AddText(line, under);
         }
     }
 

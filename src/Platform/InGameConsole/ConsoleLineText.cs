@@ -46,6 +46,35 @@ public static partial class ConsoleLineText
         return text.Length <= MaxLength ? text.ToString() : text.ToString(0, MaxLength - 3) + "...";
     }
 
+    /// <summary>
+    /// The text in lines that each fit the panel at the depth, broken between words (a word longer than a line is cut);
+    /// none for an empty text.
+    /// </summary>
+    public static List<string> Wrap(string text, int depth)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var width = Math.Max(1, MaxLength - depth * 3);
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (var word in Strip(text).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            line.Append(line.Length > 0 ? " " : "").Append(word);
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line.ToString());
+        }
+
+        return lines;
+    }
+
     /// <summary>The colour a "&lt;color=#RRGGBB&gt;" tag at the start of the label gives the line, if any.</summary>
     public static bool TryLeadingColor(string label, out Engine.Rendering.Color color)
     {

@@ -141,12 +141,25 @@ public sealed class ConsoleOverlayTests : TestWorld
 
     private string[] Texts() => _overlay.Parts.Rows.Select(r => r.SceneObject.ActiveSelf ? r.Text.Text : "").ToArray();
 
+    /// <summary>The row showing one of the texts, turning pages until one does (the commands of every loaded assembly are listed).</summary>
     private int Row(params string[] texts)
     {
-        var shown = Texts();
-        var index = Array.FindIndex(shown, t => texts.Contains(t.Trim()));
-        Assert.True(index >= 0, "no row " + texts[0] + " in " + string.Join(" | ", shown));
-        return index;
+        var seen = new List<string>();
+        for (var page = 0; page < 10; page++)
+        {
+            var shown = Texts();
+            var index = Array.FindIndex(shown, t => texts.Contains(t.Trim()));
+            if (index >= 0)
+            {
+                return index;
+            }
+
+            seen.AddRange(shown);
+            Click(_overlay.Parts.PageDown.Layout().ScreenRect.Center);
+        }
+
+        Assert.Fail("no row " + texts[0] + " in " + string.Join(" | ", seen));
+        return -1;
     }
 
     private System.Numerics.Vector2 RowCentre(params string[] texts) => _overlay.RowCentre(Row(texts));

@@ -39,7 +39,7 @@ public static class ConsentPopUpTemplate
             "Without these data uses, ads are not\npersonalised and we learn less about\nhow to make the game better.",
             "Yes, I'm sure", VelmorGDPRProvider.STATE.NONE, "Go back", VelmorGDPRProvider.STATE.CONSENT_CHOICE, backIsMain: false));
         popup.Pages.Add(SimplePage(root, "NotificationPage", VelmorGDPRProvider.STATE.NOTIFICATION, "Your privacy choices",
-            "Some data uses are turned off.\nYou can change your choices\nat any time.",
+            "Some data uses are turned off.\nYou can change your choices here,\nnow or at any later start.",
             "OK", VelmorGDPRProvider.STATE.NONE, "Change", VelmorGDPRProvider.STATE.CONSENT_CHOICE, backIsMain: true));
         popup.Fields.Add(new VelmorGDPRPopUp.FieldApplier { texts = titles, KeytoReplace = KEY_TO_REPLACE.APP_NAME, TextFormat = TEXT_FORMAT.FORCE_UPPER });
         return root.SceneObject;
