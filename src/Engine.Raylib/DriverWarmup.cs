@@ -24,9 +24,9 @@ internal sealed unsafe class DriverWarmup
     private readonly GpuCache _gpu;
     private readonly TextPainter _text;
     private readonly Matrix4x4[] _copies = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0.25f, 0f, 0f)];
+    private readonly InstanceBuffer _instances = new();
     private RenderTexture2D _target;
     private Raylib_cs.Material _material;
-    private InstanceBuffer? _instances;
     private int _step;
 
     public DriverWarmup(GpuCache gpu, TextPainter text)
@@ -52,7 +52,6 @@ internal sealed unsafe class DriverWarmup
         {
             _target = LoadRenderTexture(Side, Side);
             _material = LoadMaterialDefault();
-            _instances = new InstanceBuffer();
         }
 
         BeginTextureMode(_target);
@@ -81,7 +80,7 @@ internal sealed unsafe class DriverWarmup
         {
             UnloadRenderTexture(_target);
             _target = default;
-            _instances!.Dispose();
+            _instances.Dispose();
             _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
             UnloadMaterial(_material);
         }
@@ -96,7 +95,7 @@ internal sealed unsafe class DriverWarmup
         _material.Shader = _gpu.Surface(kind).Shader;
         if (kind.Instanced)
         {
-            _instances!.Draw(mesh.Mesh, _material, _copies, _copies.Length);
+            _instances.Draw(mesh.Mesh, _material, _copies, _copies.Length);
         }
         else
         {
