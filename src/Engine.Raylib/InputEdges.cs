@@ -35,12 +35,14 @@ internal sealed class InputEdges
             _mouse.Add((false, MousePosition()));
         }
 
-        _back |= IsKeyPressed(KeyboardKey.Escape);
-        _fullscreen |= IsKeyPressed(KeyboardKey.F11);
-        _screenshot |= IsKeyPressed(KeyboardKey.F12);
-        _console |= IsKeyPressed(KeyboardKey.F1);
-        _erase |= IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace);
-        _submit |= IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
+        // From raylib's queue of pressed keys: a key pressed and let go between two polls (a quick tap, a slow frame)
+        // leaves no pressed state behind, but it is queued.
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            Note(key);
+        }
+
+        _erase |= IsKeyPressedRepeat(KeyboardKey.Backspace);
         for (var character = GetCharPressed(); character > 0; character = GetCharPressed())
         {
             if (character < 0x10000 && !char.IsControl((char)character))
@@ -89,6 +91,31 @@ internal sealed class InputEdges
     {
         var mouse = GetMousePosition();
         return new Vector2(mouse.X, GetScreenHeight() - mouse.Y);
+    }
+
+    private void Note(KeyboardKey key)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Escape:
+                _back = true;
+                break;
+            case KeyboardKey.F11:
+                _fullscreen = true;
+                break;
+            case KeyboardKey.F12:
+                _screenshot = true;
+                break;
+            case KeyboardKey.F1:
+                _console = true;
+                break;
+            case KeyboardKey.Backspace:
+                _erase = true;
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                _submit = true;
+                break;
+        }
     }
 
     private static bool Take(ref bool flag)

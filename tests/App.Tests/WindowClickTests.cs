@@ -29,6 +29,27 @@ public sealed class WindowClickTests : IDisposable
         Assert.True(TitleWhitePixels(image) < 200, "the home page's title is still up: the click did not start the game");
     }
 
+    /// <summary>A quick tap of Escape, over before the next frame (a fast finger, a slow frame), is the back key still.</summary>
+    [DisplayFact(NeedsPointer = true)]
+    public void AnEscapeWhosePressAndReleaseComeBetweenTwoFramesClosesTheShop()
+    {
+        var file = Path.Combine(_folder, "back.png");
+        var (exitCode, output, errors) = AppProcess.Run(
+            new[] { "--screenshot", file, "--frames", "420", "--data-dir", _folder },
+            whileRunning: pid =>
+            {
+                var window = WaitForWindow(pid);
+                Thread.Sleep(2000);
+                Xdotool("mousemove", "--window", window, "95", "862", "mousedown", "1", "mouseup", "1");
+                Thread.Sleep(1000);
+                Xdotool("windowfocus", "--sync", window, "keydown", "Escape", "keyup", "Escape");
+            });
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
+        var image = PngImage.Load(file);
+        Assert.True(TitleWhitePixels(image) > 500, "the home page's title is not back: the shop stayed open");
+    }
+
     /// <summary>The pure white pixels where the home page writes its title; the game page has none but a few path dots.</summary>
     private static int TitleWhitePixels(PngImage image)
     {
