@@ -18,6 +18,12 @@ public sealed class LogFile : IDisposable
     private LogFile(StreamWriter writer) => _writer = writer;
 
     /// <summary>
+    /// Reads the local time zone the lines are stamped in. Its first reading takes a while (the zone's file is read and
+    /// parsed), so a start does it on a spare thread rather than on the world's, where the log begins.
+    /// </summary>
+    public static void PrepareClock() => _ = TimeZoneInfo.Local;
+
+    /// <summary>
     /// Starts the log of this run in the folder and routes the world's log into it, beginning with the errors the
     /// world's store logged as it opened. A log that cannot be kept (a folder in its place, say) costs the run only its
     /// log file: the game plays on, with one warning.

@@ -21,9 +21,18 @@ public static class Program
         // Nearly every run reads content: the metadata for reading it is built from the start, on a thread of its own,
         // so the world's first reads find it ready rather than building it on the world's own thread.
         _ = Task.Factory.StartNew(GameContent.PrepareReading, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        // So is the saved data: the database library readies itself while the command line is read, and the store, which
-        // waits for the data folder the command line names, then opens its file at once.
-        _ = Task.Factory.StartNew(PreferencesStore.PrepareOpening, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // So are the saved data and the log: the database library readies itself and the log's clock reads the local
+        // time zone while the command line is read, so the store, which waits for the data folder the command line names,
+        // then opens its file at once, and the log's first line does not hold up the world's thread.
+        _ = Task.Factory.StartNew(
+            static () =>
+            {
+                PreferencesStore.PrepareOpening();
+                LogFile.PrepareClock();
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
         var commandLine = CommandLine();
         AppOptions options;
         try

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 using Platform.Json;
 using Platform.Promises;
@@ -25,11 +26,15 @@ public sealed class DataSave
     public const int DEFAULT_MAX_TIME_PUSH = 30;
     public const int DEFAULT_MAX_SET_PUSH = 10;
 
-    /// <summary>Plain values as standard JSON; NaN and infinities are written as "NaN", "Infinity", "-Infinity" and read back.</summary>
+    /// <summary>
+    /// Plain values as standard JSON; NaN and infinities are written as "NaN", "Infinity", "-Infinity" and read back. The
+    /// values the game saves go through generated metadata, any other type through reflection, in the same form.
+    /// </summary>
     private static readonly JsonSerializerOptions SerializerOptions = new()
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(DataSaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     private readonly object _gate = new();
