@@ -40,12 +40,20 @@ public class SceneObjectSearchViewBuilder : ConsoleViewBuilder
             return;
         }
 
+        var found = 0;
         foreach (var obj in Console.World.Objects)
         {
             if (obj.Exists() && (_filter.Length == 0 || obj.Name.Contains(_filter, StringComparison.OrdinalIgnoreCase)))
             {
                 AddButton(PathOf(obj), OnSelectSceneObject).Payload = obj;
+                found++;
             }
+        }
+
+        // Said, rather than an empty page that looks like a search still to come.
+        if (found == 0)
+        {
+            AddText("No scene object's name holds \"" + _filter + "\"");
         }
     }
 

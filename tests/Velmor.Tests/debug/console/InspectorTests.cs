@@ -36,6 +36,15 @@ public sealed class InspectorTests : TestWorld
     }
 
     [Fact]
+    public void ASearchThatMatchesNoObjectSaysSo()
+    {
+        _search.Filter = "no such thing";
+
+        Assert.DoesNotContain(Lines(_search), line => line is ConsoleButton);
+        Assert.Contains(Lines(_search), line => line is ConsoleTextLine && line.Label.Contains("\"no such thing\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void BaseClassesShowOnlyWhenAskedAndStopAtTheEnginesOwn()
     {
         Open();
