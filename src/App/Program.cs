@@ -284,10 +284,26 @@ public static class Program
         }
     }
 
-    /// <summary>The world with its scene loaded, ready for the window.</summary>
-    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening) =>
+    /// <summary>
+    /// The world with its scene loaded and its Start calls made, ready for the window: they are made here, on the
+    /// building thread, while the window opens, so the first frame only plays and draws, and the window spends the time
+    /// it waits for the world readying its driver for that frame.
+    /// </summary>
+    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening)
+    {
         // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
-        CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options), opening);
+        var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options), opening);
+        try
+        {
+            world.RunPendingStarts();
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Opens the saved data on a thread of its own, so it starts now rather than when a pool thread is free.</summary>
     private static Task<PreferencesStore> OpenStore(AppOptions options)

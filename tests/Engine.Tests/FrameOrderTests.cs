@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Tests.Support;
+using TestKit;
 using Xunit;
 
 namespace Engine.Tests;
@@ -32,6 +33,42 @@ public sealed class FrameOrderTests : IDisposable
                 "r:FixedUpdate@3", "r:Update@3", "r:LateUpdate@3",
             },
             _journal);
+    }
+
+    /// <summary>
+    /// Start calls made ahead, outside a frame, are the first frame's own: a copy one of them makes starts in the same
+    /// pass, what one destroys goes only once they all ran, and the frame after them updates without starting again.
+    /// </summary>
+    [Fact]
+    public void StartCallsMadeAheadAreThoseTheFirstFrameWouldMake()
+    {
+        static List<string> Play(bool ahead)
+        {
+            using var test = new TestWorld();
+            var journal = new List<string>();
+            var doomed = Spawn.Recorder(test.World, "doomed", journal);
+            var maker = Spawn.Recorder(test.World, "maker", journal);
+            maker.OnStart = _ =>
+            {
+                test.World.Destroy(doomed.SceneObject);
+                Spawn.Recorder(test.World, "made", journal);
+            };
+            if (ahead)
+            {
+                test.World.RunPendingStarts();
+                journal.Add("--");
+            }
+
+            test.Step(2);
+            return journal.Where(entry => entry != "--").Select(entry => entry[..entry.IndexOf('@')]).ToList();
+        }
+
+        var inFrame = Play(ahead: false);
+        var ahead = Play(ahead: true);
+
+        Assert.Equal(inFrame, ahead);
+        Assert.Equal(1, ahead.Count(entry => entry == "made:Start"));
+        Assert.True(ahead.IndexOf("doomed:OnDestroy") > ahead.IndexOf("made:Start"), string.Join(", ", ahead));
     }
 
     [Theory]

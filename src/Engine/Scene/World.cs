@@ -565,6 +565,27 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes now, outside a frame, the Start calls the next frame would make first, as that frame would make them: what
+    /// they destroy, or a scene they load, waits for its end. Only the clock sees them come before that frame, as it sees
+    /// what the building did: a routine one of them begins counts its frames and seconds from before the first frame. For
+    /// a host that builds the world on one thread and runs it on another: the building thread makes them while the window
+    /// opens, and the first frame only plays and draws.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        MakeCurrent();
+        _inFrame = true;
+        try
+        {
+            Lifecycle.RunPendingStarts();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
     /// <summary>The most fixed steps one frame runs; a longer stall drops the backlog beyond that.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
