@@ -268,8 +268,7 @@ public static class Program
                 },
                 // The list ends with the first frame: what is compiled later no start waits for, and replayed at the next
                 // start it would only take processor time from that start (a long session's list held all its play).
-                WindowOptionsFor(options) with { FirstFrameShown = StartupJitProfile.Stop },
-                worldBuilt: () => building.IsCompleted);
+                WindowOptionsFor(options) with { FirstFrameShown = StartupJitProfile.Stop, WorldBuilt = () => building.IsCompleted });
         }
         finally
         {

@@ -36,7 +36,7 @@ internal sealed unsafe class DriverWarmup
     }
 
     /// <summary>The surfaces, then text.</summary>
-    public int Steps => Surfaces.Length + 1;
+    private static int Steps => Surfaces.Length + 1;
 
     public bool Done => _step == Steps;
 

@@ -20,7 +20,7 @@ internal sealed unsafe class SceneDrawer
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
     private readonly Dictionary<(Rendering.Mesh, Rendering.Material, bool Projected), Batch> _batches = new();
     private readonly List<Batch> _filled = new();
-    private readonly List<Batch> _staleBatches = new();
+    private readonly List<(Rendering.Mesh, Rendering.Material, bool Projected)> _staleBatches = new();
     private readonly List<MeshRenderer> _subjectMeshes = new();
     private readonly List<Component> _isolatedComponents = new();
     private readonly HashSet<Component> _isolated = new();
@@ -137,21 +137,8 @@ internal sealed unsafe class SceneDrawer
             return;
         }
 
-        foreach (var batch in _batches.Values)
-        {
-            if (_frame - batch.LastUsed > ReleaseAfterFrames)
-            {
-                _staleBatches.Add(batch);
-            }
-        }
-
-        foreach (var batch in _staleBatches)
-        {
-            batch.Instances.Dispose();
-            _batches.Remove((batch.Mesh, batch.Material, batch.Projected));
-        }
-
-        _staleBatches.Clear();
+        UnusedCopies.Release(_batches, _staleBatches, _frame, ReleaseAfterFrames, static batch => batch.LastUsed,
+            static batch => batch.Instances.Dispose());
     }
 
     public void Unload()

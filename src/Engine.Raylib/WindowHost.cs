@@ -27,10 +27,10 @@ public static class WindowHost
     /// <summary>
     /// Opens the window, compiles the shaders and loads the fonts, and only then asks for the world, so a world built on
     /// another thread meanwhile costs the start no more than the longer of the two; the world then runs on this thread. What the call throws ends the run, with
-    /// the window closed. Given <paramref name="worldBuilt"/>, the time left until it says yes goes to the driver's
-    /// first draws of the built-in kinds, which the first frame would otherwise make.
+    /// the window closed. Given <see cref="WindowOptions.WorldBuilt"/>, the time left until it says yes goes to the
+    /// driver's first draws of the built-in kinds, which the first frame would otherwise make.
     /// </summary>
-    public static int Run(Func<World> worldOnceOpen, WindowOptions options, Func<bool>? worldBuilt = null)
+    public static int Run(Func<World> worldOnceOpen, WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(worldOnceOpen);
         ArgumentNullException.ThrowIfNull(options);
@@ -46,7 +46,7 @@ public static class WindowHost
         var rasterising = Task.Factory.StartNew(() => FontSet.Rasterise(contentRoot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
-            return OpenAndRun(worldOnceOpen, worldBuilt, options, rasterising);
+            return OpenAndRun(worldOnceOpen, options, rasterising);
         }
         finally
         {
@@ -59,7 +59,7 @@ public static class WindowHost
         }
     }
 
-    private static int OpenAndRun(Func<World> worldOnceOpen, Func<bool>? worldBuilt, WindowOptions options, Task<FontSet.Rasters> fonts)
+    private static int OpenAndRun(Func<World> worldOnceOpen, WindowOptions options, Task<FontSet.Rasters> fonts)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Minimised, raylib would otherwise wait for the window's next event inside its poll, deaf to a quit signal;
@@ -84,7 +84,7 @@ public static class WindowHost
         {
             stats = options.Stats ? new FrameStats() : null;
             frontend = new RaylibFrontend(fonts.GetAwaiter().GetResult(), options, stats);
-            if (worldBuilt is not null)
+            if (options.WorldBuilt is { } worldBuilt)
             {
                 frontend.WarmWhile(() => !worldBuilt());
             }

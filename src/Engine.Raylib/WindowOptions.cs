@@ -33,6 +33,12 @@ public sealed record WindowOptions
     /// <summary>Called once, right after the first frame is shown.</summary>
     public Action? FirstFrameShown { get; init; }
 
+    /// <summary>
+    /// Whether the world the window asks for once open is built; while it says no, the window makes the driver's first
+    /// draws of the built-in kinds, which the first frame would otherwise make. None: the window asks at once.
+    /// </summary>
+    public Func<bool>? WorldBuilt { get; init; }
+
     /// <summary>Where the fingers come from; the mouse when none is given (a scripted source for repeatable screenshots).</summary>
     public Engine.Input.IFingerSource? Fingers { get; init; }
 }

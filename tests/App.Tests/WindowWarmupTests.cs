@@ -41,7 +41,7 @@ public sealed class WindowWarmupTests : IDisposable
         using var world = new World(new ManualClock());
         Build(world);
 
-        var exit = WindowHost.Run(() => world, new WindowOptions { Frames = frames, ScreenshotPath = file }, worldBuilt);
+        var exit = WindowHost.Run(() => world, new WindowOptions { Frames = frames, ScreenshotPath = file, WorldBuilt = worldBuilt });
 
         Assert.Equal(0, exit);
         return PngImage.Load(file);
