@@ -1,83 +1,61 @@
-using System.CommandLine;
-using System.CommandLine.Help;
-using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text;
 
 namespace App;
 
-/// <summary>The game's command line: its options, their checks and the help text that lists the scenes.</summary>
+/// <summary>
+/// The game's command line: its options, their checks and the help text that lists the scenes. It is read here rather
+/// than through a general command-line library: setting one up cost every start about 30 ms before the window could
+/// open, a tenth of the whole start, for nine options of a single command.
+/// </summary>
 public sealed class AppCommandLine
 {
-    private readonly Option<bool> _headless = new("--headless") { Description = "run without a window (stops after --frames, 600 by default)" };
-    private readonly Option<int?> _frames = new("--frames") { Description = "stop after N frames", HelpName = "N", Arity = ArgumentArity.ZeroOrOne };
-    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "keep the saved data in DIR instead of the user's data folder", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "render (N frames, default 3), save the last frame as PNG and exit; needs the window", HelpName = "FILE", Arity = ArgumentArity.ZeroOrOne };
-    private readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
-    private readonly Option<string?> _writeBuildConfig = new("--write-build-config") { Description = "write the selected application's build files into DIR and exit", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
-    private readonly Option<string?> _writeCompileList = new("--write-compile-list")
-    {
-        Description = "start the game headless in a new data folder, write the list of methods it compiled up to its first frame into FILE (a first window start replays the list shipped beside the program) and exit",
-        HelpName = "FILE",
-        Arity = ArgumentArity.ZeroOrOne,
-    };
-    private readonly Option<bool> _stats = new("--stats") { Description = "print a frame-time summary at exit (median, 95th percentile, maximum, split by phase)" };
-    private readonly Option<string[]> _holds = new("--hold")
-    {
-        Description = "hold a finger on the middle of the window from frame A until frame B; again for later holds, each after the one before; needs the window",
-        HelpName = "A:B",
-        Arity = ArgumentArity.ZeroOrMore,
-        AllowMultipleArgumentsPerToken = false,
-    };
+    private const string Description = "Tavik: an agent climbs the ten guarded floors of a building.";
+    private const string HeadlessName = "--headless";
+    private const string FramesName = "--frames";
+    private const string DataDirName = "--data-dir";
+    private const string ScreenshotName = "--screenshot";
+    private const string SceneName = "--scene";
+    private const string StatsName = "--stats";
+    private const string HoldName = "--hold";
+    private const string WriteBuildConfigName = "--write-build-config";
+    private const string WriteCompileListName = "--write-compile-list";
+    private static readonly string[] HelpNames = ["-?", "-h", "--help", "/?", "/h"];
 
-    private readonly RootCommand _root = new("Tavik: an agent climbs the ten guarded floors of a building.");
+    private static readonly Option[] Options =
+    [
+        new(HeadlessName, null, "run without a window (stops after --frames, 600 by default)"),
+        new(FramesName, "N", "stop after N frames"),
+        new(DataDirName, "DIR", "keep the saved data in DIR instead of the user's data folder"),
+        new(ScreenshotName, "FILE", "render (N frames, default 3), save the last frame as PNG and exit; needs the window"),
+        new(SceneName, "NAME", "start another scene than the game: "),
+        new(StatsName, null, "print a frame-time summary at exit (median, 95th percentile, maximum, split by phase)"),
+        new(HoldName, "A:B", "hold a finger on the middle of the window from frame A until frame B; again for later holds, each after the one before; needs the window", Repeats: true),
+        new(WriteBuildConfigName, "DIR", "write the selected application's build files into DIR and exit"),
+        new(WriteCompileListName, "FILE", "start the game headless in a new data folder, write the list of methods it compiled up to its first frame into FILE (a first window start replays the list shipped beside the program) and exit"),
+    ];
 
     private readonly Func<IEnumerable<string>> _sceneNames;
 
     /// <summary>The scene names are asked for only when the help is shown: finding them builds a world.</summary>
-    public AppCommandLine(Func<IEnumerable<string>> sceneNames)
-    {
-        _sceneNames = sceneNames;
-        _frames.CustomParser = ParseFrames;
-        RequireValue(_dataDir);
-        RequireValue(_screenshot);
-        RequireValue(_scene);
-        RequireValue(_writeBuildConfig);
-        RequireValue(_writeCompileList);
-        // The game has no version of its own to print, so the library's --version would run the game instead.
-        _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
-        foreach (var option in new Option[] { _headless, _frames, _dataDir, _screenshot, _scene, _stats, _holds, _writeBuildConfig, _writeCompileList })
-        {
-            _root.Options.Add(option);
-        }
-    }
+    public AppCommandLine(Func<IEnumerable<string>> sceneNames) => _sceneNames = sceneNames;
 
     /// <summary>The options, or an <see cref="ArgumentException"/> whose message says what is wrong.</summary>
     public AppOptions Parse(IReadOnlyList<string> args)
     {
-        var result = _root.Parse(args);
-        if (result.UnmatchedTokens.Count > 0)
-        {
-            var token = result.UnmatchedTokens[0];
-            throw new ArgumentException(token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}': the game takes options only");
-        }
-
-        if (result.Errors.Count > 0)
-        {
-            throw new ArgumentException(result.Errors[0].Message);
-        }
-
+        var given = Read(args, out var showHelp);
         var options = new AppOptions
         {
-            ShowHelp = result.Action is HelpAction,
-            Headless = result.GetValue(_headless),
-            Frames = result.GetValue(_frames),
-            DataDir = result.GetValue(_dataDir),
-            Screenshot = result.GetValue(_screenshot),
-            Scene = result.GetValue(_scene) ?? "",
-            Stats = result.GetValue(_stats),
-            WriteBuildConfig = result.GetValue(_writeBuildConfig),
-            WriteCompileList = result.GetValue(_writeCompileList),
-            Holds = ParseHolds(result.GetValue(_holds) ?? []),
+            ShowHelp = showHelp,
+            Headless = Flag(given, HeadlessName),
+            Frames = given.TryGetValue(FramesName, out var frames) ? ParseFrames(frames[0]) : null,
+            DataDir = Single(given, DataDirName),
+            Screenshot = Single(given, ScreenshotName),
+            Scene = Single(given, SceneName) ?? "",
+            Stats = Flag(given, StatsName),
+            WriteBuildConfig = Single(given, WriteBuildConfigName),
+            WriteCompileList = Single(given, WriteCompileListName),
+            Holds = ParseHolds(given.TryGetValue(HoldName, out var holds) ? holds : []),
         };
         if (options.Headless && options.Screenshot is not null)
         {
@@ -97,46 +75,134 @@ public sealed class AppCommandLine
         return options;
     }
 
-    /// <summary>The help text as the library lays it out.</summary>
+    /// <summary>The help text: what the game is, how it is called and each option in a column beside its use.</summary>
     public string Help()
     {
-        _scene.Description ??= "start another scene than the game: " + string.Join(", ", _sceneNames().Order(StringComparer.Ordinal));
-        var text = new StringWriter(CultureInfo.InvariantCulture);
-        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text });
+        var rows = Options
+            .Select(option => (Left: option.ValueName is null ? option.Name : $"{option.Name} <{option.ValueName}>", Right: HelpText(option)))
+            .Append((Left: string.Join(", ", HelpNames[..3]), Right: "Show help and usage information"))
+            .ToList();
+        var width = rows.Max(row => row.Left.Length) + 2;
+        var text = new StringBuilder()
+            .Append("Description:\n  ").Append(Description).Append("\n\n")
+            .Append("Usage:\n  ").Append(typeof(AppCommandLine).Assembly.GetName().Name).Append(" [options]\n\n")
+            .Append("Options:\n");
+        foreach (var (left, right) in rows)
+        {
+            text.Append("  ").Append(left.PadRight(width)).Append(right).Append('\n');
+        }
+
         return text.ToString();
     }
 
-    /// <summary>An empty text counts as no value: an empty folder or file name names nothing.</summary>
-    private static void RequireValue(Option<string?> option) => option.CustomParser = result =>
+    private string HelpText(Option option) =>
+        option.Name == SceneName ? option.Use + string.Join(", ", _sceneNames().Order(StringComparer.Ordinal)) : option.Use;
+
+    /// <summary>
+    /// Each option given, with its values in order; a flag's value is "true" or "false". A value follows its option
+    /// as the next argument or after "=" or ":" in the same one; the next argument is never taken for a value when it
+    /// names an option itself.
+    /// </summary>
+    private static Dictionary<string, List<string>> Read(IReadOnlyList<string> args, out bool showHelp)
     {
-        if (result.Tokens.Count == 0 || result.Tokens[0].Value.Length == 0)
+        var given = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        showHelp = false;
+        for (var i = 0; i < args.Count; i++)
         {
-            result.AddError($"{option.Name} needs a value");
-            return null;
+            var token = args[i];
+            if (HelpNames.Contains(token))
+            {
+                showHelp = true;
+                continue;
+            }
+
+            if (Find(token, out var attached) is not { } option)
+            {
+                throw new ArgumentException(token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}': the game takes options only");
+            }
+
+            var value = attached;
+            if (option.ValueName is null)
+            {
+                if (value is null && i + 1 < args.Count && bool.TryParse(args[i + 1], out _))
+                {
+                    value = args[++i];
+                }
+
+                value ??= bool.TrueString;
+                if (!bool.TryParse(value, out _))
+                {
+                    throw new ArgumentException($"{option.Name} takes true or false, not '{value}'");
+                }
+            }
+            else
+            {
+                if (value is null && i + 1 < args.Count && !NamesAnOption(args[i + 1]))
+                {
+                    value = args[++i];
+                }
+
+                if (string.IsNullOrEmpty(value))
+                {
+                    throw new ArgumentException($"{option.Name} needs a value");
+                }
+            }
+
+            if (!given.TryGetValue(option.Name, out var values))
+            {
+                given[option.Name] = values = [];
+            }
+            else if (!option.Repeats && option.ValueName is not null)
+            {
+                throw new ArgumentException($"{option.Name} takes one value: it is given more than once");
+            }
+
+            values.Add(value);
         }
 
-        return result.Tokens[0].Value;
-    };
+        return given;
+    }
 
-    private static int? ParseFrames(ArgumentResult result)
+    /// <summary>The option a token names, alone or with its value attached after "=" or ":".</summary>
+    private static Option? Find(string token, out string? attached)
     {
-        if (result.Tokens.Count == 0)
+        attached = null;
+        foreach (var option in Options)
         {
-            result.AddError("--frames needs a value");
-            return null;
+            if (token == option.Name)
+            {
+                return option;
+            }
+
+            if (token.Length > option.Name.Length && token.StartsWith(option.Name, StringComparison.Ordinal) && token[option.Name.Length] is '=' or ':')
+            {
+                attached = token[(option.Name.Length + 1)..];
+                return option;
+            }
         }
 
-        var text = result.Tokens[0].Value;
+        return null;
+    }
+
+    private static bool NamesAnOption(string token) => HelpNames.Contains(token) || Find(token, out _) is not null;
+
+    private static bool Flag(Dictionary<string, List<string>> given, string name) =>
+        given.TryGetValue(name, out var values) && bool.Parse(values[^1]);
+
+    private static string? Single(Dictionary<string, List<string>> given, string name) =>
+        given.TryGetValue(name, out var values) ? values[0] : null;
+
+    private static int ParseFrames(string text)
+    {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) && frames >= 0)
         {
             return frames;
         }
 
-        result.AddError($"--frames takes a whole number of at least 0, not '{text}'");
-        return null;
+        throw new ArgumentException($"--frames takes a whole number of at least 0, not '{text}'");
     }
 
-    private static IReadOnlyList<(int From, int Until)> ParseHolds(string[] texts)
+    private static IReadOnlyList<(int From, int Until)> ParseHolds(List<string> texts)
     {
         var holds = new List<(int, int)>();
         foreach (var text in texts)
@@ -157,4 +223,7 @@ public sealed class AppCommandLine
 
         return holds;
     }
+
+    /// <summary>One option: its name, the name of its value in the help (none for a flag) and what it does.</summary>
+    private sealed record Option(string Name, string? ValueName, string Use, bool Repeats = false);
 }
