@@ -268,7 +268,7 @@ public static class Program
                 },
                 // The list ends with the first frame: what is compiled later no start waits for, and replayed at the next
                 // start it would only take processor time from that start (a long session's list held all its play).
-                WindowOptionsFor(options) with { FirstFrameShown = StartupJitProfile.Stop, WorldBuilt = () => building.IsCompleted });
+                WindowOptionsForStart(options) with { FirstFrameShown = StartupJitProfile.Stop, WorldBuilt = () => building.IsCompleted });
         }
         finally
         {
@@ -297,6 +297,10 @@ public static class Program
 
     private static Task<T> OnOwnThread<T>(Func<T> work) =>
         Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>The window's options for a start, with what the game scene's first frame is foreseen to draw.</summary>
+    private static WindowOptions WindowOptionsForStart(AppOptions options) =>
+        SceneToStart(options) == GameSetup.GameScene ? GameFirstFrame.Foresee(WindowOptionsFor(options)) : WindowOptionsFor(options);
 
     private static WindowOptions WindowOptionsFor(AppOptions options)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -6,41 +7,52 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// First draws of the built-in surfaces and of text into a small target of its own, in steps. A software rasteriser
-/// builds the draw-time code of each kind of draw at its first use, several milliseconds each; drawn here while the
-/// main thread waits for the world, the first frame finds that code made. What the steps draw is never shown.
+/// First draws of the built-in surfaces, of text and of the surfaces folded with the foreseen projectors, and the
+/// foreseen render targets, in steps. A software rasteriser builds the draw-time code of each kind of draw at its first
+/// use, several milliseconds each, keyed by the draw's state (shader, target, bound textures); made here while the main
+/// thread waits for the world, the first frame finds that code made. What the steps draw is never shown.
 /// </summary>
-internal sealed unsafe class DriverWarmup
+internal sealed unsafe partial class DriverWarmup
 {
     private const int Side = 8;
-    private static readonly SurfaceKind[] Surfaces =
-    [
-        new(Unlit: false, Instanced: false, Textured: false),
-        new(Unlit: true, Instanced: false, Textured: false),
-        new(Unlit: false, Instanced: true, Textured: false),
-        new(Unlit: true, Instanced: true, Textured: false),
-    ];
+    private static readonly SurfaceKind LitSingle = new(Unlit: false, Instanced: false, Textured: false);
+    private static readonly SurfaceKind UnlitSingle = new(Unlit: true, Instanced: false, Textured: false);
+    private static readonly SurfaceKind LitInstanced = new(Unlit: false, Instanced: true, Textured: false);
+    private static readonly SurfaceKind UnlitInstanced = new(Unlit: true, Instanced: true, Textured: false);
 
     private readonly GpuCache _gpu;
     private readonly TextPainter _text;
     private readonly Matrix4x4[] _copies = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0.25f, 0f, 0f)];
     private readonly InstanceBuffer _instances = new();
+    private readonly List<Action> _steps = new();
     private RenderTexture2D _target;
     private Raylib_cs.Material _material;
     private int _step;
 
-    public DriverWarmup(GpuCache gpu, TextPainter text)
+    public DriverWarmup(GpuCache gpu, TextPainter text, IReadOnlyList<string> projectors, IReadOnlyList<(int Width, int Height)> targets)
     {
         _gpu = gpu;
         _text = text;
+        // The costliest first draws come first, so a short wait takes them: a camera drawing unlit into a target, text
+        // (texture copies share its state), lit surfaces, the folded ones the screen draws singly, the foreseen
+        // targets, then the rows of copies.
+        AddInTarget(() => DrawSurface(UnlitSingle));
+        AddInTarget(() => _text.DrawCentred("Ag", new Vector2(Side / 2f, Side / 2f), Side, Rendering.Color.White, bold: false, outline: false));
+        AddInTarget(() => DrawSurface(LitSingle));
+        AddProjected(projectors, LitSingle, UnlitSingle);
+        foreach (var (width, height) in targets)
+        {
+            _steps.Add(() => _gpu.Reserve(width, height));
+        }
+
+        AddInTarget(() => DrawSurface(LitInstanced));
+        AddInTarget(() => DrawSurface(UnlitInstanced));
+        AddProjected(projectors, LitInstanced, UnlitInstanced);
     }
 
-    /// <summary>The surfaces, then text.</summary>
-    private static int Steps => Surfaces.Length + 1;
+    public bool Done => _step == _steps.Count;
 
-    public bool Done => _step == Steps;
-
-    /// <summary>Makes the next kind's first draw.</summary>
+    /// <summary>Takes the next step.</summary>
     public void Next()
     {
         if (Done)
@@ -48,24 +60,15 @@ internal sealed unsafe class DriverWarmup
             return;
         }
 
-        if (_step == 0)
+        if (_target.Id == 0)
         {
             _target = LoadRenderTexture(Side, Side);
+            // Sampled as a projector's textures are: render targets, smoothly filtered.
+            SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _material = LoadMaterialDefault();
         }
 
-        BeginTextureMode(_target);
-        if (_step < Surfaces.Length)
-        {
-            DrawSurface(Surfaces[_step]);
-        }
-        else
-        {
-            _text.DrawCentred("Ag", new Vector2(Side / 2f, Side / 2f), Side, Rendering.Color.White, bold: false, outline: false);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        EndTextureMode();
+        _steps[_step]();
         _step++;
         if (Done)
         {
@@ -82,17 +85,70 @@ internal sealed unsafe class DriverWarmup
             _target = default;
             _instances.Dispose();
             _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            // The material lets go of every texture it holds but the default one; the sampled target is gone already.
+            var fallback = _material.Maps[0].Texture;
+            for (var i = 1; i < GpuShader.MaxTextureSlots; i++)
+            {
+                _material.Maps[i].Texture = fallback;
+            }
+
             UnloadMaterial(_material);
         }
 
-        _step = Steps;
+        _step = _steps.Count;
     }
 
-    private void DrawSurface(SurfaceKind kind)
+    private void AddInTarget(Action draw) => _steps.Add(() =>
+    {
+        BeginTextureMode(_target);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        EndTextureMode();
+    });
+
+    /// <summary>
+    /// A folded surface is drawn by the screen's cameras into the window's own buffer, whose formats its draw-time code
+    /// is made for: it is drawn there, through a viewport wholly outside the buffer, so no pixel changes.
+    /// </summary>
+    private void AddProjected(IReadOnlyList<string> projectors, params SurfaceKind[] kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            foreach (var projector in projectors)
+            {
+                _steps.Add(() =>
+                {
+                    Rlgl.Viewport(-2 * Side, -2 * Side, Side, Side);
+                    DrawProjected(projector, kind);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+                });
+            }
+        }
+    }
+
+    private void DrawProjected(string projector, SurfaceKind kind)
+    {
+        var shader = _gpu.ForeseenProjectedSurface(projector, kind);
+        foreach (Match sampler in Sampler().Matches(projector))
+        {
+            var slot = shader.TextureSlot(sampler.Groups[1].Value);
+            if (slot > 0)
+            {
+                _material.Maps[slot].Texture = _target.Texture;
+            }
+        }
+
+        Draw(shader, kind);
+    }
+
+    private void DrawSurface(SurfaceKind kind) => Draw(_gpu.Surface(kind), kind);
+
+    private void Draw(GpuShader shader, SurfaceKind kind)
     {
         var mesh = _gpu.Mesh(PrimitiveMeshes.Get(PrimitiveKind.Cube))!;
         BeginMode3D(new Camera3D(new Vector3(0f, 0f, -3f), Vector3.Zero, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
-        _material.Shader = _gpu.Surface(kind).Shader;
+        _material.Shader = shader.Shader;
         if (kind.Instanced)
         {
             _instances.Draw(mesh.Mesh, _material, _copies, _copies.Length);
@@ -104,4 +160,7 @@ internal sealed unsafe class DriverWarmup
 
         EndMode3D();
     }
+
+    [GeneratedRegex(@"uniform\s+sampler2D\s+(\w+)\s*;")]
+    private static partial Regex Sampler();
 }

@@ -25,6 +25,8 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     private readonly List<(RenderTexture2D Gpu, int Version)> _goneTargets = new();
     private readonly List<GpuShader> _goneShaders = new();
     private readonly List<GpuShader?[]> _goneProjected = new();
+    private readonly Dictionary<string, GpuShader?[]> _foreseenProjected = new(StringComparer.Ordinal);
+    private readonly List<RenderTexture2D> _reserved = new();
     private readonly GpuShader?[] _surfaces = new GpuShader?[SurfaceKind.Count];
     private readonly PreviewAtlas _atlas = new();
     private readonly Dictionary<RenderTexture, int> _shownSides = new();
@@ -77,7 +79,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     {
         if (!_targets.TryGetValue(texture, out var entry))
         {
-            entry.Gpu = LoadRenderTexture(texture.Width, texture.Height);
+            entry.Gpu = TakeReserved(texture.Width, texture.Height) ?? LoadRenderTexture(texture.Width, texture.Height);
             SetTextureFilter(entry.Gpu.Texture, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             MoveOutOfAtlas(texture, entry.Gpu);
         }
@@ -94,6 +96,27 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
 
         _targets.Set(texture, (entry.Gpu, texture.Version));
         return entry.Gpu;
+    }
+
+    /// <summary>
+    /// Makes a render target before any texture asks for one: the first render texture of its size takes it instead of
+    /// a new one. A driver that fills a new target's memory at its making then does so before the frame that needs it.
+    /// </summary>
+    public void Reserve(int width, int height) => _reserved.Add(LoadRenderTexture(width, height));
+
+    private RenderTexture2D? TakeReserved(int width, int height)
+    {
+        for (var i = 0; i < _reserved.Count; i++)
+        {
+            var reserved = _reserved[i];
+            if (reserved.Texture.Width == width && reserved.Texture.Height == height)
+            {
+                _reserved.RemoveAt(i);
+                return reserved;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -274,22 +297,52 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     {
         if (!_projected.TryGetValue(projection, out var kinds))
         {
-            kinds = new GpuShader?[SurfaceKind.Count];
+            // The programs made ahead for this source are the ones its first projector draws with.
+            if (!_foreseenProjected.Remove(projection.FragmentSource, out kinds))
+            {
+                kinds = new GpuShader?[SurfaceKind.Count];
+            }
+
             _projected.Set(projection, kinds);
+            foreach (var made in kinds)
+            {
+                WarnIfDefault(made, projection);
+            }
         }
 
         if (kinds[kind.Index] is not { } compiled)
         {
-            compiled = SurfaceShader(kind, Shaders.Projected(Fragment(kind), projection.FragmentSource));
-            if (compiled.Shader.Id == Rlgl.GetShaderIdDefault())
-            {
-                EngineLog.Warning($"projector shader '{projection.Name}' did not compile; drawing with the default shader");
-            }
-
+            compiled = Fold(projection.FragmentSource, kind);
+            WarnIfDefault(compiled, projection);
             kinds[kind.Index] = compiled;
         }
 
         return compiled;
+    }
+
+    /// <summary>
+    /// The surface shader with a projector's source folded in, made before any projector of that source is met; the
+    /// first one met takes it (<see cref="ProjectedSurface"/>).
+    /// </summary>
+    public GpuShader ForeseenProjectedSurface(string projection, SurfaceKind kind)
+    {
+        if (!_foreseenProjected.TryGetValue(projection, out var kinds))
+        {
+            kinds = new GpuShader?[SurfaceKind.Count];
+            _foreseenProjected[projection] = kinds;
+        }
+
+        return kinds[kind.Index] ??= Fold(projection, kind);
+    }
+
+    private static GpuShader Fold(string projection, SurfaceKind kind) => SurfaceShader(kind, Shaders.Projected(Fragment(kind), projection));
+
+    private static void WarnIfDefault(GpuShader? compiled, Rendering.Shader projection)
+    {
+        if (compiled is not null && compiled.Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            EngineLog.Warning($"projector shader '{projection.Name}' did not compile; drawing with the default shader");
+        }
     }
 
     private static string Fragment(SurfaceKind kind)
@@ -323,6 +376,11 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         if (!viewDrawn)
         {
             return;
+        }
+
+        if (_frame == 0)
+        {
+            ReleaseForeseen();
         }
 
         _frame++;
@@ -369,6 +427,26 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         _goneProjected.Clear();
     }
 
+    /// <summary>What was made ahead for the first frame and not taken by it: no later frame is foreseen to take it.</summary>
+    private void ReleaseForeseen()
+    {
+        foreach (var target in _reserved)
+        {
+            UnloadRenderTexture(target);
+        }
+
+        foreach (var kinds in _foreseenProjected.Values)
+        {
+            foreach (var shader in kinds)
+            {
+                shader?.Unload();
+            }
+        }
+
+        _reserved.Clear();
+        _foreseenProjected.Clear();
+    }
+
     /// <summary>The GPU render targets held for engine render textures (preview atlas pages apart).</summary>
     public int TargetCount => _targets.Count;
 
@@ -377,6 +455,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
 
     public void Unload()
     {
+        ReleaseForeseen();
         foreach (var (_, entry) in _meshes)
         {
             entry.Gpu.Unload();

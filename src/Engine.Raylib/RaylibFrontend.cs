@@ -40,11 +40,11 @@ internal sealed class RaylibFrontend : IWorldSystem
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
         _pictures = new TextPictures(Text);
         _interface = new InterfaceDrawer(_gpu, Text, _pictures);
-        _warmup = new DriverWarmup(_gpu, Text);
+        _warmup = new DriverWarmup(_gpu, Text, options.ForeseenProjectors, options.ForeseenTargets);
     }
 
     /// <summary>
-    /// Makes the first draws of the built-in kinds, a step at a time, for as long as <paramref name="waiting"/> holds
+    /// Makes the first draws of the built-in and foreseen kinds, a step at a time, for as long as <paramref name="waiting"/> holds
     /// (checked before each step), so the first frame finds their draw-time code made.
     /// </summary>
     public void WarmWhile(Func<bool> waiting)

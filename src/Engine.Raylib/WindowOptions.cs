@@ -35,9 +35,18 @@ public sealed record WindowOptions
 
     /// <summary>
     /// Whether the world the window asks for once open is built; while it says no, the window makes the driver's first
-    /// draws of the built-in kinds, which the first frame would otherwise make. None: the window asks at once.
+    /// draws of the built-in and foreseen kinds, which the first frame would otherwise make. None: the window asks at once.
     /// </summary>
     public Func<bool>? WorldBuilt { get; init; }
+
+    /// <summary>
+    /// Sources of projector shaders the first frame is foreseen to fold into its surfaces: while the window waits for
+    /// the world, their folded programs are made and drawn once, and the first projector of the same source takes them.
+    /// </summary>
+    public IReadOnlyList<string> ForeseenProjectors { get; init; } = [];
+
+    /// <summary>Sizes of the render targets the first frame is foreseen to make; made while the window waits for the world.</summary>
+    public IReadOnlyList<(int Width, int Height)> ForeseenTargets { get; init; } = [];
 
     /// <summary>Where the fingers come from; the mouse when none is given (a scripted source for repeatable screenshots).</summary>
     public Engine.Input.IFingerSource? Fingers { get; init; }

@@ -17,11 +17,12 @@ public sealed class FogProjector : Behaviour
     public const string FogTextureName = "_FogTex";
     public const string OldFogTextureName = "_OldFogTex";
     public const string BlendName = "_Blend";
+    public const int DefaultUpsample = 2;
 
     public RenderTexture? fogTexture;
     public RenderTexture? projecTexture;
     public RenderTexture? oldTexture;
-    public int upsample = 2;
+    public int upsample = DefaultUpsample;
     public Projector? projector;
     public float blend;
     public BoolReference _fowActivate = new();
