@@ -283,10 +283,30 @@ public static class Program
         }
     }
 
-    /// <summary>The world with its scene loaded, ready for the window.</summary>
-    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening) =>
-        // A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved frame is the same every time.
-        CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options), opening);
+    /// <summary>
+    /// The world with its scene loaded, ready for the window. Its first frame is begun here, its Start calls made on this
+    /// thread while the window opens, so that frame only plays and draws, and the window spends the time it waits for
+    /// the world readying its driver. A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved
+    /// frame is the same every time; it makes its first Start calls in its first frame, as they see that frame's time.
+    /// </summary>
+    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening)
+    {
+        var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options), opening);
+        try
+        {
+            if (options.Screenshot is null)
+            {
+                world.BeginFrameAhead();
+            }
+
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Opens the saved data on a thread of its own, so it starts now rather than when a pool thread is free.</summary>
     private static Task<PreferencesStore> OpenStore(AppOptions options)

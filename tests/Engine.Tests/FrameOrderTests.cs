@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Tests.Support;
 using Xunit;
 
@@ -51,6 +52,66 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(frames, CountOf("Update"));
         Assert.Equal(1, CountOf("Start"));
         Assert.Equal("r:Start@1", _journal[2]);
+    }
+
+    /// <summary>
+    /// A frame begun ahead plays as the frame it begins: the same calls in the same frames, a copy a Start call makes
+    /// starts in the same pass, what one destroys goes at the frame's end, a routine one begins resumes in the frame
+    /// after, a drawing request one makes reaches that frame's drawing, and the frame's clock tick is its Step's. Only
+    /// the Start calls themselves see the time before that tick.
+    /// </summary>
+    [Fact]
+    public void AFrameBegunAheadPlaysAsTheFrameItBegins()
+    {
+        static List<string> Play(bool ahead)
+        {
+            using var test = new TestWorld();
+            var world = test.World;
+            var journal = new List<string>();
+            var target = new RenderTexture("target", 4, 4);
+            world.AddSystem(new DrawingJournal(journal));
+            var doomed = Spawn.Recorder(world, "doomed", journal);
+            var maker = Spawn.Recorder(world, "maker", journal);
+            maker.OnStart = recorder =>
+            {
+                world.Destroy(doomed.SceneObject);
+                Spawn.Recorder(world, "made", journal);
+                recorder.StartRoutine(NoteResumes(world, journal));
+                RenderScene.Of(world).Copy(target, target);
+            };
+            maker.OnUpdate = _ => journal.Add(FormattableString.Invariant($"time {world.Time.TimeAsDouble:F4} delta {world.Time.DeltaTime:F4}"));
+            test.Clock.Advance(0.5);
+            if (ahead)
+            {
+                world.BeginFrameAhead();
+                world.BeginFrameAhead();
+            }
+
+            world.RestartClock();
+            test.Step(3);
+            return journal;
+        }
+
+        var inFrame = Play(ahead: false);
+
+        Assert.Equal(inFrame, Play(ahead: true));
+        Assert.Equal(1, inFrame.Count(entry => entry.StartsWith("made:Start@1", StringComparison.Ordinal)));
+        Assert.True(inFrame.IndexOf("doomed:OnDestroy@1") > inFrame.IndexOf("made:Start@1"), string.Join(", ", inFrame));
+        Assert.Contains("resumed@2", inFrame);
+        Assert.Contains("copies drawn@1: 1", inFrame);
+        Assert.Contains("time 0.0167 delta 0.0167", inFrame);
+    }
+
+    private static System.Collections.IEnumerator NoteResumes(World world, List<string> journal)
+    {
+        yield return null;
+        journal.Add($"resumed@{world.Time.FrameCount}");
+    }
+
+    /// <summary>Notes, as a frontend draws each frame, how many texture copies it was asked for.</summary>
+    private sealed class DrawingJournal(List<string> journal) : IWorldSystem
+    {
+        public void Render(World world) => journal.Add($"copies drawn@{world.Time.FrameCount}: {RenderScene.Of(world).Copies.Count}");
     }
 
     /// <summary>A world built long before its window opens plays its first frame from the restart, not from its building.</summary>

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// The drawable components of one world that are enabled right now, kept by the components themselves as they are
 /// enabled and disabled, so a backend walks short lists instead of searching the scene each frame.
 /// </summary>
-public sealed class RenderScene : IWorldSystem
+public sealed class RenderScene : IWorldSystem, IFrameRequests
 {
     private readonly List<Camera> _cameras = new();
     private readonly GameTime _time;
@@ -94,7 +94,7 @@ public sealed class RenderScene : IWorldSystem
         Copies.Add(new TextureCopy(source, destination));
     }
 
-    void IWorldSystem.BeginFrame(World world)
+    void IFrameRequests.ForgetRequests()
     {
         Copies.Clear();
         Shots.Clear();

@@ -24,6 +24,7 @@ public sealed class World : IDisposable
     private double _lastClock;
     private double _fixedAccumulator;
     private bool _inFrame;
+    private bool _begunAhead;
     private string? _pendingScene;
     private string? _buildingScene;
     private readonly List<(string Name, Action<string>? Loaded)> _additiveLoads = new();
@@ -524,7 +525,16 @@ public sealed class World : IDisposable
         _inFrame = true;
         try
         {
-            Time.BeginFrame(realDelta);
+            if (_begunAhead)
+            {
+                _begunAhead = false;
+                Time.Tick(realDelta);
+            }
+            else
+            {
+                Begin(realDelta);
+            }
+
             // By index: a system may add another (the first query of a frame creates it).
             for (var i = 0; i < _systems.Count; i++)
             {
@@ -562,6 +572,47 @@ public sealed class World : IDisposable
         if (_additiveLoads.Count > 0)
         {
             LoadAdditiveScenes();
+        }
+    }
+
+    /// <summary>
+    /// Begins the next frame now, on this thread, up to its Start calls: the frame is counted, the last frame's drawing
+    /// requests are forgotten and the Start calls it would make first are made, as that frame makes them (what they
+    /// destroy waits for its end, a routine they begin resumes in the frame after it). The next <see cref="Step"/>
+    /// goes on with that frame: its clock tick, its input, its updates and its drawing. Only the clock sees the calls
+    /// come early: they see the time before the frame's tick. For a host that builds the world on one thread and runs
+    /// it on another: the building thread makes the calls while the window opens.
+    /// </summary>
+    public void BeginFrameAhead()
+    {
+        if (_begunAhead)
+        {
+            return;
+        }
+
+        MakeCurrent();
+        _inFrame = true;
+        try
+        {
+            Begin(0);
+            _begunAhead = true;
+            Lifecycle.RunPendingStarts();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    private void Begin(double realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is IFrameRequests requests)
+            {
+                requests.ForgetRequests();
+            }
         }
     }
 

@@ -78,6 +78,12 @@ public sealed class GameTime
     internal void BeginFrame(double realDelta)
     {
         FrameCount++;
+        Tick(realDelta);
+    }
+
+    /// <summary>Adds the real time a frame took to it: once as it begins, or again for a frame begun ahead of its tick.</summary>
+    internal void Tick(double realDelta)
+    {
         UnscaledDeltaTime = (float)realDelta;
         RealTimeAsDouble += realDelta;
         var scaled = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
