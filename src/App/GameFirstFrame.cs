@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Content;
 using Engine.Raylib;
 using Tavik;
@@ -6,20 +7,30 @@ using Tavik.Content;
 namespace App;
 
 /// <summary>
-/// What the game scene's first frame draws beyond the window's built-in kinds: the fog of war folded into the level's
-/// surfaces, its lit area's target and the two projected images the fog copies it into. The window readies them while
-/// it waits for the world; whichever fog group the player is in, nothing else changes.
+/// What the game scene's first frame draws beyond the window's built-in kinds: the lit area's target and, when the
+/// player's group has the fog on, the fog folded into the level's surfaces and the two projected images the lit area
+/// is copied into. The building thread tells the fog's state once the scene is loaded; asked before, the fog is foreseen.
 /// </summary>
-public static class GameFirstFrame
+public sealed class GameFirstFrame
 {
-    public static WindowOptions Foresee(WindowOptions window)
+    private const int Projected = FogOfWarRig.TextureSize * FogProjector.DefaultUpsample;
+    private readonly string? _contentRoot;
+    private volatile bool _fogOff;
+
+    public GameFirstFrame(string? contentRoot) => _contentRoot = contentRoot;
+
+    /// <summary>Notes the fog's state of the world whose scene was just loaded; on that world's building thread.</summary>
+    public void Learn(World world) => _fogOff = !world.Resources.Load<BoolReference>(FogOfWarRig.FogOnPath).Value;
+
+    public FirstFrameForesight Foresee()
     {
-        var fog = new ResourceStore(window.ContentRoot ?? ResourceStore.FindContentRoot()).LoadText(FogOfWarRig.ShaderPath);
-        const int projected = FogOfWarRig.TextureSize * FogProjector.DefaultUpsample;
-        return window with
+        (int, int) litArea = (FogOfWarRig.TextureSize, FogOfWarRig.TextureSize);
+        if (_fogOff)
         {
-            ForeseenProjectors = fog is null ? [] : [fog],
-            ForeseenTargets = [(projected, projected), (projected, projected), (FogOfWarRig.TextureSize, FogOfWarRig.TextureSize)],
-        };
+            return new FirstFrameForesight([], [litArea]);
+        }
+
+        var fog = new ResourceStore(_contentRoot ?? ResourceStore.FindContentRoot()).LoadText(FogOfWarRig.ShaderPath);
+        return new FirstFrameForesight(fog is null ? [] : [fog], [(Projected, Projected), (Projected, Projected), litArea]);
     }
 }

@@ -256,7 +256,8 @@ public static class Program
             signals = new QuitOnSignal();
             return PreferencesStore.Open(held);
         });
-        var building = OnOwnThread(() => StartWorld(options, opening));
+        var firstFrame = SceneToStart(options) == GameSetup.GameScene ? new GameFirstFrame(options.ContentRoot) : null;
+        var building = OnOwnThread(() => StartWorld(options, opening, firstFrame));
         try
         {
             return WindowHost.Run(
@@ -268,7 +269,12 @@ public static class Program
                 },
                 // The list ends with the first frame: what is compiled later no start waits for, and replayed at the next
                 // start it would only take processor time from that start (a long session's list held all its play).
-                WindowOptionsForStart(options) with { FirstFrameShown = StartupJitProfile.Stop, WorldBuilt = () => building.IsCompleted });
+                WindowOptionsFor(options) with
+                {
+                    FirstFrameShown = StartupJitProfile.Stop,
+                    WorldBuilt = () => building.IsCompleted,
+                    Foresight = firstFrame is null ? null : firstFrame.Foresee,
+                });
         }
         finally
         {
@@ -289,11 +295,12 @@ public static class Program
     /// the world readying its driver. A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved
     /// frame is the same every time; it makes its first Start calls in its first frame, as they see that frame's time.
     /// </summary>
-    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening)
+    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening, GameFirstFrame? firstFrame)
     {
         var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options), opening);
         try
         {
+            firstFrame?.Learn(world);
             if (options.Screenshot is null)
             {
                 world.BeginFrameAhead();
@@ -317,10 +324,6 @@ public static class Program
 
     private static Task<T> OnOwnThread<T>(Func<T> work) =>
         Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
-    /// <summary>The window's options for a start, with what the game scene's first frame is foreseen to draw.</summary>
-    private static WindowOptions WindowOptionsForStart(AppOptions options) =>
-        SceneToStart(options) == GameSetup.GameScene ? GameFirstFrame.Foresee(WindowOptionsFor(options)) : WindowOptionsFor(options);
 
     private static WindowOptions WindowOptionsFor(AppOptions options)
     {

@@ -25,32 +25,52 @@ internal sealed unsafe partial class DriverWarmup
     private readonly Matrix4x4[] _copies = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0.25f, 0f, 0f)];
     private readonly InstanceBuffer _instances = new();
     private readonly List<Action> _steps = new();
+    private Func<FirstFrameForesight>? _foresight;
     private RenderTexture2D _target;
     private Raylib_cs.Material _material;
     private int _step;
 
-    public DriverWarmup(GpuCache gpu, TextPainter text, IReadOnlyList<string> projectors, IReadOnlyList<(int Width, int Height)> targets)
+    public DriverWarmup(GpuCache gpu, TextPainter text, Func<FirstFrameForesight> foresight)
     {
         _gpu = gpu;
         _text = text;
-        // The costliest first draws come first, so a short wait takes them: a camera drawing unlit into a target, text
-        // (texture copies share its state), lit surfaces, the folded ones the screen draws singly, the foreseen
-        // targets, then the rows of copies.
+        _foresight = foresight;
+        // The costliest first draws come first, so a short wait takes them. Whatever the frame holds, a camera drawing
+        // unlit into a target and text (the texture copies share its draw state); the rest as foreseen.
         AddInTarget(() => DrawSurface(UnlitSingle));
         AddInTarget(() => _text.DrawCentred("Ag", new Vector2(Side / 2f, Side / 2f), Side, Rendering.Color.White, bold: false, outline: false));
-        AddInTarget(() => DrawSurface(LitSingle));
-        AddProjected(projectors, LitSingle, UnlitSingle);
-        foreach (var (width, height) in targets)
+    }
+
+    public bool Done => _step == _steps.Count && _foresight is null;
+
+    /// <summary>
+    /// The steps for what is foreseen. Under a projector the screen's surfaces are drawn folded with it, so those come
+    /// before the plain lit one, and the targets before the rest; else the plain surfaces follow on.
+    /// </summary>
+    private void AddForeseen(FirstFrameForesight foreseen)
+    {
+        if (foreseen.Projectors.Count == 0)
+        {
+            AddInTarget(() => DrawSurface(LitSingle));
+        }
+
+        AddProjected(foreseen.Projectors, LitSingle);
+        foreach (var (width, height) in foreseen.Targets.OrderByDescending(static size => size.Width * size.Height))
         {
             _steps.Add(() => _gpu.Reserve(width, height));
         }
 
+        AddProjected(foreseen.Projectors, UnlitSingle);
+        if (foreseen.Projectors.Count > 0)
+        {
+            AddInTarget(() => DrawSurface(LitSingle));
+        }
+
+        AddProjected(foreseen.Projectors, LitInstanced);
         AddInTarget(() => DrawSurface(LitInstanced));
         AddInTarget(() => DrawSurface(UnlitInstanced));
-        AddProjected(projectors, LitInstanced, UnlitInstanced);
+        AddProjected(foreseen.Projectors, UnlitInstanced);
     }
-
-    public bool Done => _step == _steps.Count;
 
     /// <summary>Takes the next step.</summary>
     public void Next()
@@ -58,6 +78,12 @@ internal sealed unsafe partial class DriverWarmup
         if (Done)
         {
             return;
+        }
+
+        if (_step == _steps.Count && _foresight is { } foresee)
+        {
+            _foresight = null;
+            AddForeseen(foresee());
         }
 
         if (_target.Id == 0)
@@ -95,6 +121,7 @@ internal sealed unsafe partial class DriverWarmup
             UnloadMaterial(_material);
         }
 
+        _foresight = null;
         _step = _steps.Count;
     }
 

@@ -40,7 +40,7 @@ internal sealed class RaylibFrontend : IWorldSystem
         _frame = new FrameDrawer(_gpu, _sceneDrawer);
         _pictures = new TextPictures(Text);
         _interface = new InterfaceDrawer(_gpu, Text, _pictures);
-        _warmup = new DriverWarmup(_gpu, Text, options.ForeseenProjectors, options.ForeseenTargets);
+        _warmup = new DriverWarmup(_gpu, Text, options.Foresight ?? (static () => FirstFrameForesight.None));
     }
 
     /// <summary>

@@ -40,13 +40,11 @@ public sealed record WindowOptions
     public Func<bool>? WorldBuilt { get; init; }
 
     /// <summary>
-    /// Sources of projector shaders the first frame is foreseen to fold into its surfaces: while the window waits for
-    /// the world, their folded programs are made and drawn once, and the first projector of the same source takes them.
+    /// What the first frame is foreseen to draw beyond the built-in kinds, readied too while the window waits for the
+    /// world: the folded surfaces' programs (the first projector of the same source takes them) and the targets. Asked
+    /// once, after the window's first steps, so the answer can come from what the world's building has learnt by then.
     /// </summary>
-    public IReadOnlyList<string> ForeseenProjectors { get; init; } = [];
-
-    /// <summary>Sizes of the render targets the first frame is foreseen to make; made while the window waits for the world.</summary>
-    public IReadOnlyList<(int Width, int Height)> ForeseenTargets { get; init; } = [];
+    public Func<FirstFrameForesight>? Foresight { get; init; }
 
     /// <summary>Where the fingers come from; the mouse when none is given (a scripted source for repeatable screenshots).</summary>
     public Engine.Input.IFingerSource? Fingers { get; init; }

@@ -55,9 +55,10 @@ public sealed class WindowWarmupTests : IDisposable
     {
         var direct = Shot("direct.png", frames, projected, worldBuilt: static () => true);
         var asked = 0;
-        // Built after that many questions: the warm-up runs to its end, or is cut off after its second, fifth (among the
-        // projected surfaces) or sixth step (among the targets). A world without the foreseen projector shows that the
-        // warm draws leave no state behind even where no target's drawing sets it anew.
+        // Built after that many questions: the warm-up runs to its end, or is cut off after its second step (before it
+        // asks what is foreseen), its fifth (the foreseen targets made) or its sixth (among the folded surfaces). A
+        // world without the foreseen projector shows that the warm draws leave no state behind even where no target's
+        // drawing sets it anew.
         var warmed = Shot("warmed.png", frames, projected, worldBuilt: () => ++asked > askedBeforeBuilt);
 
         Assert.True(asked >= 2, $"the window asked {asked} times whether the world was built");
@@ -89,10 +90,17 @@ public sealed class WindowWarmupTests : IDisposable
         DataCache.CacheValue(ABTesting.CacheKeyPrefix + FogProjector.TestName, new JString(FogProjector.FogGroup));
         world.LoadScene(GameSetup.GameScene);
         Assert.Equal(FogProjector.FogGroup, ABTesting.Instance!.GetGroup(FogProjector.TestName));
-        var options = GameFirstFrame.Foresee(new WindowOptions { Frames = frames, ScreenshotPath = file, WorldBuilt = () => !warm });
-        Assert.NotEmpty(options.ForeseenProjectors);
+        var firstFrame = new GameFirstFrame(contentRoot: null);
+        firstFrame.Learn(world);
+        Assert.NotEmpty(firstFrame.Foresee().Projectors);
 
-        Assert.Equal(0, WindowHost.Run(() => world, options));
+        Assert.Equal(0, WindowHost.Run(() => world, new WindowOptions
+        {
+            Frames = frames,
+            ScreenshotPath = file,
+            WorldBuilt = () => !warm,
+            Foresight = firstFrame.Foresee,
+        }));
 
         return PngImage.Load(file);
     }
@@ -112,8 +120,7 @@ public sealed class WindowWarmupTests : IDisposable
             Frames = frames,
             ScreenshotPath = file,
             WorldBuilt = worldBuilt,
-            ForeseenProjectors = [ProjectorSource],
-            ForeseenTargets = [(ProjectedSide, ProjectedSide), (PictureSide, PictureSide)],
+            Foresight = static () => new FirstFrameForesight([ProjectorSource], [(PictureSide, PictureSide), (ProjectedSide, ProjectedSide)]),
         });
 
         Assert.Equal(0, exit);
