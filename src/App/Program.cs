@@ -256,8 +256,8 @@ public static class Program
             signals = new QuitOnSignal();
             return PreferencesStore.Open(held);
         });
-        var firstFrame = SceneToStart(options) == GameSetup.GameScene ? new GameFirstFrame(options.ContentRoot) : null;
-        var building = OnOwnThread(() => StartWorld(options, opening, firstFrame));
+        var building = OnOwnThread(() => StartWorld(options, opening));
+        var firstFrame = SceneToStart(options) == GameSetup.GameScene ? new GameFirstFrame(options.ContentRoot, opening) : null;
         try
         {
             return WindowHost.Run(
@@ -295,12 +295,11 @@ public static class Program
     /// the world readying its driver. A screenshot run steps a manual clock a sixtieth of a second per frame, so the saved
     /// frame is the same every time; it makes its first Start calls in its first frame, as they see that frame's time.
     /// </summary>
-    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening, GameFirstFrame? firstFrame)
+    private static World StartWorld(AppOptions options, Task<PreferencesStore> opening)
     {
         var world = CreateWorld(options, options.Screenshot is null ? null : new ManualClock(), SceneToStart(options), opening);
         try
         {
-            firstFrame?.Learn(world);
             if (options.Screenshot is null)
             {
                 world.BeginFrameAhead();

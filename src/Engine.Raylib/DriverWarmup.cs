@@ -35,37 +35,28 @@ internal sealed unsafe partial class DriverWarmup
         _gpu = gpu;
         _text = text;
         _foresight = foresight;
-        // The costliest first draws come first, so a short wait takes them. Whatever the frame holds, a camera drawing
-        // unlit into a target and text (the texture copies share its draw state); the rest as foreseen.
-        AddInTarget(() => DrawSurface(UnlitSingle));
-        AddInTarget(() => _text.DrawCentred("Ag", new Vector2(Side / 2f, Side / 2f), Side, Rendering.Color.White, bold: false, outline: false));
     }
 
-    public bool Done => _step == _steps.Count && _foresight is null;
+    public bool Done => _foresight is null && _step == _steps.Count;
 
     /// <summary>
-    /// The steps for what is foreseen. Under a projector the screen's surfaces are drawn folded with it, so those come
-    /// before the plain lit one, and the targets before the rest; else the plain surfaces follow on.
+    /// The steps, ordered by what each saves the first frame against what it costs, so a short wait takes the best
+    /// first: the foreseen targets, largest first (a new target's memory is filled at its making, and then again at its
+    /// first drawing); a camera drawing unlit into a target; text, whose draw state the texture copies share; the
+    /// surfaces folded with a foreseen projector, which the screen draws instead of the plain ones wherever it reaches;
+    /// the plain lit surface; then the rows of copies.
     /// </summary>
-    private void AddForeseen(FirstFrameForesight foreseen)
+    private void Plan(FirstFrameForesight foreseen)
     {
-        if (foreseen.Projectors.Count == 0)
-        {
-            AddInTarget(() => DrawSurface(LitSingle));
-        }
-
-        AddProjected(foreseen.Projectors, LitSingle);
         foreach (var (width, height) in foreseen.Targets.OrderByDescending(static size => size.Width * size.Height))
         {
             _steps.Add(() => _gpu.Reserve(width, height));
         }
 
-        AddProjected(foreseen.Projectors, UnlitSingle);
-        if (foreseen.Projectors.Count > 0)
-        {
-            AddInTarget(() => DrawSurface(LitSingle));
-        }
-
+        AddInTarget(() => DrawSurface(UnlitSingle));
+        AddInTarget(() => _text.DrawCentred("Ag", new Vector2(Side / 2f, Side / 2f), Side, Rendering.Color.White, bold: false, outline: false));
+        AddProjected(foreseen.Projectors, LitSingle, UnlitSingle);
+        AddInTarget(() => DrawSurface(LitSingle));
         AddProjected(foreseen.Projectors, LitInstanced);
         AddInTarget(() => DrawSurface(LitInstanced));
         AddInTarget(() => DrawSurface(UnlitInstanced));
@@ -80,10 +71,10 @@ internal sealed unsafe partial class DriverWarmup
             return;
         }
 
-        if (_step == _steps.Count && _foresight is { } foresee)
+        if (_foresight is { } foresee)
         {
             _foresight = null;
-            AddForeseen(foresee());
+            Plan(foresee());
         }
 
         if (_target.Id == 0)

@@ -42,7 +42,7 @@ public sealed record WindowOptions
     /// <summary>
     /// What the first frame is foreseen to draw beyond the built-in kinds, readied too while the window waits for the
     /// world: the folded surfaces' programs (the first projector of the same source takes them) and the targets. Asked
-    /// once, after the window's first steps, so the answer can come from what the world's building has learnt by then.
+    /// once, when the wait begins, so the answer can come from what the world's building has learnt by then.
     /// </summary>
     public Func<FirstFrameForesight>? Foresight { get; init; }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.Timing;
 using Platform.Json;
 using Tavik;
@@ -10,33 +11,56 @@ using Xunit;
 
 namespace App.Tests;
 
-/// <summary>The window readies what the game scene's first frame draws: the fog's own shader when the player's group has it on.</summary>
-public sealed class GameFirstFrameTests
+/// <summary>
+/// The window readies what the game scene's first frame draws: the fog's own shader and targets when the player's
+/// stored group has it on, else only the lit area's target; with no group to read, the fog.
+/// </summary>
+public sealed class GameFirstFrameTests : IDisposable
 {
+    private const string FogKey = ABTesting.CacheKeyPrefix + FogProjector.TestName;
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
     [Theory]
     [InlineData(FogProjector.FogGroup, true)]
     [InlineData("Fog disable", false)]
-    public void TheFogIsForeseenWithTheShaderItsProjectorDrawsWithOnlyWhenThePlayersGroupHasItOn(string group, bool fogOn)
+    public void AStartAfterTheFirstForeseesWhatTheFogOfItsStoredGroupDraws(string group, bool fogOn)
     {
-        using var folder = new TempFolder();
-        using var world = Program.CreateWorld(new AppOptions { DataDir = folder.Path }, new ManualClock());
+        var opening = Task.FromResult(PreferencesStore.Open(_folder.Path));
+        using var world = Program.CreateWorld(new AppOptions { DataDir = _folder.Path }, new ManualClock(), opening: opening);
         world.MakeCurrent();
-        DataCache.CacheValue(ABTesting.CacheKeyPrefix + FogProjector.TestName, new JString(group));
+        DataCache.CacheValue(FogKey, new JString(group));
         world.LoadScene(GameSetup.GameScene);
-        var firstFrame = new GameFirstFrame(contentRoot: null);
-        var asked = firstFrame.Foresee();
 
-        firstFrame.Learn(world);
-        var foreseen = firstFrame.Foresee();
+        var foreseen = new GameFirstFrame(contentRoot: null, opening).Foresee();
 
-        var projector = Assert.Single(world.FindObjectsOfType<Projector>(includeInactive: true));
-        // Asked before the scene is known, the fog is foreseen: a wait that long has time for all.
-        Assert.Equal(projector.Material!.Shader.FragmentSource, Assert.Single(asked.Projectors));
-        Assert.Equal(fogOn ? [projector.Material.Shader.FragmentSource] : [], foreseen.Projectors);
         var fog = Assert.Single(world.FindObjectsOfType<FogProjector>(includeInactive: true));
+        Assert.Equal(fogOn, fog._fowActivate.Value);
+        var source = Assert.Single(world.FindObjectsOfType<Projector>(includeInactive: true)).Material!.Shader.FragmentSource;
+        Assert.Equal(fogOn ? [source] : [], foreseen.Projectors);
         (int, int) litArea = (fog.fogTexture!.Width, fog.fogTexture.Height);
         Assert.Equal(
             fogOn ? [(fog.projecTexture!.Width, fog.projecTexture.Height), (fog.oldTexture!.Width, fog.oldTexture.Height), litArea] : [litArea],
             foreseen.Targets);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"data\":[{\"value\":")]
+    [InlineData("{\"data\":[]}")]
+    public void WithNoGroupToReadTheFogIsForeseen(string? stored)
+    {
+        var store = PreferencesStore.Open(_folder.Path);
+        if (stored is not null)
+        {
+            store.SetString(FogKey, stored);
+        }
+
+        using (store)
+        {
+            Assert.Single(new GameFirstFrame(contentRoot: null, Task.FromResult(store)).Foresee().Projectors);
+            Assert.Single(new GameFirstFrame(contentRoot: null, new TaskCompletionSource<PreferencesStore>().Task).Foresee().Projectors);
+        }
     }
 }

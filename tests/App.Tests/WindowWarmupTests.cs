@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Raylib;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
 using Platform.Consent;
@@ -55,10 +56,9 @@ public sealed class WindowWarmupTests : IDisposable
     {
         var direct = Shot("direct.png", frames, projected, worldBuilt: static () => true);
         var asked = 0;
-        // Built after that many questions: the warm-up runs to its end, or is cut off after its second step (before it
-        // asks what is foreseen), its fifth (the foreseen targets made) or its sixth (among the folded surfaces). A
-        // world without the foreseen projector shows that the warm draws leave no state behind even where no target's
-        // drawing sets it anew.
+        // Built after that many questions: the warm-up runs to its end, or is cut off after its second step (the
+        // foreseen targets made), its fifth or its sixth (the folded surfaces). A world without the foreseen projector
+        // shows that the warm draws leave no state behind even where no target's drawing sets it anew.
         var warmed = Shot("warmed.png", frames, projected, worldBuilt: () => ++asked > askedBeforeBuilt);
 
         Assert.True(asked >= 2, $"the window asked {asked} times whether the world was built");
@@ -79,19 +79,20 @@ public sealed class WindowWarmupTests : IDisposable
         Assert.True(direct.Rgba.AsSpan().SequenceEqual(warmed.Rgba), $"{Differing(direct, warmed)} pixels differ");
     }
 
-    /// <summary>The game scene of a first start in the fog's group, drawn by a window that warmed all it foresees, or nothing.</summary>
+    /// <summary>The game scene of a start in the fog's group, drawn by a window that warmed all it foresees, or nothing.</summary>
     private PngImage GameShot(string name, int frames, bool warm)
     {
         var file = Path.Combine(_folder, name + ".png");
-        using var world = Program.CreateWorld(new AppOptions { DataDir = Path.Combine(_folder, name) }, new ManualClock());
+        var data = Path.Combine(_folder, name);
+        var opening = Task.FromResult(PreferencesStore.Open(data));
+        using var world = Program.CreateWorld(new AppOptions { DataDir = data }, new ManualClock(), opening: opening);
         world.MakeCurrent();
         world.Services.Set<IConsentRegion>(new DesktopConsentRegion(new ConsentRegionSettings { inEurope = false }));
-        // Stored as a first draw would store it, so the scene's fog comes on.
+        // Stored as an earlier start's draw would have stored it, so the scene's fog comes on.
         DataCache.CacheValue(ABTesting.CacheKeyPrefix + FogProjector.TestName, new JString(FogProjector.FogGroup));
         world.LoadScene(GameSetup.GameScene);
         Assert.Equal(FogProjector.FogGroup, ABTesting.Instance!.GetGroup(FogProjector.TestName));
-        var firstFrame = new GameFirstFrame(contentRoot: null);
-        firstFrame.Learn(world);
+        var firstFrame = new GameFirstFrame(contentRoot: null, opening);
         Assert.NotEmpty(firstFrame.Foresee().Projectors);
 
         Assert.Equal(0, WindowHost.Run(() => world, new WindowOptions
