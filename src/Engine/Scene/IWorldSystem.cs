@@ -3,7 +3,10 @@ namespace Engine;
 /// <summary>An engine service that takes part in the frame: input before everything, physics after each fixed update.</summary>
 public interface IWorldSystem
 {
-    /// <summary>At the very start of a frame, before the start calls: input and focus polling.</summary>
+    /// <summary>
+    /// At the start of a frame's step, before its start calls: input and focus polling. A frame begun ahead of its step
+    /// (<see cref="World.BeginFrameAhead"/>) made the Start calls pending then before this.
+    /// </summary>
     void BeginFrame(World world)
     {
     }

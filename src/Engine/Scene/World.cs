@@ -532,7 +532,7 @@ public sealed class World : IDisposable
             }
             else
             {
-                Begin(realDelta);
+                OpenFrame(realDelta);
             }
 
             // By index: a system may add another (the first query of a frame creates it).
@@ -594,7 +594,7 @@ public sealed class World : IDisposable
         _inFrame = true;
         try
         {
-            Begin(0);
+            OpenFrame(0);
             _begunAhead = true;
             Lifecycle.RunPendingStarts();
         }
@@ -604,7 +604,8 @@ public sealed class World : IDisposable
         }
     }
 
-    private void Begin(double realDelta)
+    /// <summary>Counts a new frame and forgets what the last one asked to be drawn.</summary>
+    private void OpenFrame(double realDelta)
     {
         Time.BeginFrame(realDelta);
         for (var i = 0; i < _systems.Count; i++)
