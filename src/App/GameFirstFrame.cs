@@ -12,32 +12,49 @@ namespace App;
 /// <summary>
 /// What the game scene's first frame draws beyond the window's built-in kinds: the lit area's target and, when the
 /// player's group has the fog on, the fog folded into the level's surfaces and the two projected images the lit area is
-/// copied into. The group is the one a start after the first finds stored, read as soon as the saved data is open; until
-/// then, and on a first start, when the scene has yet to draw it, the fog is foreseen.
+/// copied into. The group is the one a start after the first finds stored; until it is read, and on a first start, when
+/// the scene has yet to draw it, the fog is foreseen.
 /// </summary>
 public sealed class GameFirstFrame
 {
     private const int Projected = FogOfWarRig.TextureSize * FogProjector.DefaultUpsample;
     private readonly string? _contentRoot;
-    private readonly Task<PreferencesStore> _opening;
+    private volatile string? _fog;
+    private volatile bool _fogOff;
 
+    /// <summary>Reads the fog's shader, then the stored group once the saved data is open, on a thread of its own.</summary>
     public GameFirstFrame(string? contentRoot, Task<PreferencesStore> opening)
     {
         _contentRoot = contentRoot;
-        _opening = opening;
+        Reading = Task.Factory.StartNew(() => Read(opening), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
+
+    /// <summary>Done once both are read, or the saved data could not be opened.</summary>
+    public Task Reading { get; }
 
     public FirstFrameForesight Foresee()
     {
         (int, int) litArea = (FogOfWarRig.TextureSize, FogOfWarRig.TextureSize);
-        if (_opening.IsCompletedSuccessfully && StoredGroup(_opening.Result) is { } group && group != FogProjector.FogGroup)
+        if (_fogOff)
         {
             return new FirstFrameForesight([], [litArea]);
         }
 
-        var fog = new ResourceStore(_contentRoot ?? ResourceStore.FindContentRoot()).LoadText(FogOfWarRig.ShaderPath);
+        var fog = _fog ?? LoadFog();
         return new FirstFrameForesight(fog is null ? [] : [fog], [(Projected, Projected), (Projected, Projected), litArea]);
     }
+
+    private void Read(Task<PreferencesStore> opening)
+    {
+        _fog = LoadFog();
+        Task.WaitAny(opening);
+        if (opening.IsCompletedSuccessfully && StoredGroup(opening.Result) is { } group)
+        {
+            _fogOff = group != FogProjector.FogGroup;
+        }
+    }
+
+    private string? LoadFog() => new ResourceStore(_contentRoot ?? ResourceStore.FindContentRoot()).LoadText(FogOfWarRig.ShaderPath);
 
     /// <summary>The fog test's group as the saved data holds it under the player's build's key; null when none can be read.</summary>
     private static string? StoredGroup(PreferencesStore store)

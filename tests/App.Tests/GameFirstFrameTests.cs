@@ -25,7 +25,7 @@ public sealed class GameFirstFrameTests : IDisposable
     [Theory]
     [InlineData(FogProjector.FogGroup, true)]
     [InlineData("Fog disable", false)]
-    public void AStartAfterTheFirstForeseesWhatTheFogOfItsStoredGroupDraws(string group, bool fogOn)
+    public async Task AStartAfterTheFirstForeseesWhatTheFogOfItsStoredGroupDraws(string group, bool fogOn)
     {
         var opening = Task.FromResult(PreferencesStore.Open(_folder.Path));
         using var world = Program.CreateWorld(new AppOptions { DataDir = _folder.Path }, new ManualClock(), opening: opening);
@@ -33,7 +33,9 @@ public sealed class GameFirstFrameTests : IDisposable
         DataCache.CacheValue(FogKey, new JString(group));
         world.LoadScene(GameSetup.GameScene);
 
-        var foreseen = new GameFirstFrame(contentRoot: null, opening).Foresee();
+        var firstFrame = new GameFirstFrame(contentRoot: null, opening);
+        await firstFrame.Reading;
+        var foreseen = firstFrame.Foresee();
 
         var fog = Assert.Single(world.FindObjectsOfType<FogProjector>(includeInactive: true));
         Assert.Equal(fogOn, fog._fowActivate.Value);
@@ -49,7 +51,7 @@ public sealed class GameFirstFrameTests : IDisposable
     [InlineData(null)]
     [InlineData("{\"data\":[{\"value\":")]
     [InlineData("{\"data\":[]}")]
-    public void WithNoGroupToReadTheFogIsForeseen(string? stored)
+    public async Task WithNoGroupToReadTheFogIsForeseen(string? stored)
     {
         var store = PreferencesStore.Open(_folder.Path);
         if (stored is not null)
@@ -59,8 +61,18 @@ public sealed class GameFirstFrameTests : IDisposable
 
         using (store)
         {
-            Assert.Single(new GameFirstFrame(contentRoot: null, Task.FromResult(store)).Foresee().Projectors);
-            Assert.Single(new GameFirstFrame(contentRoot: null, new TaskCompletionSource<PreferencesStore>().Task).Foresee().Projectors);
+            var firstFrame = new GameFirstFrame(contentRoot: null, Task.FromResult(store));
+            await firstFrame.Reading;
+            Assert.Single(firstFrame.Foresee().Projectors);
         }
+    }
+
+    [Fact]
+    public async Task SavedDataThatCouldNotBeOpenedLeavesTheFogForeseen()
+    {
+        var firstFrame = new GameFirstFrame(contentRoot: null, Task.FromException<PreferencesStore>(new IOException("the folder is read-only")));
+
+        await firstFrame.Reading.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Single(firstFrame.Foresee().Projectors);
     }
 }

@@ -93,6 +93,7 @@ public sealed class WindowWarmupTests : IDisposable
         world.LoadScene(GameSetup.GameScene);
         Assert.Equal(FogProjector.FogGroup, ABTesting.Instance!.GetGroup(FogProjector.TestName));
         var firstFrame = new GameFirstFrame(contentRoot: null, opening);
+        firstFrame.Reading.Wait();
         Assert.NotEmpty(firstFrame.Foresee().Projectors);
 
         Assert.Equal(0, WindowHost.Run(() => world, new WindowOptions
