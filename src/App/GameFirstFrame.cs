@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Storage;
 using Platform.Json;
@@ -26,7 +27,7 @@ public sealed class GameFirstFrame
     public GameFirstFrame(string? contentRoot, Task<PreferencesStore> opening)
     {
         _contentRoot = contentRoot;
-        Reading = Task.Factory.StartNew(() => Read(opening), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Reading = OwnThread.Start(() => Read(opening));
     }
 
     /// <summary>Done once both are read, or the saved data could not be opened.</summary>

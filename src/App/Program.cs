@@ -20,19 +20,15 @@ public static class Program
     {
         // Nearly every run reads content: the metadata for reading it is built from the start, on a thread of its own,
         // so the world's first reads find it ready rather than building it on the world's own thread.
-        _ = Task.Factory.StartNew(GameContent.PrepareReading, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        _ = OwnThread.Start(GameContent.PrepareReading);
         // So are the saved data and the log: the database library readies itself and the log's clock reads the local
         // time zone while the command line is read, so the store, which waits for the data folder the command line names,
         // then opens its file at once, and the log's first line does not hold up the world's thread.
-        _ = Task.Factory.StartNew(
-            static () =>
-            {
-                PreferencesStore.PrepareOpening();
-                LogFile.PrepareClock();
-            },
-            CancellationToken.None,
-            TaskCreationOptions.LongRunning,
-            TaskScheduler.Default);
+        _ = OwnThread.Start(static () =>
+        {
+            PreferencesStore.PrepareOpening();
+            LogFile.PrepareClock();
+        });
         var commandLine = CommandLine();
         AppOptions options;
         try
@@ -169,7 +165,7 @@ public static class Program
             Register(world);
             // The check runs on a thread of its own: no pool thread is asked for during the start, so the pool's own
             // set-up costs no thread the first frame waits for.
-            checking = Task.Factory.StartNew(() => GameContent.CheckAll(world), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            checking = OwnThread.Start(() => GameContent.CheckAll(world));
             if (scene is not null && !world.Scenes.Contains(scene))
             {
                 throw new UnknownSceneException(scene);
@@ -251,12 +247,12 @@ public static class Program
         // is attached once it comes): the first use of signals readies the runtime's handling of them, which the window
         // need not wait for.
         QuitOnSignal? signals = null;
-        var opening = OnOwnThread(() =>
+        var opening = OwnThread.Start(() =>
         {
             signals = new QuitOnSignal();
             return PreferencesStore.Open(held);
         });
-        var building = OnOwnThread(() => StartWorld(options, opening));
+        var building = OwnThread.Start(() => StartWorld(options, opening));
         var firstFrame = SceneToStart(options) == GameSetup.GameScene ? new GameFirstFrame(options.ContentRoot, opening) : null;
         try
         {
@@ -318,11 +314,8 @@ public static class Program
     private static Task<PreferencesStore> OpenStore(AppOptions options)
     {
         var dataDir = DataFolder(options);
-        return OnOwnThread(() => PreferencesStore.Open(dataDir));
+        return OwnThread.Start(() => PreferencesStore.Open(dataDir));
     }
-
-    private static Task<T> OnOwnThread<T>(Func<T> work) =>
-        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static WindowOptions WindowOptionsFor(AppOptions options)
     {

@@ -43,7 +43,7 @@ public static class WindowHost
         // The fonts' glyphs are rasterised while the window opens, on a thread of its own rather than the first of the
         // pool, whose set-up would hold this thread before the window opens; only their atlases wait for the window.
         var contentRoot = options.ContentRoot ?? ResourceStore.FindContentRoot();
-        var rasterising = Task.Factory.StartNew(() => FontSet.Rasterise(contentRoot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var rasterising = OwnThread.Start(() => FontSet.Rasterise(contentRoot));
         try
         {
             return OpenAndRun(worldOnceOpen, options, rasterising);
@@ -76,7 +76,7 @@ public static class WindowHost
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
         // The release watch finds the window on its own connection while this thread makes the shaders and fonts.
-        var watching = Task.Factory.StartNew(() => X11ReleaseWatch.Open(options.Title), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var watching = OwnThread.Start(() => X11ReleaseWatch.Open(options.Title));
         RaylibFrontend? frontend = null;
         FrameStats? stats = null;
         var figures = new RunFigures(options.Frames);

@@ -13,19 +13,12 @@ public sealed class WindowClickTests : IDisposable
     [DisplayFact(NeedsPointer = true)]
     public void AClickWhosePressAndReleaseComeBetweenTwoFramesStartsTheGame()
     {
-        var file = Path.Combine(_folder, "tap.png");
-        var (exitCode, output, errors) = AppProcess.Run(
-            new[] { "--screenshot", file, "--frames", "300", "--data-dir", _folder },
-            whileRunning: pid =>
-            {
-                var window = WaitForWindow(pid);
-                Thread.Sleep(2000);
-                // Press and release in one request: both reach the game between two of its frames.
-                Xdotool("mousemove", "--window", window, "270", "600", "mousedown", "1", "mouseup", "1");
-            });
+        var image = ShotAfter("tap.png", 300, window =>
+        {
+            // Press and release in one request: both reach the game between two of its frames.
+            Xdotool("mousemove", "--window", window, "270", "600", "mousedown", "1", "mouseup", "1");
+        });
 
-        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
-        var image = PngImage.Load(file);
         Assert.True(TitleWhitePixels(image) < 200, "the home page's title is still up: the click did not start the game");
     }
 
@@ -33,21 +26,31 @@ public sealed class WindowClickTests : IDisposable
     [DisplayFact(NeedsPointer = true)]
     public void AnEscapeWhosePressAndReleaseComeBetweenTwoFramesClosesTheShop()
     {
-        var file = Path.Combine(_folder, "back.png");
+        var image = ShotAfter("back.png", 420, window =>
+        {
+            Xdotool("mousemove", "--window", window, "95", "862", "mousedown", "1", "mouseup", "1");
+            Thread.Sleep(1000);
+            Xdotool("windowfocus", "--sync", window, "keydown", "Escape", "keyup", "Escape");
+        });
+
+        Assert.True(TitleWhitePixels(image) > 500, "the home page's title is not back: the shop stayed open");
+    }
+
+    /// <summary>Runs the game for the frames, plays the input into its window two seconds after it shows, and reads the last frame.</summary>
+    private PngImage ShotAfter(string name, int frames, Action<string> play)
+    {
+        var file = Path.Combine(_folder, name);
         var (exitCode, output, errors) = AppProcess.Run(
-            new[] { "--screenshot", file, "--frames", "420", "--data-dir", _folder },
+            new[] { "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _folder },
             whileRunning: pid =>
             {
                 var window = WaitForWindow(pid);
                 Thread.Sleep(2000);
-                Xdotool("mousemove", "--window", window, "95", "862", "mousedown", "1", "mouseup", "1");
-                Thread.Sleep(1000);
-                Xdotool("windowfocus", "--sync", window, "keydown", "Escape", "keyup", "Escape");
+                play(window);
             });
 
         Assert.True(exitCode == 0, $"exit {exitCode}\n{output}\n{errors}");
-        var image = PngImage.Load(file);
-        Assert.True(TitleWhitePixels(image) > 500, "the home page's title is not back: the shop stayed open");
+        return PngImage.Load(file);
     }
 
     /// <summary>The pure white pixels where the home page writes its title; the game page has none but a few path dots.</summary>
