@@ -35,14 +35,14 @@ public sealed class GameFirstFrame
 
     public FirstFrameForesight Foresee()
     {
-        (int, int) litArea = (FogOfWarRig.TextureSize, FogOfWarRig.TextureSize);
+        (int, int, bool) litArea = (FogOfWarRig.TextureSize, FogOfWarRig.TextureSize, true);
         if (_fogOff)
         {
             return new FirstFrameForesight([], [litArea]);
         }
 
         var fog = _fog ?? LoadFog();
-        return new FirstFrameForesight(fog is null ? [] : [fog], [(Projected, Projected), (Projected, Projected), litArea]);
+        return new FirstFrameForesight(fog is null ? [] : [fog], [(Projected, Projected, false), (Projected, Projected, false), litArea]);
     }
 
     private void Read(Task<PreferencesStore> opening)

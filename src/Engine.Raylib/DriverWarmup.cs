@@ -48,9 +48,9 @@ internal sealed unsafe partial class DriverWarmup
     /// </summary>
     private void Plan(FirstFrameForesight foreseen)
     {
-        foreach (var (width, height) in foreseen.Targets.OrderByDescending(static size => size.Width * size.Height))
+        foreach (var (width, height, depth) in foreseen.Targets.OrderByDescending(static size => size.Width * size.Height))
         {
-            _steps.Add(() => _gpu.Reserve(width, height));
+            _steps.Add(() => _gpu.Reserve(width, height, depth));
         }
 
         AddInTarget(() => DrawSurface(UnlitSingle));

@@ -79,7 +79,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     {
         if (!_targets.TryGetValue(texture, out var entry))
         {
-            entry.Gpu = TakeReserved(texture.Width, texture.Height) ?? LoadRenderTexture(texture.Width, texture.Height);
+            entry.Gpu = TakeReserved(texture.Width, texture.Height, texture.Depth) ?? NewTarget(texture.Width, texture.Height, texture.Depth);
             SetTextureFilter(entry.Gpu.Texture, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             MoveOutOfAtlas(texture, entry.Gpu);
         }
@@ -102,14 +102,17 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     /// Makes a render target before any texture asks for one: the first render texture of its size takes it instead of
     /// a new one. A driver that fills a new target's memory at its making then does so before the frame that needs it.
     /// </summary>
-    public void Reserve(int width, int height) => _reserved.Add(LoadRenderTexture(width, height));
+    public void Reserve(int width, int height, bool depth) => _reserved.Add(NewTarget(width, height, depth));
 
-    private RenderTexture2D? TakeReserved(int width, int height)
+    private static RenderTexture2D NewTarget(int width, int height, bool depth) =>
+        depth ? LoadRenderTexture(width, height) : ColorTarget.Load(width, height);
+
+    private RenderTexture2D? TakeReserved(int width, int height, bool depth)
     {
         for (var i = 0; i < _reserved.Count; i++)
         {
             var reserved = _reserved[i];
-            if (reserved.Texture.Width == width && reserved.Texture.Height == height)
+            if (reserved.Texture.Width == width && reserved.Texture.Height == height && reserved.Depth.Id != 0 == depth)
             {
                 _reserved.RemoveAt(i);
                 return reserved;

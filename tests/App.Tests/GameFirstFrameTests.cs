@@ -41,9 +41,9 @@ public sealed class GameFirstFrameTests : IDisposable
         Assert.Equal(fogOn, fog._fowActivate.Value);
         var source = Assert.Single(world.FindObjectsOfType<Projector>(includeInactive: true)).Material!.Shader.FragmentSource;
         Assert.Equal(fogOn ? [source] : [], foreseen.Projectors);
-        (int, int) litArea = (fog.fogTexture!.Width, fog.fogTexture.Height);
+        (int, int, bool) litArea = (fog.fogTexture!.Width, fog.fogTexture.Height, fog.fogTexture.Depth);
         Assert.Equal(
-            fogOn ? [(fog.projecTexture!.Width, fog.projecTexture.Height), (fog.oldTexture!.Width, fog.oldTexture.Height), litArea] : [litArea],
+            fogOn ? [(fog.projecTexture!.Width, fog.projecTexture.Height, fog.projecTexture.Depth), (fog.oldTexture!.Width, fog.oldTexture.Height, fog.oldTexture.Depth), litArea] : [litArea],
             foreseen.Targets);
     }
 

@@ -66,6 +66,16 @@ public sealed class WindowWarmupTests : IDisposable
         Assert.True(direct.Rgba.AsSpan().SequenceEqual(warmed.Rgba), $"{Differing(direct, warmed)} pixels differ");
     }
 
+    /// <summary>The fog's copies go into textures without a depth buffer: what they show must not change for it.</summary>
+    [DisplayFact]
+    public void ACopyIntoATextureWithoutADepthBufferShowsWhatOneWithADepthBufferShows()
+    {
+        var withDepth = Shot("copy-depth.png", 3, projected: true, worldBuilt: static () => true, copyDepth: true);
+        var without = Shot("copy-no-depth.png", 3, projected: true, worldBuilt: static () => true, copyDepth: false);
+
+        Assert.True(withDepth.Rgba.AsSpan().SequenceEqual(without.Rgba), $"{Differing(withDepth, without)} pixels differ");
+    }
+
     [DisplayTheory]
     [InlineData(1)]
     [InlineData(3)]
@@ -107,14 +117,14 @@ public sealed class WindowWarmupTests : IDisposable
         return PngImage.Load(file);
     }
 
-    private PngImage Shot(string name, int frames, bool projected, Func<bool> worldBuilt)
+    private PngImage Shot(string name, int frames, bool projected, Func<bool> worldBuilt, bool copyDepth = false)
     {
         var file = Path.Combine(_folder, name);
         using var world = new World(new ManualClock());
         Build(world);
         if (projected)
         {
-            Projector(world);
+            Projector(world, copyDepth);
         }
 
         var exit = WindowHost.Run(() => world, new WindowOptions
@@ -122,7 +132,7 @@ public sealed class WindowWarmupTests : IDisposable
             Frames = frames,
             ScreenshotPath = file,
             WorldBuilt = worldBuilt,
-            Foresight = static () => new FirstFrameForesight([ProjectorSource], [(PictureSide, PictureSide), (ProjectedSide, ProjectedSide)]),
+            Foresight = static () => new FirstFrameForesight([ProjectorSource], [(PictureSide, PictureSide, true), (ProjectedSide, ProjectedSide, false)]),
         });
 
         Assert.Equal(0, exit);
@@ -158,11 +168,14 @@ public sealed class WindowWarmupTests : IDisposable
         text.Bold = true;
     }
 
-    /// <summary>A projector over the surfaces casting what a camera above sees, copied into a larger texture, as the fog is cast.</summary>
-    private static void Projector(World world)
+    /// <summary>
+    /// A projector over the surfaces casting what a camera above sees, copied into a larger texture (without a depth
+    /// buffer, as the fog is cast, unless asked for one).
+    /// </summary>
+    private static void Projector(World world, bool copyDepth)
     {
         var picture = new RenderTexture("Picture", PictureSide, PictureSide);
-        var projected = new RenderTexture("Projected", ProjectedSide, ProjectedSide);
+        var projected = new RenderTexture("Projected", ProjectedSide, ProjectedSide) { Depth = copyDepth };
         var above = new SceneObject(world, "Above");
         above.Transform.Position = new Vector3(0f, 10f, 0f);
         above.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);

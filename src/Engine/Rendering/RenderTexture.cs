@@ -15,6 +15,13 @@ public sealed class RenderTexture : Texture
     {
     }
 
+    /// <summary>
+    /// Whether the texture has a depth buffer for the cameras drawing into it (the default). One that is only ever copied
+    /// into needs none, and its renderer then spends no memory on one, nor the time to make and clear it; a camera
+    /// drawing into it draws every surface over the ones before.
+    /// </summary>
+    public bool Depth { get; init; } = true;
+
     /// <summary>A target from the current world's pool, held once by the caller.</summary>
     public static RenderTexture GetTemporary(int width, int height, string name) => RenderTexturePool.Current.Get(width, height, name);
 

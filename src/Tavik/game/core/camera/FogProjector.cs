@@ -37,8 +37,9 @@ public sealed class FogProjector : Behaviour
             return;
         }
 
-        projecTexture = new RenderTexture("Fog projected", fogTexture.Width * upsample, fogTexture.Height * upsample);
-        oldTexture = new RenderTexture("Fog previous", fogTexture.Width * upsample, fogTexture.Height * upsample);
+        // Only ever copied into: they need no depth buffer.
+        projecTexture = new RenderTexture("Fog projected", fogTexture.Width * upsample, fogTexture.Height * upsample) { Depth = false };
+        oldTexture = new RenderTexture("Fog previous", fogTexture.Width * upsample, fogTexture.Height * upsample) { Depth = false };
         var material = projector?.Material;
         if (material is not null)
         {
