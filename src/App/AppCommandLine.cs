@@ -32,7 +32,7 @@ public sealed class AppCommandLine
         new(StatsName, null, "print a frame-time summary at exit (median, 95th percentile, maximum, split by phase)"),
         new(HoldName, "A:B", "hold a finger on the middle of the window from frame A until frame B; again for later holds, each after the one before; needs the window", Repeats: true),
         new(WriteBuildConfigName, "DIR", "write the selected application's build files into DIR and exit"),
-        new(WriteCompileListName, "FILE", "start the game headless in a new data folder, write the list of methods it compiled up to its first frame into FILE (a first window start replays the list shipped beside the program) and exit"),
+        new(WriteCompileListName, "FILE", "start the game in a window (with --headless, without one) in a new data folder, write the list of methods it compiled up to its first frame into FILE (a first window start replays the list shipped beside the program) and exit"),
     ];
 
     private readonly Func<IEnumerable<string>> _sceneNames;

@@ -57,9 +57,11 @@ public static class Program
     }
 
     /// <summary>
-    /// Starts the game headless in a new data folder, as a player's very first start, with the runtime recording every
-    /// method it compiles up to the first frame into the file; the build ships the list beside the program. A file that
-    /// cannot be written ends it with one line and exit code 1, as a bad content file does.
+    /// Starts the game in a new data folder, as a player's very first start, with the runtime recording every method it
+    /// compiles up to the first frame into the file; the build ships the list beside the program. A window start records
+    /// what a player's first window start compiles, the window's own code with it, so the build records one when it has a
+    /// display to give it; a headless start (<c>--headless</c>) records the game's code alone. A file that cannot be
+    /// written ends it with one line and exit code 1, as a bad content file does.
     /// </summary>
     public static int WriteCompileList(string file, AppOptions options)
     {
@@ -67,15 +69,8 @@ public static class Program
         try
         {
             StartupJitProfile.Record(file);
-            return Guarded(() =>
-            {
-                using var world = CreateWorld(options with { DataDir = data.FullName }, new ManualClock(), SceneToStart(options));
-                new HeadlessHost(world).Run(1);
-                // What is compiled later, up to the quit, no first frame waits for: replayed, it would only delay the rest.
-                StartupJitProfile.Stop();
-                world.Quit();
-                return 0;
-            });
+            var firstStart = options with { DataDir = data.FullName, Frames = 1 };
+            return Guarded(() => options.Headless ? RecordHeadless(firstStart) : RunWindow(firstStart, recordingList: true));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -86,6 +81,16 @@ public static class Program
         {
             data.Delete(recursive: true);
         }
+    }
+
+    private static int RecordHeadless(AppOptions options)
+    {
+        using var world = CreateWorld(options, new ManualClock(), SceneToStart(options));
+        new HeadlessHost(world).Run(1);
+        // What is compiled later, up to the quit, no first frame waits for: replayed, it would only delay the rest.
+        StartupJitProfile.Stop();
+        world.Quit();
+        return 0;
     }
 
     /// <summary>Writes the build files from the content's settings; a missing setting or a bad value ends with one line and exit code 1.</summary>
@@ -228,7 +233,8 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(AppOptions options)
+    /// <summary>The game in its window; <paramref name="recordingList"/> when the caller records the compile list elsewhere than the data folder.</summary>
+    private static int RunWindow(AppOptions options, bool recordingList = false)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -239,7 +245,11 @@ public static class Program
         // The folder is held before the start records anything into it: a copy refused for a folder another one holds
         // leaves that one's files as they are.
         var held = PreferencesStore.Claim(DataFolder(options));
-        StartupJitProfile.Start(held.Folder);
+        if (!recordingList)
+        {
+            StartupJitProfile.Start(held.Folder);
+        }
+
         // The saved data is opened and the world built (content checked, scene loaded) while this thread opens the
         // window. The store goes first, on a thread of its own: its native library then loads before the window's
         // graphics drivers hold the process's library loader for a long while. That thread also starts hearing signals,

@@ -9,18 +9,32 @@ public sealed class CompileListTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>What the build ships: a headless first start's record, naming the game's own assemblies.</summary>
+    /// <summary>What a build without a display ships: a headless first start's record, naming the game's own assemblies.</summary>
     [Fact]
     public void WritingTheListRecordsAHeadlessFirstStartOfTheGame()
     {
         var file = Path.Combine(_folder, "build", StartupJitProfile.FileName);
 
-        var (code, output, errors) = AppProcess.Run(["--write-compile-list", file], withDisplay: false);
+        var (code, output, errors) = AppProcess.Run(["--write-compile-list", file, "--headless"], withDisplay: false);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         var record = Encoding.Latin1.GetString(File.ReadAllBytes(file));
         Assert.Contains("Tavik, Version=", record, StringComparison.Ordinal);
         Assert.Contains("Engine, Version=", record, StringComparison.Ordinal);
+    }
+
+    /// <summary>What the build ships when it can give the start a display: the window's own code is in it too.</summary>
+    [DisplayFact]
+    public void WritingTheListInAWindowRecordsTheWindowsCodeBesideTheGames()
+    {
+        var file = Path.Combine(_folder, "build", StartupJitProfile.FileName);
+
+        var (code, output, errors) = AppProcess.Run(["--write-compile-list", file]);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        var record = Encoding.Latin1.GetString(File.ReadAllBytes(file));
+        Assert.Contains("Tavik, Version=", record, StringComparison.Ordinal);
+        Assert.Contains("Engine.Raylib, Version=", record, StringComparison.Ordinal);
     }
 
     [Fact]
