@@ -18,8 +18,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Nearly every run checks its content: the check's metadata for reading it is built from the start, on a thread of
-        // its own, and the code compiled for it is then ready for the world's own first reads too.
+        // Nearly every run reads content: the metadata for reading it is built from the start, on a thread of its own,
+        // so the world's first reads find it ready rather than building it on the world's own thread.
         _ = OwnThread.Start(GameContent.PrepareReading);
         // So are the saved data and the log: the database library readies itself and the log's clock reads the local
         // time zone while the command line is read, so the store, which waits for the data folder the command line names,

@@ -289,24 +289,6 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(1f, sprite.Texture.GetPixel(64, 64).A);
     }
 
-    /// <summary>The start's check reads through a reader of its own: what it kept is what the world's reads are handed.</summary>
-    [Fact]
-    public void AnAssetReadThroughAnotherReaderIsTheOneLaterLoadsShare()
-    {
-        Resources.Json = ContentJson.Reflection;
-        _content.Write("Props/Crate.json", """{ "Count": 3, "Kind": "Steel" }""");
-        _content.Write("Props/Broken.json", """{ "Count": "three" }""");
-
-        var checkedCrate = Resources.Load("Props/Crate", typeof(CrateData), Generated);
-
-        Assert.Same(checkedCrate, Resources.Load<CrateData>("Props/Crate"));
-        Assert.Equal(CrateKind.Steel, ((CrateData)checkedCrate).Kind);
-        var refused = Assert.Throws<AssetLoadException>(() => Resources.Load("Props/Broken", typeof(CrateData), Generated));
-        Assert.Contains("field $.Count", refused.Message);
-        var missing = Assert.Throws<AssetLoadException>(() => Resources.Load("Props/Gone", typeof(CrateData), Generated));
-        Assert.Contains("not found", missing.Message);
-    }
-
     [Fact]
     public void ATypeTheGeneratedMetadataLacksIsReadThroughReflection()
     {

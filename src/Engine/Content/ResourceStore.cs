@@ -48,25 +48,16 @@ public sealed class ResourceStore
 
     /// <summary>Loads the asset as the given type; throws <see cref="AssetLoadException"/> when missing or malformed.</summary>
     public object Load(string path, Type type) =>
-        TryLoad(path, type, Json) ?? throw new AssetLoadException($"asset '{path}' ({type.Name}) not found: tried {FileFor(path)}");
+        TryLoad(path, type) ?? throw new AssetLoadException($"asset '{path}' ({type.Name}) not found: tried {FileFor(path)}");
 
     /// <summary>Loads the asset, or returns null when no file exists at that path. A malformed file still throws.</summary>
     public T? TryLoad<T>(string path) where T : class => (T?)TryLoad(path, typeof(T));
 
     /// <summary>
-    /// Loads the asset as <see cref="Load(string, Type)"/> does, reading it through the given reader rather than the
-    /// store's own; the asset kept is the one every later load shares, whichever reader read it.
-    /// </summary>
-    public object Load(string path, Type type, ContentJson reader) =>
-        TryLoad(path, type, reader) ?? throw new AssetLoadException($"asset '{path}' ({type.Name}) not found: tried {FileFor(path)}");
-
-    /// <summary>
     /// Loads the asset as the given type, or returns null when no file exists at that path. A file that is too large,
     /// malformed, holds a key twice or a value out of bounds (see <see cref="ContentLimits"/>) throws, naming the field.
     /// </summary>
-    public object? TryLoad(string path, Type type) => TryLoad(path, type, Json);
-
-    private object? TryLoad(string path, Type type, ContentJson reader)
+    public object? TryLoad(string path, Type type)
     {
         if (Cached((path, type)) is { } cached)
         {
@@ -89,7 +80,7 @@ public sealed class ResourceStore
             }
 
             using var stream = File.OpenRead(file);
-            asset = JsonSerializer.Deserialize(stream, type, reader.Options);
+            asset = JsonSerializer.Deserialize(stream, type, Json.Options);
         }
         catch (JsonException e)
         {

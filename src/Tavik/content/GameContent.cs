@@ -23,16 +23,8 @@ public static class GameContent
     public static readonly ContentJson Json = new(GameContentJsonContext.Default);
 
     /// <summary>
-    /// The start's check reads every asset through a reader of its own, the same settings over the same generated
-    /// metadata: the serializer builds the metadata of one type at a time for all the threads one reader serves, so the
-    /// check, building all of it, would hold up each first read of the world's build behind whatever type it was at.
-    /// </summary>
-    public static readonly ContentJson CheckingJson = new(GameContentJsonContext.Default);
-
-    /// <summary>
-    /// In the order a start first reads them (building the world, then its first frame): the check's metadata is prepared
-    /// and its reads made in this order, so the code compiled for each type's reading is ready soonest for the types the
-    /// world reads first.
+    /// In the order a start first reads them (building the world, then its first frame), since the reading metadata is
+    /// prepared in this order: each type is then ready by the time the start first reads it.
     /// </summary>
     public static readonly IReadOnlyList<ContentAsset> Assets =
     [
@@ -68,25 +60,21 @@ public static class GameContent
         new(VelmorerGameAccountsAsset.ResourcePath, typeof(VelmorerGameAccountsAsset), StaffOnly: true),
     ];
 
-    /// <summary>
-    /// Builds the check's reading metadata of every asset type ahead of the check. The compiled code it leaves is shared
-    /// with the world's reader, whose own metadata the world's first reads build without waiting on it.
-    /// </summary>
-    public static void PrepareReading() => CheckingJson.Prepare(Assets.Select(asset => asset.Type).Distinct());
+    /// <summary>Builds the reading metadata of every asset type, so the world's first reads find it built.</summary>
+    public static void PrepareReading() => Json.Prepare(Assets.Select(asset => asset.Type).Distinct());
 
     /// <summary>
-    /// Loads every asset once, in the list's order, through the check's own reader; the first bad one throws an
-    /// <see cref="AssetLoadException"/> naming file and field. The world's later loads share what it kept. One thread does
-    /// it all: the serializer builds metadata one type at a time for every thread, so loads side by side only took types
-    /// out of the start's order and took processor time from the world's build beside the check. Each load builds only
-    /// the metadata its file needs: a start prepares all of it beside the check (<see cref="PrepareReading"/>), and the
-    /// check preparing it all again first only spent the start's processor time twice.
+    /// Loads every asset once, in the list's order; the first bad one throws an <see cref="AssetLoadException"/> naming
+    /// file and field. One thread does it all: the serializer builds metadata one type at a time for every thread, so
+    /// loads side by side only took types out of the start's order and took processor time from the world's build beside
+    /// the check. Each load builds only the metadata its file needs: a start prepares all of it beside the check
+    /// (<see cref="PrepareReading"/>), and the check preparing it all again first only spent the start's processor time twice.
     /// </summary>
     public static void CheckAll(World world)
     {
         foreach (var (path, type) in AllPaths(world))
         {
-            world.Resources.Load(path, type, CheckingJson);
+            world.Resources.Load(path, type);
         }
     }
 

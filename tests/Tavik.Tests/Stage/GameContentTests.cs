@@ -42,8 +42,6 @@ public sealed class GameContentTests
 
         Assert.Same(GameContent.Json, test.World.Resources.Json);
         Assert.All(GameContent.Assets, asset => Assert.True(GameContent.Json.Generates(asset.Type), $"{asset.Type.Name} is read through reflection: list it in the game's JSON context"));
-        Assert.NotSame(GameContent.Json, GameContent.CheckingJson);
-        Assert.All(GameContent.Assets, asset => Assert.True(GameContent.CheckingJson.Generates(asset.Type), $"the check reads {asset.Type.Name} through reflection"));
     }
 
     [Theory]
