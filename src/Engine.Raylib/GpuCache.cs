@@ -112,7 +112,7 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
         for (var i = 0; i < _reserved.Count; i++)
         {
             var reserved = _reserved[i];
-            if (reserved.Texture.Width == width && reserved.Texture.Height == height && reserved.Depth.Id != 0 == depth)
+            if (reserved.Texture.Width == width && reserved.Texture.Height == height && (reserved.Depth.Id != 0) == depth)
             {
                 _reserved.RemoveAt(i);
                 return reserved;
