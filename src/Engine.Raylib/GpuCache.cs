@@ -105,7 +105,30 @@ internal sealed unsafe class GpuCache : IRenderTextureReader
     public void Reserve(int width, int height, bool depth) => _reserved.Add(NewTarget(width, height, depth));
 
     private static RenderTexture2D NewTarget(int width, int height, bool depth) =>
-        depth ? LoadRenderTexture(width, height) : ColorTarget.Load(width, height);
+        depth ? LoadRenderTexture(width, height) : LoadColorTarget(width, height);
+
+    /// <summary>
+    /// A target with a colour texture and no depth buffer, for a texture only ever copied into: a software rasteriser
+    /// fills a new buffer's memory at its making, so a depth buffer nobody tests would cost as much again.
+    /// </summary>
+    private static RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        target.Texture = new RlTexture
+        {
+            Id = Rlgl.LoadTexture(null, width, height, format, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = format,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
 
     private RenderTexture2D? TakeReserved(int width, int height, bool depth)
     {
